@@ -1,0 +1,2 @@
+Console.WriteLine("usage: Holdout.Desktop [options]");
+return 0;

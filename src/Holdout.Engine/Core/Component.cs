@@ -1,0 +1,132 @@
+namespace Holdout.Engine;
+
+/// <summary>
+/// A piece of behaviour attached to a <see cref="SceneObject"/>. The runtime calls the lifecycle methods
+/// below at fixed moments; a subclass that overrides one replaces the base handler of that kind unless it
+/// calls base.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+    private SceneObject? _sceneObject;
+    private List<Sequence>? _sequences;
+
+    public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
+    public Transform Transform => SceneObject.Transform;
+    public string Name => SceneObject.Name;
+
+    /// <summary>The runtime of the scene this component lives in.</summary>
+    public GameRuntime Runtime => SceneObject.Scene?.Runtime ?? throw new InvalidOperationException($"{GetType().Name} on '{Name}' is not in a scene");
+    public GameTime Time => Runtime.Time;
+
+    internal bool IsCreated { get; private set; }
+    internal bool IsLive { get; private set; }
+    internal bool IsStarted { get; set; }
+
+    /// <summary>Setting the flag runs <see cref="OnEnabled"/> or <see cref="OnDisabled"/> at once when the object is active.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (_sceneObject is { ActiveInHierarchy: true } && IsCreated) SyncLive();
+        }
+    }
+
+    /// <summary>Enabled, created and on an object active in the hierarchy: the state in which callbacks arrive.</summary>
+    public bool IsActiveAndEnabled => IsLive && _sceneObject is { IsDestroyed: false };
+
+    public bool IsDestroyed => _sceneObject?.IsDestroyed ?? false;
+
+    protected virtual void OnCreated() { }
+    protected virtual void OnEnabled() { }
+    protected virtual void OnDisabled() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnFrame() { }
+    protected virtual void OnPhysicsStep() { }
+    protected virtual void OnLateFrame() { }
+    protected virtual void OnDestroyed() { }
+    protected internal virtual void OnTriggerEntered(Collider other) { }
+    protected internal virtual void OnTriggerStayed(Collider other) { }
+    protected internal virtual void OnTriggerExited(Collider other) { }
+
+    /// <summary>Runs the routine's first step now, inside this call; later steps follow its waits.</summary>
+    public Sequence StartSequence(IEnumerator<Wait> routine)
+    {
+        var sequence = new Sequence(this, routine);
+        if (_sceneObject is not { ActiveInHierarchy: true, IsDestroyed: false })
+        {
+            Runtime.Log.Warning($"a sequence was not started on '{Name}': its object is inactive");
+            sequence.Stop();
+            return sequence;
+        }
+        (_sequences ??= new()).Add(sequence);
+        Runtime.Sequences.Add(sequence);
+        sequence.Step();
+        return sequence;
+    }
+
+    public void StopAllSequences()
+    {
+        if (_sequences is null) return;
+        foreach (var sequence in _sequences) sequence.Stop();
+        _sequences.Clear();
+    }
+
+    internal void ForgetSequence(Sequence sequence) => _sequences?.Remove(sequence);
+
+    public T Get<T>() where T : class => SceneObject.Get<T>();
+    public bool TryGet<T>(out T component) where T : class => SceneObject.TryGet(out component);
+
+    internal void Attach(SceneObject owner)
+    {
+        if (_sceneObject is not null) throw new InvalidOperationException($"{GetType().Name} is already attached to '{_sceneObject.Name}'");
+        _sceneObject = owner;
+    }
+
+    /// <summary>Called by the owner when it becomes active in the hierarchy.</summary>
+    internal void Activate()
+    {
+        if (!IsCreated)
+        {
+            IsCreated = true;
+            OnCreated();
+        }
+        if (_sceneObject is { ActiveInHierarchy: true }) SyncLive();
+    }
+
+    /// <summary>Called by the owner when it leaves the active hierarchy.</summary>
+    internal void Deactivate()
+    {
+        StopAllSequences();
+        if (IsLive)
+        {
+            IsLive = false;
+            OnDisabled();
+        }
+    }
+
+    internal void Destroyed()
+    {
+        Deactivate();
+        if (IsCreated) OnDestroyed();
+    }
+
+    private void SyncLive()
+    {
+        var shouldLive = _enabled && _sceneObject is { ActiveInHierarchy: true };
+        if (shouldLive == IsLive) return;
+        IsLive = shouldLive;
+        if (shouldLive) OnEnabled();
+        else OnDisabled();
+    }
+
+    internal void RunStart() { IsStarted = true; OnStart(); }
+    internal void RunFrame() => OnFrame();
+    internal void RunPhysicsStep() => OnPhysicsStep();
+    internal void RunLateFrame() => OnLateFrame();
+
+    public override string ToString() => $"{GetType().Name} on '{_sceneObject?.Name}'";
+}

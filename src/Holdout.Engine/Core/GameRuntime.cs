@@ -1,0 +1,166 @@
+using System.Numerics;
+
+namespace Holdout.Engine;
+
+/// <summary>
+/// Owns everything a running game needs and runs one frame per <see cref="Tick"/>. A frame runs, in order:
+/// <list type="number">
+/// <item>OnStart for enabled components on active objects that have not started yet;</item>
+/// <item>fixed steps: the scaled frame time fills an accumulator; for each whole fixed step, OnPhysicsStep
+/// on every enabled component, then the physics step (bodies, then trigger contacts);</item>
+/// <item>input: pointer presses, drags and releases are routed to user-interface handlers;</item>
+/// <item>OnFrame on every enabled component, in hierarchy order;</item>
+/// <item>sequences resume, tweens advance, animation controllers pose and fire clip events, IK rigs apply;</item>
+/// <item>OnLateFrame;</item>
+/// <item>destroyed objects are removed, and a requested scene load replaces the scene.</item>
+/// </list>
+/// Each phase works on the components that were live when it began: one disabled or destroyed during the
+/// phase is skipped, one enabled or added during it joins at the next frame.
+/// </summary>
+public sealed class GameRuntime
+{
+    /// <summary>Beyond this many fixed steps in one frame the rest of the backlog is dropped.</summary>
+    public const int MaxFixedStepsPerFrame = 64;
+
+    private readonly List<Component> _phase = new();
+    private double _accumulator;
+
+    public GameRuntime(SettingsStore? settings = null, Analytics? analytics = null, Log? log = null, int seed = 0)
+    {
+        Settings = settings ?? new MemorySettingsStore();
+        Analytics = analytics ?? new NoAnalytics();
+        Log = log ?? new Log();
+        Random = new Random(seed);
+        Seed = seed;
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Input = new InputState();
+        Pointers = new PointerRouter(this);
+        Animation = new AnimationRunner();
+    }
+
+    public GameTime Time { get; } = new();
+    public SceneManager Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public InputState Input { get; }
+    public PointerRouter Pointers { get; }
+    public TweenRunner Tweens { get; } = new();
+    public SequenceRunner Sequences { get; } = new();
+    public AnimationRunner Animation { get; }
+    public SettingsStore Settings { get; }
+    public Analytics Analytics { get; }
+    public Log Log { get; }
+    public Random Random { get; private set; }
+    public int Seed { get; }
+
+    private Vector2 _screenSize = new(1080f, 1920f);
+
+    /// <summary>The window's drawable size in pixels; screen canvases follow it.</summary>
+    public Vector2 ScreenSize
+    {
+        get => _screenSize;
+        set
+        {
+            if (value == _screenSize) return;
+            _screenSize = value;
+            ScreenResized?.Invoke(value);
+        }
+    }
+
+    public event Action<Vector2>? ScreenResized;
+
+    public int PhysicsStepCount { get; private set; }
+
+    public Scene? ActiveScene => Scenes.ActiveScene;
+
+    public void Tick(float realSeconds)
+    {
+        Time.BeginFrame(realSeconds);
+        var scene = Scenes.ActiveScene;
+        if (scene is not null)
+        {
+            RunStarts(scene);
+            RunFixedSteps(scene);
+            Pointers.Route(Input);
+            RunPhase(scene, static c => c.RunFrame());
+            Sequences.Advance(Time);
+            Tweens.Advance(Time.FrameDeltaTime);
+            Animation.Advance(Time.FrameDeltaTime);
+            RunPhase(scene, static c => c.RunLateFrame());
+            scene.FlushDestroyed();
+        }
+        Input.EndFrame();
+        Scenes.ApplyPendingLoad();
+    }
+
+    private void RunStarts(Scene scene)
+    {
+        Collect(scene);
+        foreach (var c in _phase)
+            if (!c.IsStarted && c.IsActiveAndEnabled) Guard(c, static c => c.RunStart());
+    }
+
+    private void RunFixedSteps(Scene scene)
+    {
+        _accumulator += Time.FrameDeltaTime;
+        var steps = 0;
+        while (_accumulator + 1e-7 >= Time.FixedDeltaTime)
+        {
+            if (++steps > MaxFixedStepsPerFrame)
+            {
+                _accumulator = 0;
+                break;
+            }
+            var step = Time.FixedDeltaTime;
+            _accumulator -= step;
+            Time.InPhysicsStep = true;
+            try
+            {
+                RunPhase(scene, static c => c.RunPhysicsStep());
+                Physics.Step(step);
+            }
+            finally
+            {
+                Time.InPhysicsStep = false;
+            }
+            PhysicsStepCount++;
+        }
+    }
+
+    private void RunPhase(Scene scene, Action<Component> call)
+    {
+        Collect(scene);
+        foreach (var c in _phase)
+            if (c.IsActiveAndEnabled) Guard(c, call);
+    }
+
+    private void Collect(Scene scene)
+    {
+        _phase.Clear();
+        scene.CollectLive(_phase);
+    }
+
+    /// <summary>A failing component is logged and play goes on, as a player would want.</summary>
+    internal void Guard(Component c, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{c}: {ex}");
+        }
+    }
+
+    /// <summary>Reseeds the random source, for runs that must repeat exactly.</summary>
+    public void Reseed(int seed) => Random = new Random(seed);
+
+    internal void OnSceneReplaced()
+    {
+        Tweens.Clear();
+        Sequences.Clear();
+        Pointers.Reset();
+        _accumulator = 0;
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+
+namespace Holdout.Engine;
+
+/// <summary>The objects of one loaded scene. Objects built into it before it opens are created and
+/// enabled together, in hierarchy order, when the scene manager opens it.</summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<SceneObject> _pendingDestroy = new();
+
+    internal Scene(GameRuntime runtime, string name, string path)
+    {
+        Runtime = runtime;
+        Name = name;
+        Path = path;
+    }
+
+    public GameRuntime Runtime { get; }
+    public string Name { get; }
+    public string Path { get; }
+    public bool IsOpen { get; private set; }
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>A new root object of this scene.</summary>
+    public SceneObject Create(string name, bool rect = false)
+    {
+        var o = new SceneObject(name, null, rect);
+        Add(o);
+        return o;
+    }
+
+    /// <summary>Makes a detached tree a root of this scene; in an open scene it becomes active at once.</summary>
+    public void Add(SceneObject root)
+    {
+        if (root.Parent is not null) throw new InvalidOperationException($"'{root.Name}' has a parent; only a root can join a scene");
+        if (root.Scene == this) return;
+        if (root.Scene is not null) throw new InvalidOperationException($"'{root.Name}' already belongs to scene '{root.Scene.Name}'");
+        root.SetSceneRecursive(this);
+        _roots.Add(root);
+        root.RefreshActivity();
+    }
+
+    /// <summary>Builds a prefab's tree, places it and activates it: its components are created and enabled at once.</summary>
+    public T Instantiate<T>(Prefab<T> prefab, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component
+    {
+        var instance = prefab.Build();
+        var root = instance.SceneObject;
+        root.SetActive(false);
+        if (parent is not null) root.Transform.SetParent(parent, false);
+        else Add(root);
+        root.Transform.Position = position;
+        root.Transform.Rotation = rotation;
+        root.SetActive(true);
+        return instance;
+    }
+
+    public T Instantiate<T>(Prefab<T> prefab, Vector3 position) where T : Component => Instantiate(prefab, position, Quaternion.Identity);
+
+    /// <summary>The first root object of that name, or any descendant of that name when none is a root.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var root in _roots.ToArray())
+            foreach (var o in SceneObject.HierarchyOrder(root))
+                if (o.Name == name) return o;
+        return null;
+    }
+
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var root in _roots.ToArray()) list.AddRange(root.GetAllInChildren<T>(includeInactive));
+        return list;
+    }
+
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in _roots.ToArray())
+            if (root.GetInChildren<T>(includeInactive) is { } found) return found;
+        return null;
+    }
+
+    /// <summary>Every live component in hierarchy order: the order in which frame callbacks are made.</summary>
+    internal void CollectLive(List<Component> into)
+    {
+        foreach (var root in _roots) CollectLive(root, into);
+    }
+
+    private static void CollectLive(SceneObject o, List<Component> into)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return;
+        foreach (var c in o.Components) if (c.IsLive) into.Add(c);
+        foreach (var child in o.Transform.Children) CollectLive(child.SceneObject, into);
+    }
+
+    internal void Open()
+    {
+        IsOpen = true;
+        foreach (var root in _roots.ToArray()) root.RefreshActivity();
+    }
+
+    internal void Close()
+    {
+        foreach (var root in _roots.ToArray()) root.Destroy();
+        FlushDestroyed();
+        IsOpen = false;
+    }
+
+    internal void QueueDestroy(SceneObject o) => _pendingDestroy.Add(o);
+
+    internal void FlushDestroyed()
+    {
+        while (_pendingDestroy.Count > 0)
+        {
+            var batch = _pendingDestroy.ToArray();
+            _pendingDestroy.Clear();
+            foreach (var o in batch) o.FinishDestroy();
+        }
+    }
+
+    internal void AddRoot(SceneObject o)
+    {
+        if (!_roots.Contains(o)) _roots.Add(o);
+    }
+
+    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+
+    internal int IndexOfRoot(SceneObject o) => _roots.IndexOf(o);
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,171 @@
+namespace Holdout.Engine;
+
+/// <summary>
+/// A node of a scene: a name, a transform, an active flag and an ordered list of components.
+/// Objects built outside a scene (prefab templates) are never created and get no callbacks.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+
+    public SceneObject(string name, SceneObject? parent = null, bool rect = false)
+    {
+        Name = name;
+        Transform = rect ? new RectTransform(this) : new Transform(this);
+        if (parent is not null) Transform.SetParent(parent.Transform, false);
+    }
+
+    public string Name { get; set; }
+    public Transform Transform { get; }
+    public RectTransform RectTransform => Transform as RectTransform ?? throw new InvalidOperationException($"'{Name}' has no rect transform");
+    public Scene? Scene { get; internal set; }
+    public IReadOnlyList<Component> Components => _components;
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy { get; private set; }
+    public bool IsDestroyed { get; private set; }
+    public SceneObject? Parent => Transform.Parent?.SceneObject;
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        _activeSelf = active;
+        RefreshActivity();
+    }
+
+    public T Add<T>() where T : Component, new() => Add(new T());
+
+    /// <summary>Adds a component; on an active object it is created and enabled at once.</summary>
+    public T Add<T>(T component) where T : Component
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"cannot add {typeof(T).Name} to destroyed '{Name}'");
+        component.Attach(this);
+        _components.Add(component);
+        if (ActiveInHierarchy) component.Activate();
+        return component;
+    }
+
+    public T Get<T>() where T : class =>
+        TryGet<T>(out var found) ? found : throw new InvalidOperationException($"'{Name}' has no {typeof(T).Name}");
+
+    public bool TryGet<T>(out T component) where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T match)
+            {
+                component = match;
+                return true;
+            }
+        }
+        component = null!;
+        return false;
+    }
+
+    public T? Find<T>() where T : class => TryGet<T>(out var found) ? found : null;
+
+    public List<T> GetAll<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components) if (c is T match) list.Add(match);
+        return list;
+    }
+
+    /// <summary>The first match on this object or its descendants, depth first.</summary>
+    public T? GetInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeSelf) return null;
+        if (TryGet<T>(out var here)) return here;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.SceneObject.GetInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetAllInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !_activeSelf) return;
+        foreach (var c in _components) if (c is T match) list.Add(match);
+        foreach (var child in Transform.Children) child.SceneObject.CollectInChildren(list, includeInactive);
+    }
+
+    /// <summary>The first match on this object or up its parents.</summary>
+    public T? GetInParent<T>() where T : class
+    {
+        for (var o = this; o is not null; o = o.Parent)
+            if (o.TryGet<T>(out var found)) return found;
+        return null;
+    }
+
+    /// <summary>Marks this object and its descendants destroyed now; they leave the scene at the end of the frame.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        MarkDestroyed();
+        if (Scene is { } scene) scene.QueueDestroy(this);
+        else FinishDestroy();
+    }
+
+    private void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        foreach (var child in Transform.Children) child.SceneObject.MarkDestroyed();
+    }
+
+    internal void FinishDestroy()
+    {
+        foreach (var o in HierarchyOrder(this))
+            foreach (var c in o._components.ToArray()) c.Destroyed();
+        Transform.DetachFromParent();
+        Scene?.RemoveRoot(this);
+        SetSceneRecursive(null);
+    }
+
+    internal void SetSceneRecursive(Scene? scene)
+    {
+        Scene = scene;
+        foreach (var child in Transform.Children) child.SceneObject.SetSceneRecursive(scene);
+    }
+
+    /// <summary>
+    /// Brings this subtree's activity in line with its flags and the scene: newly active objects create
+    /// and enable their components, newly inactive ones disable them and stop their sequences.
+    /// Object by object in hierarchy order, component by component in order.
+    /// </summary>
+    internal void RefreshActivity()
+    {
+        var parentActive = Parent is { } p ? p.ActiveInHierarchy : Scene is { IsOpen: true };
+        var active = _activeSelf && parentActive && !IsDestroyed;
+        if (active != ActiveInHierarchy)
+        {
+            ActiveInHierarchy = active;
+            foreach (var c in _components.ToArray())
+            {
+                if (active) c.Activate();
+                else c.Deactivate();
+                if (ActiveInHierarchy != active) return; // a callback flipped this object again and refreshed it
+            }
+        }
+        foreach (var child in Transform.Children.ToArray())
+            if (child.Parent == Transform) child.SceneObject.RefreshActivity();
+    }
+
+    internal static IEnumerable<SceneObject> HierarchyOrder(SceneObject root)
+    {
+        yield return root;
+        foreach (var child in root.Transform.Children.ToArray())
+            foreach (var o in HierarchyOrder(child.SceneObject))
+                yield return o;
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,44 @@
+using System.Text.Json;
+
+namespace Holdout.Engine;
+
+/// <summary>Appends one JSON line per call to a local file. Nothing is sent anywhere.</summary>
+public sealed class FileAnalytics : Analytics
+{
+    private readonly string _path;
+    private readonly Log _log;
+    private readonly Func<DateTimeOffset> _clock;
+    private bool _failed;
+
+    public FileAnalytics(string path, Log log, Func<DateTimeOffset>? clock = null)
+    {
+        _path = path;
+        _log = log;
+        _clock = clock ?? (() => DateTimeOffset.UtcNow);
+    }
+
+    protected override void Send(AnalyticsEvent e)
+    {
+        try
+        {
+            using var buffer = new MemoryStream();
+            using (var json = new Utf8JsonWriter(buffer))
+            {
+                json.WriteStartObject();
+                json.WriteString("time", _clock().ToString("O"));
+                json.WriteString("event", e.Name);
+                if (e.Level is { } level) json.WriteNumber("level", level);
+                json.WriteEndObject();
+            }
+            buffer.WriteByte((byte)'\n');
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
+            using var file = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            file.Write(buffer.ToArray());
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (!_failed) _log.Warning($"analytics: cannot write {_path}: {ex.Message}");
+            _failed = true;
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Holdout.Engine;
+
+public interface ILogSink
+{
+    void Write(LogEntry entry);
+}

@@ -1,0 +1,8 @@
+namespace Holdout.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

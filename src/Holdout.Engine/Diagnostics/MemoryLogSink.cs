@@ -1,0 +1,14 @@
+namespace Holdout.Engine;
+
+/// <summary>Keeps every entry, for tests to read.</summary>
+public sealed class MemoryLogSink : ILogSink
+{
+    private readonly List<LogEntry> _entries = new();
+
+    public IReadOnlyList<LogEntry> Entries => _entries;
+
+    public void Write(LogEntry entry) => _entries.Add(entry);
+
+    public bool Contains(LogLevel level, string fragment) =>
+        _entries.Any(e => e.Level == level && e.Message.Contains(fragment, StringComparison.Ordinal));
+}

@@ -1,0 +1,56 @@
+namespace Holdout.Engine;
+
+/// <summary>A routine owned by a component, run step by step over frames. It stops for good when its
+/// owner's object is deactivated or destroyed.</summary>
+public sealed class Sequence
+{
+    private readonly Component _owner;
+    private readonly IEnumerator<Wait> _routine;
+    private Wait? _wait;
+    private float _waited;
+    private int _lastStepFrame = -1;
+
+    internal Sequence(Component owner, IEnumerator<Wait> routine)
+    {
+        _owner = owner;
+        _routine = routine;
+    }
+
+    public bool IsRunning { get; private set; } = true;
+    public Component Owner => _owner;
+
+    public void Stop()
+    {
+        if (!IsRunning) return;
+        IsRunning = false;
+        _owner.ForgetSequence(this);
+        _routine.Dispose();
+    }
+
+    internal void Step()
+    {
+        if (!IsRunning) return;
+        var time = _owner.SceneObject.Scene?.Runtime.Time;
+        _lastStepFrame = time?.FrameCount ?? -1;
+        if (_routine.MoveNext())
+        {
+            _wait = _routine.Current ?? Wait.NextFrame;
+            _waited = 0f;
+        }
+        else Stop();
+    }
+
+    /// <summary>Called once a frame: counts the wait down and runs the next step when it is over.</summary>
+    internal void Advance(GameTime time)
+    {
+        if (!IsRunning || _wait is null) return;
+        if (_owner.IsDestroyed || !_owner.SceneObject.ActiveInHierarchy)
+        {
+            Stop();
+            return;
+        }
+        if (_lastStepFrame == time.FrameCount) return; // a step ran this frame already
+        _waited += _wait.Scaled ? time.FrameDeltaTime : time.UnscaledDeltaTime;
+        if (_waited + 1e-6f >= _wait.Duration) Step();
+    }
+}

@@ -1,0 +1,26 @@
+namespace Holdout.Engine;
+
+/// <summary>Resumes every running sequence once a frame, in the order they were started.</summary>
+public sealed class SequenceRunner
+{
+    private readonly List<Sequence> _sequences = new();
+    private readonly List<Sequence> _snapshot = new();
+
+    public int Count => _sequences.Count;
+
+    internal void Add(Sequence sequence) => _sequences.Add(sequence);
+
+    internal void Advance(GameTime time)
+    {
+        _snapshot.Clear();
+        _snapshot.AddRange(_sequences);
+        foreach (var s in _snapshot) s.Advance(time);
+        _sequences.RemoveAll(s => !s.IsRunning);
+    }
+
+    internal void Clear()
+    {
+        foreach (var s in _sequences.ToArray()) s.Stop();
+        _sequences.Clear();
+    }
+}

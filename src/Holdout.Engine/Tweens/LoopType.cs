@@ -1,0 +1,9 @@
+namespace Holdout.Engine;
+
+public enum LoopType
+{
+    /// <summary>Each loop starts again from the start value.</summary>
+    Restart,
+    /// <summary>Loops alternate there and back.</summary>
+    Yoyo,
+}

@@ -1,0 +1,98 @@
+namespace Holdout.Engine;
+
+/// <summary>
+/// An interpolation over a duration, advanced once a frame on scaled time. The start value is taken when
+/// the tween begins (after its delay). <see cref="Kill"/> stops where it stands without the completion
+/// callback; <see cref="Complete"/> jumps to the end and runs it.
+/// </summary>
+public sealed class Tween
+{
+    private readonly Func<Action<float>> _begin;
+    private Action<float>? _apply;
+    private Action? _onComplete;
+    private float _elapsed;
+    private int _loopsDone;
+
+    internal Tween(TweenRunner runner, SceneObject? target, float duration, Func<Action<float>> begin, bool returnsToStart)
+    {
+        Runner = runner;
+        Target = target;
+        Duration = MathF.Max(0f, duration);
+        _begin = begin;
+        ReturnsToStart = returnsToStart;
+    }
+
+    internal TweenRunner Runner { get; }
+    public SceneObject? Target { get; }
+    public float Duration { get; }
+    public float Delay { get; private set; }
+    public Ease Ease { get; private set; } = Ease.OutQuad;
+
+    /// <summary>-1 loops forever.</summary>
+    public int Loops { get; private set; } = 1;
+    public LoopType LoopType { get; private set; }
+    public bool IsRunning { get; private set; } = true;
+    public bool IsComplete { get; private set; }
+
+    /// <summary>A punch ends where it began, whatever the ease.</summary>
+    internal bool ReturnsToStart { get; }
+
+    public Tween SetDelay(float seconds) { Delay = MathF.Max(0f, seconds); return this; }
+    public Tween SetEase(Ease ease) { Ease = ease; return this; }
+    public Tween SetLoops(int loops, LoopType type = LoopType.Restart) { Loops = loops == 0 ? 1 : loops; LoopType = type; return this; }
+    public Tween OnComplete(Action callback) { _onComplete += callback; return this; }
+
+    public void Kill() => IsRunning = false;
+
+    /// <summary>Jumps to the end value and runs the completion callback. A tween looping forever ends
+    /// at the far end of its current loop.</summary>
+    public void Complete()
+    {
+        if (!IsRunning) return;
+        if (TargetGone()) { IsRunning = false; return; }
+        _apply ??= _begin();
+        var endsAtStart = LoopType == LoopType.Yoyo && Loops > 0 && Loops % 2 == 0;
+        _apply(endsAtStart ? 0f : 1f);
+        Finish();
+    }
+
+    internal void Advance(float deltaTime)
+    {
+        if (!IsRunning) return;
+        if (TargetGone()) { IsRunning = false; return; }
+        _elapsed += deltaTime;
+        if (_elapsed < Delay) return;
+        _apply ??= _begin();
+        var t = Duration <= 0f ? 1f : (_elapsed - Delay) / Duration;
+        while (t >= 1f)
+        {
+            if (Loops > 0 && _loopsDone + 1 >= Loops)
+            {
+                _apply(Shape(1f, _loopsDone));
+                Finish();
+                return;
+            }
+            _loopsDone++;
+            _elapsed -= Duration;
+            t -= 1f;
+            if (Duration <= 0f) break;
+        }
+        _apply(Shape(t, _loopsDone));
+    }
+
+    private float Shape(float t, int loop)
+    {
+        var forward = LoopType != LoopType.Yoyo || loop % 2 == 0;
+        var u = forward ? t : 1f - t;
+        return ReturnsToStart ? u : Easing.Apply(Ease, u);
+    }
+
+    private void Finish()
+    {
+        IsRunning = false;
+        IsComplete = true;
+        _onComplete?.Invoke();
+    }
+
+    private bool TargetGone() => Target is { IsDestroyed: true };
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+
+namespace Holdout.Engine;
+
+/// <summary>Makes and advances tweens. Every tween kind the game uses is one method here.</summary>
+public sealed class TweenRunner
+{
+    private readonly List<Tween> _tweens = new();
+    private readonly List<Tween> _snapshot = new();
+
+    public int Count => _tweens.Count;
+
+    public Tween Scale(Transform transform, Vector3 to, float duration) =>
+        Vector(transform, () => transform.LocalScale, v => transform.LocalScale = v, to, duration);
+
+    public Tween Move(Transform transform, Vector3 to, float duration) =>
+        Vector(transform, () => transform.Position, v => transform.Position = v, to, duration);
+
+    public Tween LocalMove(Transform transform, Vector3 to, float duration) =>
+        Vector(transform, () => transform.LocalPosition, v => transform.LocalPosition = v, to, duration);
+
+    public Tween MoveY(Transform transform, float to, float duration) =>
+        Value(transform.SceneObject, () => transform.Position.Y, y => transform.Position = transform.Position with { Y = y }, to, duration);
+
+    public Tween LocalMoveY(Transform transform, float to, float duration) =>
+        Value(transform.SceneObject, () => transform.LocalPosition.Y, y => transform.LocalPosition = transform.LocalPosition with { Y = y }, to, duration);
+
+    public Tween Size(RectTransform rect, Vector2 to, float duration) =>
+        Add(rect.SceneObject, duration, () =>
+        {
+            var from = rect.Size;
+            return t => rect.Size = Vector2.Lerp(from, to, t);
+        });
+
+    public Tween Fade(Image image, float toAlpha, float duration) =>
+        Value(image.SceneObject, () => image.Color.A, a => image.Color = image.Color with { A = a }, toAlpha, duration);
+
+    public Tween Color(TextLabel label, Color to, float duration) =>
+        Add(label.SceneObject, duration, () =>
+        {
+            var from = label.Color;
+            return t => label.Color = Engine.Color.Lerp(from, to, t);
+        });
+
+    public Tween Color(Image image, Color to, float duration) =>
+        Add(image.SceneObject, duration, () =>
+        {
+            var from = image.Color;
+            return t => image.Color = Engine.Color.Lerp(from, to, t);
+        });
+
+    /// <summary>Shakes the scale about its start value with a decaying oscillation and returns to it exactly.
+    /// Vibrato is the number of swings; elasticity 0..1 how far each swing goes back past the start.</summary>
+    public Tween PunchScale(Transform transform, Vector3 strength, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Add(transform.SceneObject, duration, () =>
+        {
+            var start = transform.LocalScale;
+            var swings = Math.Max(1, vibrato);
+            var back = Maths.Clamp01(elasticity);
+            return t =>
+            {
+                if (t >= 1f) { transform.LocalScale = start; return; }
+                var phase = t * swings * MathF.PI;
+                var wave = MathF.Sin(phase);
+                if (wave < 0f) wave *= back;
+                transform.LocalScale = start + strength * (wave * (1f - t));
+            };
+        }, returnsToStart: true);
+
+    /// <summary>A float from a getter's value to a target, handed to a setter each frame.</summary>
+    public Tween Value(SceneObject? target, Func<float> getter, Action<float> setter, float to, float duration) =>
+        Add(target, duration, () =>
+        {
+            var from = getter();
+            return t => setter(from + (to - from) * t);
+        });
+
+    public Tween Vector(SceneObject? target, Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration) =>
+        Add(target, duration, () =>
+        {
+            var from = getter();
+            return t => setter(Vector3.Lerp(from, to, t));
+        });
+
+    private Tween Vector(Transform transform, Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration) =>
+        Vector(transform.SceneObject, getter, setter, to, duration);
+
+    private Tween Add(SceneObject? target, float duration, Func<Action<float>> begin, bool returnsToStart = false)
+    {
+        var tween = new Tween(this, target, duration, begin, returnsToStart);
+        _tweens.Add(tween);
+        return tween;
+    }
+
+    /// <summary>Kills every tween on the object.</summary>
+    public void KillAll(SceneObject target)
+    {
+        foreach (var t in _tweens) if (t.Target == target) t.Kill();
+    }
+
+    internal void Advance(float deltaTime)
+    {
+        _snapshot.Clear();
+        _snapshot.AddRange(_tweens);
+        foreach (var t in _snapshot) t.Advance(deltaTime);
+        _tweens.RemoveAll(t => !t.IsRunning);
+    }
+
+    internal void Clear()
+    {
+        foreach (var t in _tweens) t.Kill();
+        _tweens.Clear();
+    }
+}

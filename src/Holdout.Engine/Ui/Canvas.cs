@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Holdout.Engine;
+
+/// <summary>
+/// The root of a user-interface tree. A screen canvas lays its root rectangle over the whole window in
+/// canvas units, scaled so that the reference resolution always fits; its elements' world positions are
+/// then screen pixels. A world canvas keeps the size and transform the content gives it.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public static readonly Vector2 DefaultReferenceResolution = new(1080f, 1920f);
+
+    public CanvasMode Mode { get; set; } = CanvasMode.Screen;
+    public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+
+    /// <summary>Canvases draw in this order, lower first; equal orders keep hierarchy order.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float ScaleFactor { get; private set; } = 1f;
+
+    public static float ScaleFor(Vector2 screen, Vector2 reference) =>
+        MathF.Max(1e-4f, MathF.Min(screen.X / reference.X, screen.Y / reference.Y));
+
+    protected override void OnEnabled()
+    {
+        if (Mode != CanvasMode.Screen) return;
+        Runtime.ScreenResized += Fit;
+        Fit(Runtime.ScreenSize);
+    }
+
+    protected override void OnDisabled()
+    {
+        if (Mode == CanvasMode.Screen) Runtime.ScreenResized -= Fit;
+    }
+
+    /// <summary>Lays the root over a screen of this size; the runtime calls it when the window is resized.</summary>
+    public void Fit(Vector2 screen)
+    {
+        var rect = SceneObject.RectTransform;
+        ScaleFactor = ScaleFor(screen, ReferenceResolution);
+        rect.Anchor(Vector2.Zero);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.Size = screen / ScaleFactor;
+        rect.AnchoredPosition = screen / 2f;
+        rect.LocalScale = new Vector3(ScaleFactor, ScaleFactor, 1f);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Holdout.Engine;
+
+public enum CanvasMode
+{
+    /// <summary>Drawn over everything in screen pixels.</summary>
+    Screen,
+    /// <summary>Placed in the 3D world like any object; its units are scaled by its transform.</summary>
+    World,
+}

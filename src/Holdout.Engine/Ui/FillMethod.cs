@@ -1,0 +1,10 @@
+namespace Holdout.Engine;
+
+public enum FillMethod
+{
+    None,
+    /// <summary>Fills from the left edge to the right.</summary>
+    Horizontal,
+    /// <summary>Fills clockwise from the top, like a clock hand.</summary>
+    Radial,
+}

@@ -1,0 +1,2 @@
+Console.WriteLine("usage: Holdout.Sim bench physics");
+return 0;
