@@ -1,0 +1,8 @@
+namespace Holdout.Engine;
+
+public enum PointerEventKind
+{
+    Down,
+    Move,
+    Up,
+}
