@@ -70,8 +70,8 @@ public abstract class Component
 
     public void StopAllSequences()
     {
-        if (_sequences is null) return;
-        foreach (var sequence in _sequences) sequence.Stop();
+        if (_sequences is not { Count: > 0 }) return;
+        foreach (var sequence in _sequences.ToArray()) sequence.Stop();
         _sequences.Clear();
     }
 

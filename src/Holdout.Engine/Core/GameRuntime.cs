@@ -15,7 +15,8 @@ namespace Holdout.Engine;
 /// <item>destroyed objects are removed, and a requested scene load replaces the scene.</item>
 /// </list>
 /// Each phase works on the components that were live when it began: one disabled or destroyed during the
-/// phase is skipped, one enabled or added during it joins at the next frame.
+/// phase is skipped, one enabled or added during it joins at the next frame. No component gets a physics,
+/// frame or late call before its OnStart.
 /// </summary>
 public sealed class GameRuntime
 {
@@ -131,7 +132,7 @@ public sealed class GameRuntime
     {
         Collect(scene);
         foreach (var c in _phase)
-            if (c.IsActiveAndEnabled) Guard(c, call);
+            if (c.IsStarted && c.IsActiveAndEnabled) Guard(c, call);
     }
 
     private void Collect(Scene scene)

@@ -1,0 +1,45 @@
+using Holdout.Engine;
+
+namespace Holdout.Engine.Tests.Core;
+
+public class SceneManagerTests
+{
+    [Fact]
+    public void LoadSceneReplacesTheSceneAtTheEndOfTheFrame()
+    {
+        var journal = new List<string>();
+        var host = new FixedStepHost();
+        var scenes = host.Runtime.Scenes;
+        scenes.Register("First", "scenes/First.scene", s => s.Create("first").Add(new Recorder { Journal = journal }));
+        scenes.Register("Second", "scenes/menus/Second.scene", s =>
+        {
+            s.Create("second").Add(new Probe(_ => { }));
+            s.Create("loader").Add(new Recorder { Journal = journal });
+        });
+        scenes.Open("First");
+        host.Runtime.Time.FixedDeltaTime = 1f;
+        host.RunFrames(1);
+        journal.Clear();
+
+        host.Scene.Roots[0].Add(new Probe(_ => scenes.LoadScene("Second")));
+        host.RunFrames(1);
+        Assert.Equal(new[] { "first.frame", "first.late", "first.disabled", "first.destroyed", "loader.created", "loader.enabled" }, journal);
+        Assert.Equal("Second", host.Scene.Name);
+
+        Assert.Equal(2, scenes.SceneCount);
+        Assert.Equal("scenes/menus/Second.scene", scenes.GetScenePathByIndex(1));
+    }
+
+    [Fact]
+    public void AnUnknownSceneNameSaysWhichNameAndWhichExist()
+    {
+        var host = new FixedStepHost();
+        host.Runtime.Scenes.Register("LoadScreen", "scenes/LoadScreen.scene", _ => { });
+        host.Runtime.Scenes.Register("Level 0", "scenes/Level 0.scene", _ => { });
+
+        var error = Assert.Throws<ArgumentException>(() => host.Runtime.Scenes.LoadScene("Level 9"));
+
+        Assert.Contains("\"Level 9\"", error.Message);
+        Assert.Contains("\"LoadScreen\", \"Level 0\"", error.Message);
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Holdout.Engine;
+
+namespace Holdout.Engine.Tests.Core;
+
+public class TweenTests
+{
+    private static (FixedStepHost host, SceneObject target) Open()
+    {
+        var host = new FixedStepHost();
+        SceneObject? target = null;
+        Scenes.Open(host, s => target = s.Create("target"));
+        return (host, target!);
+    }
+
+    [Fact]
+    public void AScaleTweenReachesItsEndAndCallsBackOnce()
+    {
+        var (host, target) = Open();
+        var calls = 0;
+        var tween = host.Runtime.Tweens.Scale(target.Transform, new Vector3(2, 2, 2), 0.5f).SetEase(Ease.Linear).OnComplete(() => calls++);
+
+        host.RunFrames(15);
+        Assert.Equal(1.5f, target.Transform.LocalScale.X, 3);
+        Assert.True(tween.IsRunning);
+        host.RunFrames(20);
+        Assert.Equal(new Vector3(2, 2, 2), target.Transform.LocalScale);
+        Assert.False(tween.IsRunning);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void KillStopsWhereItStandsWithoutTheCallbackAndCompleteJumpsToTheEndWithIt()
+    {
+        var (host, target) = Open();
+        var killedCalls = 0;
+        var completedCalls = 0;
+        var killed = host.Runtime.Tweens.Move(target.Transform, new Vector3(10, 0, 0), 1f).SetEase(Ease.Linear).OnComplete(() => killedCalls++);
+        host.RunFrames(30);
+        killed.Kill();
+        var stoppedAt = target.Transform.Position;
+        host.RunFrames(60);
+        Assert.Equal(stoppedAt, target.Transform.Position);
+        Assert.InRange(stoppedAt.X, 4.9f, 5.1f);
+        Assert.Equal(0, killedCalls);
+
+        var completed = host.Runtime.Tweens.Move(target.Transform, new Vector3(0, 3, 0), 1f).OnComplete(() => completedCalls++);
+        completed.Complete();
+        Assert.Equal(new Vector3(0, 3, 0), target.Transform.Position);
+        Assert.Equal(1, completedCalls);
+        Assert.False(completed.IsRunning);
+    }
+
+    [Fact]
+    public void APunchEndsAtItsStartValueWhetherItRunsOutOrIsCompleted()
+    {
+        var (host, target) = Open();
+        var punch = host.Runtime.Tweens.PunchScale(target.Transform, new Vector3(0.5f, 0.5f, 0.5f), 0.4f);
+        host.RunFrames(3);
+        Assert.NotEqual(Vector3.One, target.Transform.LocalScale);
+        host.RunFrames(30);
+        Assert.Equal(Vector3.One, target.Transform.LocalScale);
+        Assert.False(punch.IsRunning);
+
+        var second = host.Runtime.Tweens.PunchScale(target.Transform, new Vector3(0.5f, 0.5f, 0.5f), 0.4f);
+        host.RunFrames(3);
+        second.Complete();
+        Assert.Equal(Vector3.One, target.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void DelayHoldsTheStartValueAndYoyoLoopsGoThereAndBack()
+    {
+        var (host, target) = Open();
+        var values = new List<float>();
+        host.Runtime.Tweens.Value(target, () => 0f, v => values.Add(v), 1f, 0.5f).SetEase(Ease.Linear).SetDelay(0.5f).SetLoops(-1, LoopType.Yoyo);
+
+        host.RunFrames(29);
+        Assert.Empty(values); // nothing is applied during the delay
+        host.RunFrames(30); // half a second past the delay: the far end
+        Assert.InRange(values[^1], 0.95f, 1f);
+        host.RunFrames(30);
+        Assert.InRange(values[^1], 0f, 0.05f);
+        host.RunFrames(15);
+        Assert.InRange(values[^1], 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void ATweenWhoseTargetIsDestroyedDiesQuietly()
+    {
+        var (host, target) = Open();
+        var calls = 0;
+        var tween = host.Runtime.Tweens.Scale(target.Transform, Vector3.Zero, 1f).OnComplete(() => calls++);
+        host.RunFrames(2);
+        target.Destroy();
+        host.RunFrames(90);
+        Assert.False(tween.IsRunning);
+        Assert.Equal(0, calls);
+        Assert.Empty(host.Errors);
+    }
+
+    [Theory]
+    [InlineData(Ease.Linear)]
+    [InlineData(Ease.OutQuad)]
+    [InlineData(Ease.InQuad)]
+    [InlineData(Ease.InOutQuad)]
+    [InlineData(Ease.OutCubic)]
+    [InlineData(Ease.InOutSine)]
+    [InlineData(Ease.OutBack)]
+    public void EasesRunFromZeroToOne(Ease ease)
+    {
+        Assert.Equal(0f, Easing.Apply(ease, 0f), 4);
+        Assert.Equal(1f, Easing.Apply(ease, 1f), 4);
+    }
+
+    [Fact]
+    public void OutQuadIsTheDefaultAndRunsAheadOfLinear()
+    {
+        var (host, target) = Open();
+        var tween = host.Runtime.Tweens.Scale(target.Transform, Vector3.Zero, 1f);
+        Assert.Equal(Ease.OutQuad, tween.Ease);
+        host.RunFrames(30);
+        Assert.InRange(target.Transform.LocalScale.X, 0.2f, 0.3f); // 1 - (2t - t²) at t = 0.5
+    }
+}

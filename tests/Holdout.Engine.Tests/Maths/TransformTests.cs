@@ -1,0 +1,122 @@
+using System.Numerics;
+using Holdout.Engine;
+
+namespace Holdout.Engine.Tests.Maths;
+
+public class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(30, 0, 0)]
+    [InlineData(0, 90, 0)]
+    [InlineData(0, 0, 45)]
+    [InlineData(10, 200, 30)]
+    [InlineData(350, 15, 300)]
+    [InlineData(80, 270, 10)]
+    public void EulerAnglesRoundTripInZeroToThreeSixty(float pitch, float yaw, float roll)
+    {
+        var angles = Engine.Maths.ToEuler(Engine.Maths.FromEuler(new Vector3(pitch, yaw, roll)));
+
+        Near(new Vector3(pitch, yaw, roll), angles, 1e-2f);
+        Assert.All(new[] { angles.X, angles.Y, angles.Z }, a => Assert.InRange(a, 0f, 359.9999f));
+    }
+
+    [Fact]
+    public void EulerAnglesApplyRollThenPitchThenYaw()
+    {
+        var q = Engine.Maths.FromEuler(new Vector3(90, 90, 90));
+        var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2)
+                       * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2)
+                       * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        Assert.True(Engine.Maths.Angle(expected, q) < 0.01f);
+    }
+
+    [Fact]
+    public void ConventionsOfTheWorld()
+    {
+        Assert.Equal(Quaternion.Identity, Engine.Maths.LookRotation(Vector3.UnitZ, Vector3.UnitY));
+        Near(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, Engine.Maths.LookRotation(Vector3.UnitX, Vector3.UnitY)));
+        // Positive pitch tilts the forward axis down; positive yaw turns it to the right.
+        Assert.True(Vector3.Transform(Vector3.UnitZ, Engine.Maths.FromEuler(new Vector3(20, 0, 0))).Y < -0.3f);
+        Assert.True(Vector3.Transform(Vector3.UnitZ, Engine.Maths.FromEuler(new Vector3(0, 20, 0))).X > 0.3f);
+        // Looking straight up still gives a valid rotation.
+        Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, Engine.Maths.LookRotation(Vector3.UnitY, Vector3.UnitY)));
+    }
+
+    [Fact]
+    public void RotateTowardsStepsByTheLimitAndStopsExactlyOnTheTarget()
+    {
+        var target = Engine.Maths.FromEuler(new Vector3(0, 90, 0));
+        var q = Quaternion.Identity;
+        q = Engine.Maths.RotateTowards(q, target, 30);
+        Assert.Equal(30f, Engine.Maths.Angle(Quaternion.Identity, q), 2);
+        for (var i = 0; i < 5; i++) q = Engine.Maths.RotateTowards(q, target, 30);
+        Assert.Equal(target, q);
+    }
+
+    [Fact]
+    public void MoveTowardsLandsExactlyWithoutOvershooting()
+    {
+        Assert.Equal(new Vector3(1, 0, 0), Engine.Maths.MoveTowards(Vector3.Zero, new Vector3(4, 0, 0), 1));
+        Assert.Equal(new Vector3(4, 0, 0), Engine.Maths.MoveTowards(new Vector3(3.5f, 0, 0), new Vector3(4, 0, 0), 1));
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0)]
+    [InlineData(1.5f, 2)]
+    [InlineData(2.5f, 2)]
+    [InlineData(59.5f, 60)]
+    [InlineData(58.5f, 58)]
+    [InlineData(-0.5f, 0)]
+    public void ShownNumbersRoundHalvesToEven(float value, int shown) => Assert.Equal(shown, Engine.Maths.RoundToInt(value));
+
+    [Fact]
+    public void WorldAndLocalRoundTripUnderNestedRotatedScaledParents()
+    {
+        var a = new SceneObject("a");
+        a.Transform.LocalPosition = new Vector3(1, 2, 3);
+        a.Transform.LocalRotation = Engine.Maths.FromEuler(new Vector3(10, 45, 0));
+        a.Transform.LocalScale = new Vector3(2, 2, 2);
+        var b = new SceneObject("b", a);
+        b.Transform.LocalPosition = new Vector3(0, 1, 0);
+        b.Transform.LocalRotation = Engine.Maths.FromEuler(new Vector3(0, 30, 20));
+        b.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+        var c = new SceneObject("c", b);
+
+        var world = new Vector3(-4, 7, 9);
+        c.Transform.Position = world;
+        Near(world, c.Transform.Position);
+        Near(world, b.Transform.TransformPoint(c.Transform.LocalPosition));
+        Near(c.Transform.LocalPosition, b.Transform.InverseTransformPoint(world));
+
+        var rotation = Engine.Maths.FromEuler(new Vector3(5, 300, 12));
+        c.Transform.Rotation = rotation;
+        Assert.True(Engine.Maths.Angle(rotation, c.Transform.Rotation) < 0.01f);
+
+        // Moving a parent moves the child: the cached world matrix follows.
+        var before = c.Transform.Position;
+        a.Transform.Position += new Vector3(10, 0, 0);
+        Near(before + new Vector3(10, 0, 0), c.Transform.Position);
+    }
+
+    [Fact]
+    public void ReparentingKeepsTheWorldPlacementWhenAsked()
+    {
+        var parent = new SceneObject("parent");
+        parent.Transform.LocalPosition = new Vector3(5, 0, 0);
+        parent.Transform.LocalRotation = Engine.Maths.FromEuler(new Vector3(0, 90, 0));
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var child = new SceneObject("child");
+        child.Transform.LocalPosition = new Vector3(1, 1, 1);
+
+        child.Transform.SetParent(parent.Transform, keepWorld: true);
+        Near(new Vector3(1, 1, 1), child.Transform.Position);
+        Near(Vector3.One, child.Transform.LossyScale);
+
+        child.Transform.SetParent(null, keepWorld: false);
+        Assert.Throws<InvalidOperationException>(() => parent.Transform.SetParent(new SceneObject("x", parent).Transform));
+    }
+}

@@ -1,0 +1,40 @@
+using System.Text.Json;
+using Holdout.Engine;
+
+namespace Holdout.Engine.Tests.Persistence;
+
+public class FileAnalyticsTests
+{
+    [Fact]
+    public void EachCallIsOneJsonLine()
+    {
+        using var dir = new TempDirectory();
+        var analytics = new FileAnalytics(dir.File("analytics.jsonl"), new Log(), () => new DateTimeOffset(2026, 12, 23, 10, 0, 0, TimeSpan.Zero));
+
+        analytics.SetUp();
+        analytics.LevelStarted(7);
+        analytics.LevelFailed();
+
+        var lines = File.ReadAllLines(dir.File("analytics.jsonl"));
+        Assert.Equal(3, lines.Length);
+        using var started = JsonDocument.Parse(lines[1]);
+        Assert.Equal("level_started", started.RootElement.GetProperty("event").GetString());
+        Assert.Equal(7, started.RootElement.GetProperty("level").GetInt32());
+        Assert.Equal("2026-12-23T10:00:00.0000000+00:00", started.RootElement.GetProperty("time").GetString());
+        Assert.False(JsonDocument.Parse(lines[2]).RootElement.TryGetProperty("level", out _));
+    }
+
+    [Fact]
+    public void AnUnwritablePathIsLoggedOnceAndPlayGoesOn()
+    {
+        using var dir = new TempDirectory();
+        Directory.CreateDirectory(dir.File("analytics.jsonl")); // a folder where the file should be
+        var sink = new MemoryLogSink();
+        var analytics = new FileAnalytics(dir.File("analytics.jsonl"), new Log(sink));
+
+        analytics.SetUp();
+        analytics.LevelStarted(1);
+
+        Assert.Single(sink.Entries, e => e.Level == LogLevel.Warning);
+    }
+}

@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Holdout.Engine;
+
+namespace Holdout.Engine.Tests.Persistence;
+
+public class FileSettingsStoreTests
+{
+    [Fact]
+    public void ValuesSurviveAFlushAndOnlyAFlush()
+    {
+        using var dir = new TempDirectory();
+        var store = new FileSettingsStore(dir.Path, new Log());
+        store.SetInt("Level", 3);
+        store.SetInt("Money", -40);
+        store.Flush();
+        store.SetInt("Level", 4); // not flushed
+
+        var reopened = new FileSettingsStore(dir.Path, new Log());
+        Assert.Equal(3, reopened.GetInt("Level"));
+        Assert.Equal(-40, reopened.GetInt("Money"));
+        Assert.Equal(-1, reopened.GetInt("Absent", -1));
+        Assert.False(reopened.HasKey("Absent"));
+
+        reopened.Clear();
+        reopened.Flush();
+        Assert.False(new FileSettingsStore(dir.Path, new Log()).HasKey("Level"));
+    }
+
+    [Theory]
+    [InlineData("{ \"Level\": 3")]
+    [InlineData("[1, 2]")]
+    [InlineData("")]
+    [InlineData("\u0000\u0001garbage")]
+    public void ACorruptFileIsSetAsideAndPlayStartsFromDefaults(string content)
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllText(dir.File("settings.json"), content);
+        var sink = new MemoryLogSink();
+
+        var store = new FileSettingsStore(dir.Path, new Log(sink));
+
+        Assert.Equal(0, store.GetInt("Level"));
+        Assert.Equal(content, File.ReadAllText(dir.File("settings.json.corrupt")));
+        Assert.False(File.Exists(dir.File("settings.json")));
+        Assert.True(sink.Contains(LogLevel.Warning, "settings.json.corrupt"));
+    }
+
+    [Fact]
+    public void AValueThatIsNotAnIntegerIsLoggedAndIgnored()
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllText(dir.File("settings.json"), "{\"Level\": 2, \"Money\": 1.5, \"Name\": \"x\", \"Huge\": 99999999999}");
+        var sink = new MemoryLogSink();
+
+        var store = new FileSettingsStore(dir.Path, new Log(sink));
+
+        Assert.Equal(2, store.GetInt("Level"));
+        Assert.False(store.HasKey("Money"));
+        Assert.False(store.HasKey("Name"));
+        Assert.False(store.HasKey("Huge"));
+        Assert.Equal(3, sink.Entries.Count(e => e.Level == LogLevel.Warning));
+    }
+
+    [Fact]
+    public void AKillDuringAFlushLeavesTheOldOrTheNewFileWhole()
+    {
+        using var dir = new TempDirectory();
+        var probe = ProbePath();
+        var random = new Random(7);
+        var lastSeen = 0;
+        for (var round = 0; round < 8; round++)
+        {
+            using var process = Process.Start(new ProcessStartInfo("dotnet", [probe, dir.Path])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            })!;
+            Assert.Equal("flushing", process.StandardOutput.ReadLine());
+            Thread.Sleep(random.Next(5, 60));
+            process.Kill();
+            process.WaitForExit();
+
+            using var json = JsonDocument.Parse(File.ReadAllBytes(dir.File("settings.json")));
+            var first = json.RootElement.GetProperty("First").GetInt32();
+            var second = json.RootElement.GetProperty("Second").GetInt32();
+            Assert.Equal(first, second);
+            Assert.True(first > lastSeen, $"round {round}: the counter went from {lastSeen} to {first}");
+            lastSeen = first;
+        }
+    }
+
+    private static string ProbePath()
+    {
+        // The probe is built next to this test project: tests/<probe>/bin/<configuration>/<framework>/.
+        var testBin = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var framework = testBin.Name;
+        var configuration = testBin.Parent!.Name;
+        var tests = testBin.Parent.Parent!.Parent!.Parent!.FullName;
+        var path = Path.Combine(tests, "Holdout.StoreCrashProbe", "bin", configuration, framework, "Holdout.StoreCrashProbe.dll");
+        Assert.True(File.Exists(path), $"the crash probe was not built at {path}");
+        return path;
+    }
+}
