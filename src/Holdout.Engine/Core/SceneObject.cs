@@ -124,7 +124,10 @@ public sealed class SceneObject
     internal void FinishDestroy()
     {
         foreach (var o in HierarchyOrder(this))
+        {
             foreach (var c in o._components.ToArray()) c.Destroyed();
+            o.ActiveInHierarchy = false;
+        }
         Transform.DetachFromParent();
         Scene?.RemoveRoot(this);
         SetSceneRecursive(null);
