@@ -5,8 +5,10 @@ namespace Holdout.Engine;
 /// <summary>
 /// What the pointers and keys did this frame. The host (or a test) reports events before each tick; the
 /// router hands them to user-interface handlers, and components read the primary pointer's state.
-/// Pointer 0 is the mouse; the host numbers touches and its virtual drivers' pointers from 1.
+/// Pointer 0 is the mouse; the host numbers touches from 1; the key shortcuts' virtual pointers are
+/// numbered from <see cref="PointerRouter.FirstVirtualPointerId"/>.
 /// The primary pointer is the one that went down while no other was down.
+/// Report input between frames: events are routed at the frame's input phase and dropped at its end.
 /// </summary>
 public sealed class InputState
 {

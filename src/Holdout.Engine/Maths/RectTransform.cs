@@ -81,7 +81,9 @@ public sealed class RectTransform : Transform
     /// <summary>Whether a point in world space (pixels for a screen canvas) lies inside this rectangle.</summary>
     public bool Contains(Vector3 worldPoint)
     {
-        var local = InverseTransformPoint(worldPoint);
+        // A rectangle scaled to nothing (say, mid-way through a grow-in tween) covers no point.
+        if (!Matrix4x4.Invert(LocalToWorld, out var toLocal)) return false;
+        var local = Vector3.Transform(worldPoint, toLocal);
         var r = Rect;
         return local.X >= r.X && local.X <= r.X + r.Width && local.Y >= r.Y && local.Y <= r.Y + r.Height;
     }

@@ -1,20 +1,31 @@
 namespace Holdout.Engine;
 
-/// <summary>A clickable element: a click is raised on release over the element that was pressed.
-/// The interactable flag changes its look and whether it clicks; its image still stops rays.</summary>
-public sealed class Button : Component
+/// <summary>
+/// A clickable element: pressed while a pointer that pressed it is down, clicked on release over it again.
+/// The interactable flag changes its look and whether it clicks; it still takes presses, and its image still
+/// stops rays. The state shows through the target image's <see cref="Graphic.Tint"/>, which the button
+/// sets, so tweens of the image's own colour never fight the button.
+/// </summary>
+public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
-    public bool Interactable { get; set; } = true;
+    private bool _interactable = true;
+    private Image? _targetImage;
+    private Color _normalTint = Color.White;
+    private Color _pressedTint = new(0.8f, 0.8f, 0.8f);
+    private Color _disabledTint = new(0.6f, 0.6f, 0.6f, 0.7f);
+    private int _presses;
 
-    /// <summary>The image tinted by the button's state; usually the one on the same object.</summary>
-    public Image? TargetImage { get; set; }
+    public bool Interactable { get => _interactable; set { _interactable = value; ApplyTint(); } }
 
-    public Color NormalTint { get; set; } = Color.White;
-    public Color PressedTint { get; set; } = new(0.8f, 0.8f, 0.8f);
-    public Color DisabledTint { get; set; } = new(0.6f, 0.6f, 0.6f, 0.7f);
+    /// <summary>The image tinted by the button's state; when unset, the image on the same object.</summary>
+    public Image? TargetImage { get => _targetImage; set { _targetImage = value; ApplyTint(); } }
+
+    public Color NormalTint { get => _normalTint; set { _normalTint = value; ApplyTint(); } }
+    public Color PressedTint { get => _pressedTint; set { _pressedTint = value; ApplyTint(); } }
+    public Color DisabledTint { get => _disabledTint; set { _disabledTint = value; ApplyTint(); } }
 
     /// <summary>True while a pointer that pressed this button is still down.</summary>
-    public bool IsPressed { get; internal set; }
+    public bool IsPressed => _presses > 0;
 
     public Color CurrentTint => !Interactable ? DisabledTint : IsPressed ? PressedTint : NormalTint;
 
@@ -27,5 +38,35 @@ public sealed class Button : Component
         if (!Interactable) return;
         Clicked?.Invoke();
         OnClick.Invoke();
+    }
+
+    void IPointerDownHandler.OnPointerDown(PointerEventData eventData)
+    {
+        _presses++;
+        ApplyTint();
+    }
+
+    void IPointerUpHandler.OnPointerUp(PointerEventData eventData)
+    {
+        if (_presses > 0) _presses--;
+        ApplyTint();
+    }
+
+    void IPointerClickHandler.OnPointerClick(PointerEventData eventData) => RaiseClick();
+
+    protected override void OnEnabled() => ApplyTint();
+
+    // The router forgets presses on a disabled button, so their releases will never come.
+    protected override void OnDisabled()
+    {
+        _presses = 0;
+        ApplyTint();
+    }
+
+    private void ApplyTint()
+    {
+        if (!IsCreated) return; // set up in an initializer: OnEnabled applies it
+        var image = _targetImage ?? SceneObject.Find<Image>();
+        if (image is not null) image.Tint = CurrentTint;
     }
 }

@@ -4,12 +4,16 @@ namespace Holdout.Engine;
 
 /// <summary>
 /// The root of a user-interface tree. A screen canvas lays its root rectangle over the whole window in
-/// canvas units, scaled so that the reference resolution always fits; its elements' world positions are
-/// then screen pixels. A world canvas keeps the size and transform the content gives it.
+/// canvas units, scaled so that the reference resolution always fits, and follows the window's resizes;
+/// its elements' world positions are then screen pixels. A world canvas keeps the size and transform the
+/// content gives it. Pointers reach a screen canvas's elements only when it carries a
+/// <see cref="GraphicRaycaster"/>.
 /// </summary>
 public sealed class Canvas : Component
 {
     public static readonly Vector2 DefaultReferenceResolution = new(1080f, 1920f);
+
+    private GameRuntime? _listeningTo;
 
     public CanvasMode Mode { get; set; } = CanvasMode.Screen;
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
@@ -26,13 +30,17 @@ public sealed class Canvas : Component
     protected override void OnEnabled()
     {
         if (Mode != CanvasMode.Screen) return;
-        Runtime.ScreenResized += Fit;
-        Fit(Runtime.ScreenSize);
+        _listeningTo = Runtime;
+        _listeningTo.ScreenResized += Fit;
+        Fit(_listeningTo.ScreenSize);
     }
 
+    // Remembers what it subscribed to, so a mode changed while enabled cannot leave a stale subscription.
     protected override void OnDisabled()
     {
-        if (Mode == CanvasMode.Screen) Runtime.ScreenResized -= Fit;
+        if (_listeningTo is null) return;
+        _listeningTo.ScreenResized -= Fit;
+        _listeningTo = null;
     }
 
     /// <summary>Lays the root over a screen of this size; the runtime calls it when the window is resized.</summary>

@@ -1,17 +1,169 @@
+using System.Numerics;
+
 namespace Holdout.Engine;
 
-/// <summary>Routes pointer presses, drags and releases to user-interface handlers.</summary>
+/// <summary>
+/// Routes pointer presses, drags and releases to user-interface handlers, several pointers at once.
+/// A press goes to the topmost raycast target over every screen canvas that carries a live
+/// <see cref="GraphicRaycaster"/> (a canvas without one is only drawn), higher sort orders first and,
+/// within one order, later canvases in the hierarchy first. From that element the press bubbles up to the
+/// first object with a live <see cref="IPointerDownHandler"/>, which is the pressed object of that pointer:
+/// its drags and its release go there wherever the pointer is, and a release over it again is a click.
+/// A pressed object that is destroyed or leaves the active hierarchy is forgotten without a call.
+/// Before routing, the key shortcuts report their virtual pointers, so those take the same path this frame.
+/// </summary>
 public sealed class PointerRouter
 {
+    /// <summary>Virtual pointers of the key shortcuts are numbered from here, clear of the mouse and touches.</summary>
+    public const int FirstVirtualPointerId = 100;
+
     private readonly GameRuntime _runtime;
+    private readonly Dictionary<int, PointerEventData> _pressed = new();
+    private readonly List<int> _forgotten = new();
+    private readonly List<KeyShortcut> _shortcuts = new();
+    private readonly List<Graphic> _hits = new();
+    private int _nextVirtualPointerId = FirstVirtualPointerId;
 
     internal PointerRouter(GameRuntime runtime) => _runtime = runtime;
 
     internal void Route(InputState input)
     {
-        _ = _runtime;
-        _ = input;
+        RunShortcuts(input);
+        ForgetLostPresses();
+        // Indexing rather than enumerating: a handler may report input, which is then routed in turn.
+        for (var i = 0; i < input.Events.Count; i++)
+        {
+            var e = input.Events[i];
+            switch (e.Kind)
+            {
+                case PointerEventKind.Down: Press(e.PointerId, e.Position); break;
+                case PointerEventKind.Move: Drag(e.PointerId, e.Position); break;
+                case PointerEventKind.Up: Release(e.PointerId, e.Position); break;
+            }
+        }
     }
 
-    internal void Reset() { }
+    /// <summary>A scene load forgets every press; shortcuts of the old scene still lift their pointers.</summary>
+    internal void Reset() => _pressed.Clear();
+
+    internal int NewVirtualPointerId() => _nextVirtualPointerId++;
+
+    internal void AddShortcut(KeyShortcut shortcut)
+    {
+        if (!_shortcuts.Contains(shortcut)) _shortcuts.Add(shortcut);
+    }
+
+    private void RunShortcuts(InputState input)
+    {
+        for (var i = 0; i < _shortcuts.Count; i++)
+        {
+            var shortcut = _shortcuts[i];
+            bool keep;
+            try
+            {
+                keep = shortcut.Drive(input);
+            }
+            catch (Exception ex)
+            {
+                _runtime.Log.Error($"{shortcut}: {ex}");
+                keep = false;
+            }
+            if (!keep) _shortcuts.RemoveAt(i--);
+        }
+    }
+
+    private void ForgetLostPresses()
+    {
+        _forgotten.Clear();
+        foreach (var (id, data) in _pressed)
+            if (!IsLive(data.PressedObject)) _forgotten.Add(id);
+        foreach (var id in _forgotten) _pressed.Remove(id);
+    }
+
+    private void Press(int pointerId, Vector2 position)
+    {
+        _pressed.Remove(pointerId);
+        var target = PressTargetAt(position);
+        if (target is null) return;
+        var data = new PointerEventData(pointerId, position) { PressedObject = target };
+        _pressed[pointerId] = data;
+        Call<IPointerDownHandler>(target, h => h.OnPointerDown(data));
+    }
+
+    private void Drag(int pointerId, Vector2 position)
+    {
+        if (!TryTakePress(pointerId, position, out var data, out var pressed)) return;
+        Call<IDragHandler>(pressed, h => h.OnDrag(data));
+    }
+
+    private void Release(int pointerId, Vector2 position)
+    {
+        if (!TryTakePress(pointerId, position, out var data, out var pressed)) return;
+        _pressed.Remove(pointerId);
+        var over = PressTargetAt(position) == pressed;
+        Call<IPointerUpHandler>(pressed, h => h.OnPointerUp(data));
+        if (over && IsLive(pressed)) Call<IPointerClickHandler>(pressed, h => h.OnPointerClick(data));
+    }
+
+    /// <summary>The pointer's press data moved to the new position, if its pressed object is still live.</summary>
+    private bool TryTakePress(int pointerId, Vector2 position, out PointerEventData data, out SceneObject pressed)
+    {
+        pressed = null!;
+        if (!_pressed.TryGetValue(pointerId, out data!)) return false;
+        if (data.PressedObject is not { } o || !IsLive(o))
+        {
+            _pressed.Remove(pointerId);
+            return false;
+        }
+        pressed = o;
+        data.Delta = position - data.Position;
+        data.Position = position;
+        return true;
+    }
+
+    /// <summary>The object a press at this point would go to: the topmost target or its nearest ancestor with a press handler.</summary>
+    private SceneObject? PressTargetAt(Vector2 position)
+    {
+        for (var o = TopmostTargetAt(position)?.SceneObject; o is not null; o = o.Parent)
+            if (HasLive<IPointerDownHandler>(o)) return o;
+        return null;
+    }
+
+    private Graphic? TopmostTargetAt(Vector2 position)
+    {
+        foreach (var raycaster in RaycastersTopmostFirst())
+        {
+            raycaster.RaycastAll(position, _hits);
+            if (_hits.Count > 0) return _hits[0];
+        }
+        return null;
+    }
+
+    private IEnumerable<GraphicRaycaster> RaycastersTopmostFirst()
+    {
+        if (_runtime.ActiveScene is not { } scene) return [];
+        var canvases = scene.FindAll<Canvas>();
+        canvases.Reverse();
+        return canvases
+            .Where(c => c is { IsActiveAndEnabled: true, Mode: CanvasMode.Screen })
+            .OrderByDescending(c => c.SortOrder)
+            .Select(c => c.SceneObject.Find<GraphicRaycaster>())
+            .OfType<GraphicRaycaster>()
+            .Where(r => r.IsActiveAndEnabled);
+    }
+
+    private void Call<T>(SceneObject o, Action<T> call) where T : class
+    {
+        foreach (var handler in o.GetAll<T>())
+            if (handler is Component { IsActiveAndEnabled: true } c) _runtime.Guard(c, _ => call(handler));
+    }
+
+    private static bool HasLive<T>(SceneObject o) where T : class
+    {
+        foreach (var c in o.Components)
+            if (c is T && c.IsActiveAndEnabled) return true;
+        return false;
+    }
+
+    private static bool IsLive(SceneObject? o) => o is { IsDestroyed: false, ActiveInHierarchy: true };
 }

@@ -1,0 +1,7 @@
+namespace Holdout.Engine;
+
+/// <summary>Told when a pointer that pressed this object is released, wherever the pointer is then.</summary>
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}
