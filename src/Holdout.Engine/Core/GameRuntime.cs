@@ -154,6 +154,14 @@ public sealed class GameRuntime
         }
     }
 
+    /// <summary>A clean exit: the scene is closed, so its components are disabled and destroyed, and the
+    /// settings store is flushed.</summary>
+    public void Shutdown()
+    {
+        Scenes.CloseActive();
+        Settings.Flush();
+    }
+
     /// <summary>Reseeds the random source, for runs that must repeat exactly.</summary>
     public void Reseed(int seed) => Random = new Random(seed);
 

@@ -42,6 +42,13 @@ public sealed class SceneManager
 
     internal bool HasPendingLoad => _pending is not null;
 
+    internal void CloseActive()
+    {
+        _pending = null;
+        ActiveScene?.Close();
+        ActiveScene = null;
+    }
+
     internal void ApplyPendingLoad()
     {
         if (_pending is not { } entry) return;

@@ -43,3 +43,30 @@ public class SceneManagerTests
         Assert.Contains("\"LoadScreen\", \"Level 0\"", error.Message);
     }
 }
+
+public class ShutdownTests
+{
+    [Fact]
+    public void ACleanExitClosesTheSceneAndFlushesTheStore()
+    {
+        var journal = new List<string>();
+        var store = new MemorySettingsStore();
+        var host = new FixedStepHost(new GameRuntime(store));
+        Scenes.Open(host, s => s.Create("a").Add(new Recorder { Journal = journal }));
+        journal.Clear();
+
+        host.Runtime.Shutdown();
+
+        Assert.Equal(new[] { "a.disabled", "a.destroyed" }, journal);
+        Assert.Equal(1, store.FlushCount);
+        Assert.Null(host.Runtime.ActiveScene);
+    }
+
+    [Fact]
+    public void TheEngineNamesNeitherTheGameNorTheWindowLibrary()
+    {
+        var references = typeof(GameRuntime).Assembly.GetReferencedAssemblies().Select(a => a.Name ?? "").ToList();
+        Assert.DoesNotContain(references, n => n.StartsWith("Raylib", StringComparison.OrdinalIgnoreCase));
+        Assert.DoesNotContain(references, n => n.StartsWith("Holdout.", StringComparison.Ordinal));
+    }
+}
