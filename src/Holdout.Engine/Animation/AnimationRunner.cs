@@ -1,7 +1,40 @@
 namespace Holdout.Engine;
 
-/// <summary>Advances animation controllers and applies IK rigs once a frame.</summary>
+/// <summary>Once a frame, after the frame updates: advances every live animation controller, then applies every
+/// live IK rig on top of the poses just made. Both lists keep the order in which their members were enabled.</summary>
 public sealed class AnimationRunner
 {
-    internal void Advance(float deltaTime) => _ = deltaTime;
+    private readonly GameRuntime _runtime;
+    private readonly List<AnimationController> _controllers = new();
+    private readonly List<IkRig> _rigs = new();
+    private readonly List<AnimationController> _controllerSnapshot = new();
+    private readonly List<IkRig> _rigSnapshot = new();
+    private readonly Action<Component> _advance;
+    private readonly Action<Component> _apply;
+    private float _deltaTime;
+
+    internal AnimationRunner(GameRuntime runtime)
+    {
+        _runtime = runtime;
+        _advance = c => ((AnimationController)c).Advance(_deltaTime);
+        _apply = static c => ((IkRig)c).Apply();
+    }
+
+    internal void Add(AnimationController controller) => _controllers.Add(controller);
+    internal void Remove(AnimationController controller) => _controllers.Remove(controller);
+    internal void Add(IkRig rig) => _rigs.Add(rig);
+    internal void Remove(IkRig rig) => _rigs.Remove(rig);
+
+    internal void Advance(float deltaTime)
+    {
+        _deltaTime = deltaTime;
+        _controllerSnapshot.Clear();
+        _controllerSnapshot.AddRange(_controllers);
+        foreach (var c in _controllerSnapshot)
+            if (c.IsActiveAndEnabled) _runtime.Guard(c, _advance);
+        _rigSnapshot.Clear();
+        _rigSnapshot.AddRange(_rigs);
+        foreach (var rig in _rigSnapshot)
+            if (rig.IsActiveAndEnabled) _runtime.Guard(rig, _apply);
+    }
 }

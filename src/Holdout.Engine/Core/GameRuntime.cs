@@ -37,7 +37,7 @@ public sealed class GameRuntime
         Physics = new PhysicsWorld(this);
         Input = new InputState();
         Pointers = new PointerRouter(this);
-        Animation = new AnimationRunner();
+        Animation = new AnimationRunner(this);
     }
 
     public GameTime Time { get; } = new();
@@ -48,6 +48,7 @@ public sealed class GameRuntime
     public TweenRunner Tweens { get; } = new();
     public SequenceRunner Sequences { get; } = new();
     public AnimationRunner Animation { get; }
+    public Navigation Navigation { get; } = new();
     public SettingsStore Settings { get; }
     public Analytics Analytics { get; }
     public Log Log { get; }
