@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdout.Engine;
 
-namespace Holdout.Engine.Tests.Maths;
+namespace Holdout.Engine.Tests.Transforms;
 
 public class RectTransformTests
 {
