@@ -1,0 +1,99 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// The game's data files, read and checked once at start. The levels live in levels/level-NN.json,
+/// numbered from 00 without gaps; the data assets in assets/. A broken file stops the start with a
+/// <see cref="DataFileException"/>.
+/// </summary>
+public sealed partial class GameData
+{
+    public const string LevelsFolder = "levels";
+    public const string AssetsFolder = "assets";
+    public const string LevelAwardSettingsFile = "LevelAwardSettings.json";
+
+    public GameData(IReadOnlyList<LevelData> levels) => Levels = levels;
+
+    public IReadOnlyList<LevelData> Levels { get; }
+
+    /// <summary>The data folder shipped next to the binaries.</summary>
+    public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "data");
+
+    public static GameData LoadShipped() => Load(ShippedFolder);
+
+    public static GameData Load(string dataFolder)
+    {
+        var configs = LoadLevelConfigs(dataFolder);
+        var awards = LoadAwards(dataFolder, configs.Count);
+        var levels = new List<LevelData>();
+        for (var i = 0; i < configs.Count; i++) levels.Add(new LevelData(i, configs[i], awards[i]));
+        return new GameData(levels);
+    }
+
+    private static List<LevelConfig> LoadLevelConfigs(string dataFolder)
+    {
+        var folder = Path.Combine(dataFolder, LevelsFolder);
+        if (!Directory.Exists(folder)) throw new DataFileException(LevelsFolder, "$", $"the folder is missing from {dataFolder}");
+        var numbered = new SortedDictionary<int, string>();
+        foreach (var file in Directory.EnumerateFiles(folder, "*.json"))
+        {
+            var name = Path.GetFileName(file);
+            var match = LevelFileName().Match(name);
+            if (!match.Success) throw new DataFileException($"{LevelsFolder}/{name}", "$", "a level file must be named level-NN.json");
+            numbered.Add(int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture), file);
+        }
+        if (numbered.Count == 0) throw new DataFileException(LevelsFolder, "$", "holds no level file");
+
+        var configs = new List<LevelConfig>();
+        foreach (var (number, file) in numbered)
+        {
+            if (number != configs.Count)
+                throw new DataFileException(LevelsFolder, "$", $"{LevelFile(configs.Count)} is missing: levels are numbered from 00 without gaps");
+            configs.Add(ReadLevel(Read(dataFolder, $"{LevelsFolder}/{Path.GetFileName(file)}")));
+        }
+        return configs;
+    }
+
+    /// <summary>A level file: for now only its LevelConfig block; the pickups and the arena join later.</summary>
+    private static LevelConfig ReadLevel(DataNode root)
+    {
+        var config = root.Object("LevelConfig")["LevelConfig"].Object("Speed", "Scale", "Radius", "Time");
+        return new LevelConfig(
+            config["Speed"].NonNegativeNumber(),
+            config["Scale"].PositiveVector3(),
+            config["Radius"].NonNegativeNumber(),
+            config["Time"].NonNegativeInteger());
+    }
+
+    /// <summary>One award range per level, in level order.</summary>
+    private static List<LevelAwardSettings> LoadAwards(string dataFolder, int levelCount)
+    {
+        var root = Read(dataFolder, $"{AssetsFolder}/{LevelAwardSettingsFile}");
+        var items = root.Items();
+        if (items.Count != levelCount) throw root.Error($"holds {items.Count} award ranges for {levelCount} levels; give one per level");
+        var awards = new List<LevelAwardSettings>();
+        foreach (var item in items)
+        {
+            item.Object("MinAward", "MaxAward");
+            var min = item["MinAward"].NonNegativeNumber();
+            var max = item["MaxAward"].NonNegativeNumber();
+            if (max < min) throw item.Error($"MaxAward {max} is below MinAward {min}");
+            awards.Add(new LevelAwardSettings(min, max));
+        }
+        return awards;
+    }
+
+    private static DataNode Read(string dataFolder, string relative)
+    {
+        var path = Path.Combine(dataFolder, relative);
+        if (!File.Exists(path)) throw new DataFileException(relative, "$", $"the file is missing from {dataFolder}");
+        return DataNode.Parse(relative, File.ReadAllText(path));
+    }
+
+    public static string LevelFile(int number) => string.Format(CultureInfo.InvariantCulture, "level-{0:00}.json", number);
+
+    [GeneratedRegex(@"^level-(\d{2})\.json$")]
+    private static partial Regex LevelFileName();
+}

@@ -1,0 +1,19 @@
+using Holdout.Engine;
+
+namespace Holdout.Game;
+
+/// <summary>The build list: the boot scene first, then one level scene per level file.</summary>
+public static class GameScenes
+{
+    public const string LoadScreenPath = "scenes/LoadScreen.scene";
+
+    public static void Register(SceneManager scenes, GameData data)
+    {
+        scenes.Register(SaveConstants.LoadScreen, LoadScreenPath, LoadScreenScene.Build);
+        foreach (var level in data.Levels)
+        {
+            var name = SaveConstants.LevelSceneName(level.Number);
+            scenes.Register(name, $"scenes/{name}.scene", scene => LevelScene.Build(scene, level));
+        }
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Holdout.Engine;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// A level scene as it stands before the collect phase: the level set-up, the game speed, the wallet,
+/// the field with its camera and light, the always-on top bar and countdown, and the start screen.
+/// </summary>
+internal static class LevelScene
+{
+    /// <summary>Where the character stands at level start: the near end of the field.</summary>
+    public static readonly Vector3 StartPoint = new(0f, 0f, 3f);
+
+    public const float FieldWidth = 20f;
+    public const float FieldDepth = 60f;
+
+    public static void Build(Scene scene, LevelData level)
+    {
+        // Created first, so the level's values are in place before any other component is created.
+        var setUp = scene.Create("LevelInitialization");
+        scene.Create("GameSpeed").Add(new TimeSpeedChangerGlobal());
+        var walletObject = scene.Create("Wallet");
+
+        BuildGround(scene);
+        BuildCamera(scene);
+        BuildLight(scene);
+
+        var hud = Ui.Canvas(scene, "Hud");
+        BuildLevelNumber(hud);
+        var puncher = BuildMoney(hud, out var moneyLabel);
+        var wallet = walletObject.Add(new Wallet { _puncher = puncher });
+        moneyLabel.SceneObject.Add(new WalletView { _wallet = wallet, _text = moneyLabel });
+        var timer = BuildCountdown(hud);
+
+        setUp.Add(new LevelInitialization { _wallet = wallet, _levelConfig = level.LevelConfig, _timer = timer });
+
+        BuildStartScreen(scene, timer);
+    }
+
+    private static void BuildGround(Scene scene)
+    {
+        var ground = scene.Create("Ground");
+        ground.Transform.Position = new Vector3(0f, 0f, FieldDepth / 2f);
+    }
+
+    /// <summary>Behind and above the start point, about 50 degrees down and 12 units away.</summary>
+    private static void BuildCamera(Scene scene)
+    {
+        const float pitch = 50f;
+        const float distance = 12f;
+        var camera = scene.Create("Main Camera");
+        var back = new Vector3(0f, MathF.Sin(pitch * Maths.Deg2Rad), -MathF.Cos(pitch * Maths.Deg2Rad)) * distance;
+        camera.Transform.SetPositionAndRotation(StartPoint + back, Maths.FromEuler(pitch, 0f, 0f));
+    }
+
+    /// <summary>A warm sun from the front left, high enough for short shadows.</summary>
+    private static void BuildLight(Scene scene)
+    {
+        var sun = scene.Create("Sun");
+        sun.Transform.Rotation = Maths.FromEuler(50f, 30f, 0f);
+    }
+
+    /// <summary>Top left: the word and the number in two labels, since the view writes the number alone.</summary>
+    private static void BuildLevelNumber(SceneObject hud)
+    {
+        var topLeft = new Vector2(0f, 1f);
+        var word = Ui.Rect(hud, "LevelWord", topLeft, topLeft, new Vector2(40f, -40f), new Vector2(230f, 90f));
+        Ui.Label(word, "LEVEL", 72f, TextAlignment.Left);
+        var number = Ui.Rect(hud, "LevelNumber", topLeft, topLeft, new Vector2(270f, -40f), new Vector2(200f, 90f));
+        var label = Ui.Label(number, "", 72f, TextAlignment.Left);
+        number.Add(new LevelNumberView { _textLevel = label });
+    }
+
+    /// <summary>Top right: the coin icon and the money, whose label jumps when money moves.</summary>
+    private static TextPuncher BuildMoney(SceneObject hud, out TextLabel label)
+    {
+        var topRight = new Vector2(1f, 1f);
+        var coin = Ui.Rect(hud, "Coin", topRight, topRight, new Vector2(-300f, -45f), new Vector2(80f, 80f));
+        Ui.Image(coin, Ui.Gold, "coin");
+        var money = Ui.Rect(hud, "Money", topRight, topRight, new Vector2(-40f, -40f), new Vector2(250f, 90f));
+        label = Ui.Label(money, "0", 72f, TextAlignment.Left);
+        return money.Add(new TextPuncher { _textToPunch = label, _powerPunch = new Vector3(0.3f, 0.3f, 0f), _durationPunch = 0.3f });
+    }
+
+    /// <summary>Under the top bar: the countdown's fill bar with "m:ss" over it.</summary>
+    private static Timer BuildCountdown(SceneObject hud)
+    {
+        var top = new Vector2(0.5f, 1f);
+        var countdown = Ui.Rect(hud, "Countdown", top, top, new Vector2(0f, -170f), new Vector2(700f, 64f));
+        var timer = countdown.Add(new Timer());
+        Ui.Image(Ui.Fill(countdown, "Back"), Ui.Panel, roundness: 0.5f);
+        var fill = Ui.Image(Ui.Fill(countdown, "Fill"), Ui.Gold, roundness: 0.5f);
+        fill.FillMethod = FillMethod.Horizontal;
+        var clock = Ui.Label(Ui.Fill(countdown, "Clock"), "", 52f);
+        countdown.Add(new TimerView { _timer = timer, _textTimer = clock, _progress = fill });
+        return timer;
+    }
+
+    /// <summary>The upgrade cards above the bottom edge and the pulsing prompt; the first tap elsewhere starts the attempt.</summary>
+    private static void BuildStartScreen(Scene scene, Timer timer)
+    {
+        var canvas = Ui.Canvas(scene, "StartScreen", sortOrder: 1);
+        canvas.Add(new GraphicRaycaster());
+
+        var bottom = new Vector2(0.5f, 0f);
+        var panels = Ui.Rect(canvas, "Panels", bottom, bottom, new Vector2(0f, 80f), new Vector2(1040f, 380f));
+        var cards = new List<Image>();
+        var names = new[] { "SIZE", "SPEED", "TIME" };
+        for (var i = 0; i < names.Length; i++)
+        {
+            var centre = new Vector2(0.5f, 0.5f);
+            var card = Ui.Rect(panels, $"Upgrade {names[i]}", centre, centre, new Vector2((i - 1) * 350f, 0f), new Vector2(320f, 360f));
+            cards.Add(Ui.Image(card, Ui.Panel, roundness: 0.12f));
+            card.Add(new UpgraderPanel());
+            var title = Ui.Rect(card, "Name", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(300f, 80f));
+            Ui.Label(title, names[i], 60f);
+        }
+
+        // Below the bottom edge: the panels slide there and out of sight.
+        var downPoint = Ui.Rect(canvas, "DownPoint", bottom, bottom, new Vector2(0f, -500f), Vector2.Zero);
+
+        var prompt = Ui.Rect(canvas, "TapToPlay", bottom, new Vector2(0.5f, 0.5f), new Vector2(0f, 620f), new Vector2(900f, 140f));
+        var promptLabel = Ui.Label(prompt, "TAP TO PLAY", 96f);
+
+        var startPlay = canvas.Add(new StartPlay
+        {
+            _panels = panels,
+            _text = promptLabel,
+            _upgraders = cards,
+            _durationMove = 0.6f,
+            _durationScale = 0.35f,
+            _downPoint = downPoint,
+            _timer = timer,
+        });
+        prompt.Add(new TapToPlay { _textTap = prompt, _startPlay = startPlay, _targetScale = new Vector3(1.12f, 1.12f, 1f), _duration = 0.6f });
+    }
+}

@@ -1,0 +1,41 @@
+using Holdout.Engine;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// Rebuilds the level's starting state when its scene is created: the countdown's length and the banked
+/// money; from then on it saves the money on every change.
+/// </summary>
+public sealed class LevelInitialization : Component
+{
+    [Authored] internal Wallet _wallet = null!;
+    [Authored] internal LevelConfig _levelConfig = null!;
+    [Authored] internal Timer _timer = null!;
+
+    protected override void OnCreated()
+    {
+        Runtime.Analytics.SetUp();
+        _timer.SetDuration(_levelConfig.Time);
+        // Loaded before the subscription below, so loading writes nothing back.
+        _wallet.SetMoney(Runtime.Settings.GetInt(SaveConstants.Money, 0));
+    }
+
+    protected override void OnEnabled() => _wallet.Changed += SaveMoney;
+
+    protected override void OnDisabled() => _wallet.Changed -= SaveMoney;
+
+    protected override void OnStart() => TimeSpeedChangerGlobal.Instance.SetDefaultTime();
+
+    /// <summary>The developer command "Clear All".</summary>
+    public void ClearAll()
+    {
+        Runtime.Settings.Clear();
+        Runtime.Settings.Flush();
+    }
+
+    private void SaveMoney()
+    {
+        Runtime.Settings.SetInt(SaveConstants.Money, _wallet.Money);
+        Runtime.Settings.Flush();
+    }
+}

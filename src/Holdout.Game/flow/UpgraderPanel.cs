@@ -1,0 +1,8 @@
+using Holdout.Engine;
+
+namespace Holdout.Game;
+
+/// <summary>Marks a user-interface element whose taps do not start the attempt.</summary>
+public sealed class UpgraderPanel : Component
+{
+}

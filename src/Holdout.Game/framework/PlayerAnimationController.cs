@@ -1,0 +1,16 @@
+namespace Holdout.Game;
+
+/// <summary>The character's animation names as controller identifiers.</summary>
+public abstract class PlayerAnimationController
+{
+    public abstract class Animation
+    {
+        public static readonly int Idle = AnimationNameHash.Of("Idle");
+        public static readonly int Run = AnimationNameHash.Of("Run");
+    }
+
+    public abstract class Parameters
+    {
+        public static readonly int IsRun = AnimationNameHash.Of("IsRun");
+    }
+}

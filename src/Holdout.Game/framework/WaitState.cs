@@ -1,0 +1,6 @@
+namespace Holdout.Game;
+
+/// <summary>A state that does nothing until one of its transitions fires.</summary>
+public sealed class WaitState : State
+{
+}

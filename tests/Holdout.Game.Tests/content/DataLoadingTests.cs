@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace Holdout.Game.Tests;
+
+public sealed class DataLoadingTests : IDisposable
+{
+    private const string GoodLevel = """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 } }""";
+    private const string GoodAwards = """[ { "MinAward": 20, "MaxAward": 100 }, { "MinAward": 23, "MaxAward": 115 } ]""";
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"holdout-data-{Guid.NewGuid():N}");
+
+    public DataLoadingTests()
+    {
+        Write("levels/level-00.json", GoodLevel);
+        Write("levels/level-01.json", GoodLevel);
+        Write("assets/LevelAwardSettings.json", GoodAwards);
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private void Write(string relative, string text)
+    {
+        var path = Path.Combine(_folder, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+
+    [Fact]
+    public void Every_shipped_file_loads()
+    {
+        var data = GameData.LoadShipped();
+        Assert.Equal(Enumerable.Range(0, 10), data.Levels.Select(l => l.Number));
+        var first = data.Levels[0];
+        Assert.Equal(new LevelConfig(6f, Vector3.One, 1.5f, 30), first.LevelConfig);
+        Assert.Equal(new LevelAwardSettings(20f, 100f), first.LevelAwardSettings);
+        Assert.All(data.Levels, l => Assert.InRange(l.LevelConfig.Time, 30, 60));
+    }
+
+    [Fact]
+    public void A_good_folder_loads_every_level_in_order()
+    {
+        var data = GameData.Load(_folder);
+        Assert.Equal(2, data.Levels.Count);
+        Assert.Equal(new LevelAwardSettings(23f, 115f), data.Levels[1].LevelAwardSettings);
+    }
+
+    [Theory]
+    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": "fast", "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 } }""",
+        "levels/level-01.json: $.LevelConfig.Speed: expected a number, found a string")]
+    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Time": 30 } }""",
+        "levels/level-01.json: $.LevelConfig: missing key \"Radius\"")]
+    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 }, "Pickups": [] }""",
+        "levels/level-01.json: $: unknown key \"Pickups\"; the keys here are LevelConfig")]
+    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": -1, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 } }""",
+        "levels/level-01.json: $.LevelConfig.Speed: must not be negative, found -1")]
+    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30.5 } }""",
+        "levels/level-01.json: $.LevelConfig.Time: expected a whole number, found 30.5")]
+    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": -5 } }""",
+        "levels/level-01.json: $.LevelConfig.Time: must not be negative, found -5")]
+    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1], "Radius": 1.5, "Time": 30 } }""",
+        "levels/level-01.json: $.LevelConfig.Scale: expected 3 numbers (x, y, z), found 2")]
+    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 0, 1], "Radius": 1.5, "Time": 30 } }""",
+        "levels/level-01.json: $.LevelConfig.Scale[1]: must be above 0, found 0")]
+    [InlineData("levels/level-01.json", """{ "LevelConfig": 3 }""",
+        "levels/level-01.json: $.LevelConfig: expected an object, found a number")]
+    [InlineData("levels/level-01.json", """{ "LevelConfig": """,
+        "levels/level-01.json: line 1, column 18: not valid JSON")]
+    [InlineData("levels/level-03.json", GoodLevel,
+        "levels: $: level-02.json is missing: levels are numbered from 00 without gaps")]
+    [InlineData("levels/level-2.json", GoodLevel,
+        "levels/level-2.json: $: a level file must be named level-NN.json")]
+    [InlineData("assets/LevelAwardSettings.json", """[ { "MinAward": 20, "MaxAward": 100 } ]""",
+        "assets/LevelAwardSettings.json: $: holds 1 award ranges for 2 levels; give one per level")]
+    [InlineData("assets/LevelAwardSettings.json", """[ { "MinAward": 20, "MaxAward": 100 }, { "MinAward": 20, "MaxAward": 10 } ]""",
+        "assets/LevelAwardSettings.json: $[1]: MaxAward 10 is below MinAward 20")]
+    [InlineData("assets/LevelAwardSettings.json", """[ { "MinAward": null, "MaxAward": 100 }, { "MinAward": 20, "MaxAward": 100 } ]""",
+        "assets/LevelAwardSettings.json: $[0].MinAward: expected a number, found null")]
+    [InlineData("assets/LevelAwardSettings.json", """[ { "MinAward": 20, "MaxAward": 100, "Bonus": 5 }, { "MinAward": 20, "MaxAward": 100 } ]""",
+        "assets/LevelAwardSettings.json: $[0]: unknown key \"Bonus\"; the keys here are MinAward, MaxAward")]
+    [InlineData("assets/LevelAwardSettings.json", """{ "MinAward": 20, "MaxAward": 100 }""",
+        "assets/LevelAwardSettings.json: $: expected an array, found an object")]
+    public void A_broken_file_stops_the_start_naming_the_file_the_place_and_the_problem(string file, string text, string message)
+    {
+        Write(file, text);
+        var error = Assert.Throws<DataFileException>(() => GameData.Load(_folder));
+        Assert.Equal(message, error.Message);
+    }
+
+    [Fact]
+    public void A_missing_file_is_named()
+    {
+        File.Delete(Path.Combine(_folder, "assets/LevelAwardSettings.json"));
+        var error = Assert.Throws<DataFileException>(() => GameData.Load(_folder));
+        Assert.StartsWith("assets/LevelAwardSettings.json: $: the file is missing", error.Message);
+    }
+}

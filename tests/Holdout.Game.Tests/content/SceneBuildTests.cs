@@ -1,0 +1,60 @@
+using System.Collections;
+using System.Reflection;
+using Holdout.Engine;
+
+namespace Holdout.Game.Tests;
+
+[Collection(SceneCollection.Name)]
+public sealed class SceneBuildTests
+{
+    public static TheoryData<string> SceneNames()
+    {
+        var names = new TheoryData<string> { SaveConstants.LoadScreen };
+        foreach (var level in TestScenes.ShippedData.Levels) names.Add(SaveConstants.LevelSceneName(level.Number));
+        return names;
+    }
+
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void Every_required_authored_field_of_every_scene_is_set(string sceneName)
+    {
+        var host = TestScenes.Game();
+        var scene = host.Runtime.Scenes.Open(sceneName);
+        var missing = new List<string>();
+        var checkedFields = 0;
+        foreach (var root in scene.Roots)
+            foreach (var component in Walk(root).SelectMany(o => o.Components))
+                foreach (var field in AuthoredFields(component.GetType()))
+                {
+                    checkedFields++;
+                    if (field.FieldType.IsValueType) continue;
+                    var value = field.GetValue(component);
+                    if (value is null || (value is IList list && list.Cast<object?>().Any(item => item is null)))
+                        missing.Add($"{component}.{field.Name}");
+                }
+
+        Assert.Empty(missing);
+        Assert.NotEqual(0, checkedFields);
+    }
+
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void Every_scene_runs_without_errors(string sceneName)
+    {
+        var host = TestScenes.Game();
+        host.Runtime.Scenes.Open(sceneName);
+        host.RunSeconds(1f);
+        Assert.Empty(host.Errors);
+    }
+
+    private static IEnumerable<SceneObject> Walk(SceneObject o) =>
+        o.Transform.Children.SelectMany(c => Walk(c.SceneObject)).Prepend(o);
+
+    private static IEnumerable<FieldInfo> AuthoredFields(Type type)
+    {
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+            foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (field.GetCustomAttribute<AuthoredAttribute>() is { Optional: false })
+                    yield return field;
+    }
+}
