@@ -1,3 +1,5 @@
+using Holdout.Engine;
+
 namespace Holdout.Game;
 
 /// <summary>The character's animation names as controller identifiers.</summary>
@@ -5,12 +7,12 @@ public abstract class PlayerAnimationController
 {
     public abstract class Animation
     {
-        public static readonly int Idle = AnimationNameHash.Of("Idle");
-        public static readonly int Run = AnimationNameHash.Of("Run");
+        public static readonly int Idle = AnimationIds.Of("Idle");
+        public static readonly int Run = AnimationIds.Of("Run");
     }
 
     public abstract class Parameters
     {
-        public static readonly int IsRun = AnimationNameHash.Of("IsRun");
+        public static readonly int IsRun = AnimationIds.Of("IsRun");
     }
 }

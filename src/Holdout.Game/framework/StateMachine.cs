@@ -10,7 +10,7 @@ namespace Holdout.Game;
 public abstract class StateMachine : Component
 {
     [Authored] internal State _startState = null!;
-    [Authored] internal IAnimator _animator = null!;
+    [Authored] internal AnimationController _animator = null!;
     private State? _currentState;
 
     protected override void OnCreated() => Drop();

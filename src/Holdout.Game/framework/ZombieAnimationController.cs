@@ -1,3 +1,5 @@
+using Holdout.Engine;
+
 namespace Holdout.Game;
 
 /// <summary>The zombies' animation names as controller identifiers.</summary>
@@ -5,10 +7,10 @@ public abstract class ZombieAnimationController
 {
     public abstract class Animation
     {
-        public static readonly int Attack = AnimationNameHash.Of("Attack");
-        public static readonly int Climbing = AnimationNameHash.Of("Climbing");
-        public static readonly int ClimbingComplete = AnimationNameHash.Of("ClimbingComplete");
-        public static readonly int Walk = AnimationNameHash.Of("Walk");
+        public static readonly int Attack = AnimationIds.Of("Attack");
+        public static readonly int Climbing = AnimationIds.Of("Climbing");
+        public static readonly int ClimbingComplete = AnimationIds.Of("ClimbingComplete");
+        public static readonly int Walk = AnimationIds.Of("Walk");
     }
 
     public abstract class Parameters

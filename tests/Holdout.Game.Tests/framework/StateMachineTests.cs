@@ -52,22 +52,21 @@ public sealed class StateMachineTests
         public void Aim(Transform target) => Target = target;
     }
 
-    private sealed class FakeAnimator : IAnimator
-    {
-        private readonly Dictionary<int, bool> _bools = new();
-        public List<string> Writes { get; } = new();
-        public bool Enabled { get; set; }
-        public void Play(int id) => Writes.Add($"play {id}");
-        public void SetBool(int id, bool value) { _bools[id] = value; Writes.Add($"bool {id}={value}"); }
-        public bool GetBool(int id) => _bools.GetValueOrDefault(id);
-        public void SetTrigger(string name) => Writes.Add($"trigger {name}");
-    }
+    /// <summary>A two-state controller: Idle runs to Run while "IsRun" is set, and "Climbing" jumps to Climb.</summary>
+    private static AnimationController NewAnimator() => new(new AnimationGraph()
+        .State("Idle", new AnimationClip("Pose", 1f, true))
+        .State("Run", new AnimationClip("Pose", 1f, true))
+        .State("Climb", new AnimationClip("Pose", 1f, true))
+        .Bool("IsRun")
+        .Trigger("Climbing")
+        .Transition("Idle", "Run", t => t.WhenBool("IsRun"))
+        .TransitionFromAny("Climb", t => t.OnTrigger("Climbing")));
 
     /// <summary>States A, B and C with one transition each (tA, tB, tC), added before the machine; B and C start disabled.</summary>
     private sealed class Rig
     {
         public readonly List<string> Log = new();
-        public readonly FakeAnimator Animator = new();
+        public readonly AnimationController Animator = NewAnimator();
         public FixedStepHost Host = null!;
         public LoggedState A = null!, B = null!, C = null!;
         public LoggedTransition TA = null!, TB = null!, TC = null!;
@@ -88,7 +87,7 @@ public sealed class StateMachineTests
                 B._transitions = new() { TB };
                 C._transitions = new() { TC };
                 wire?.Invoke(this);
-                o.Add(A); o.Add(B); o.Add(C); o.Add(TA); o.Add(TB); o.Add(TC);
+                o.Add(Animator); o.Add(A); o.Add(B); o.Add(C); o.Add(TA); o.Add(TB); o.Add(TC);
                 Machine = o.Add(new TestMachine { _startState = A, _animator = Animator });
             });
         }
@@ -186,15 +185,26 @@ public sealed class StateMachineTests
     }
 
     [Fact]
-    public void SetBool_writes_only_a_changed_value()
+    public void The_animation_operations_drive_the_creatures_controller()
     {
         var rig = new Rig();
-        var id = PlayerAnimationController.Parameters.IsRun;
-        rig.Machine.SetBool(id, false);
-        Assert.Empty(rig.Animator.Writes);
-        rig.Machine.SetBool(id, true);
-        rig.Machine.SetBool(id, true);
-        Assert.Equal(new[] { $"bool {id}=True" }, rig.Animator.Writes);
+        var isRun = PlayerAnimationController.Parameters.IsRun;
+        rig.Machine.SetBool(isRun, true);
+        rig.Machine.SetBool(isRun, true);
+        rig.Host.RunFrames(1);
+        Assert.True(rig.Animator.GetBool(isRun));
+        Assert.Equal(AnimationIds.Of("Run"), rig.Animator.CurrentStateId);
+
+        rig.Machine.PlayAnimation(AnimationIds.Of("Idle"));
+        Assert.Equal(AnimationIds.Of("Idle"), rig.Animator.CurrentStateId);
+        rig.Machine.SetTrigger("Climbing");
+        rig.Host.RunFrames(1);
+        Assert.Equal(AnimationIds.Of("Climb"), rig.Animator.CurrentStateId);
+
+        rig.Machine.DisableAnimator();
+        Assert.False(rig.Animator.Enabled);
+        rig.Machine.EnableAnimator();
+        Assert.True(rig.Animator.Enabled);
     }
 
     [Theory]
@@ -207,7 +217,7 @@ public sealed class StateMachineTests
         {
             var o = scene.Create("Creature");
             action = o.Add(new CountingAction { _inUpdate = inUpdate });
-            o.Add(new TestMachine { _startState = action, _animator = new FakeAnimator() });
+            o.Add(new TestMachine { _startState = action, _animator = o.Add(NewAnimator()) });
         }).RunFrames(10);
         Assert.Equal(expected, action.Executed);
     }
@@ -226,7 +236,7 @@ public sealed class StateMachineTests
             goal.Position = new Vector3(0f, 0f, goalZ);
             var o = scene.Create("Creature");
             mover = o.Add(new TestMover { _inUpdate = true, _speed = 10f, Goal = goal });
-            o.Add(new TestMachine { _startState = mover, _animator = new FakeAnimator() });
+            o.Add(new TestMachine { _startState = mover, _animator = o.Add(NewAnimator()) });
         }).RunFrames(frames);
         Assert.Equal(expectedZ, mover.Transform.Position.Z, 4);
         if (goalZ == expectedZ) Assert.Equal(goal.Position, mover.Transform.Position);
@@ -249,7 +259,7 @@ public sealed class StateMachineTests
             var o = scene.Create("Creature");
             mover = o.Add(new TestMover { _speed = 0f });
             transition = o.Add(new DistanceTransition { _minDistance = minDistance, _mover = mover, _targetState = mover });
-            o.Add(new TestMachine { _startState = mover, _animator = new FakeAnimator() });
+            o.Add(new TestMachine { _startState = mover, _animator = o.Add(NewAnimator()) });
         });
         Assert.False(transition.TryTransit());
         mover.Aim(goal);
@@ -257,11 +267,10 @@ public sealed class StateMachineTests
     }
 
     [Fact]
-    public void Animation_name_identifiers_are_stable_and_distinct()
+    public void Animation_name_tables_hold_the_controllers_identifiers_of_distinct_names()
     {
-        Assert.Equal(-2128831035, AnimationNameHash.Of(""));
-        Assert.Equal(1084188900, ZombieAnimationController.Animation.Walk);
-        Assert.Equal(540407590, PlayerAnimationController.Parameters.IsRun);
+        Assert.Equal(AnimationIds.Of("Walk"), ZombieAnimationController.Animation.Walk);
+        Assert.Equal(AnimationIds.Of("IsRun"), PlayerAnimationController.Parameters.IsRun);
         var all = new[]
         {
             PlayerAnimationController.Animation.Idle, PlayerAnimationController.Animation.Run, PlayerAnimationController.Parameters.IsRun,
