@@ -12,7 +12,10 @@ public sealed class LevelEnabler : Component
     {
         var counter = Runtime.Settings.GetInt(SaveConstants.Level, 0);
         Runtime.Analytics.LevelStarted(counter);
-        var level = counter % (SaveConstants.GetMaxLevels(Runtime.Scenes) + 1);
+        // A counter below zero only comes from a hand-edited save; counting it round the build keeps the
+        // boot from asking for a scene that cannot exist.
+        var levels = SaveConstants.GetMaxLevels(Runtime.Scenes) + 1;
+        var level = (counter % levels + levels) % levels;
         Runtime.Scenes.LoadScene(SaveConstants.LevelSceneName(level));
     }
 }

@@ -6,13 +6,14 @@ namespace Holdout.Game.Tests;
 public sealed class BootTests
 {
     [Theory]
-    [InlineData(-1, 10, "Level 0", 0, "1")]   // a fresh store
+    [InlineData(int.MinValue, 10, "Level 0", 0, "1")]   // a fresh store
+    [InlineData(-3, 5, "Level 2", -3, "-2")]           // a hand-edited counter still picks a real scene
     [InlineData(7, 5, "Level 2", 7, "8")]
     [InlineData(5, 5, "Level 0", 5, "6")]
     [InlineData(3, 10, "Level 3", 3, "4")]
     public void The_boot_scene_loads_the_level_the_counter_picks(int counter, int levelsInBuild, string scene, int sent, string shown)
     {
-        var store = counter < 0 ? new MemorySettingsStore() : TestScenes.Store((SaveConstants.Level, counter));
+        var store = counter == int.MinValue ? new MemorySettingsStore() : TestScenes.Store((SaveConstants.Level, counter));
         var analytics = new RecordingAnalytics();
         var host = TestScenes.Game(store, analytics, levelsInBuild);
         host.Runtime.Scenes.Open(SaveConstants.LoadScreen);
