@@ -53,6 +53,8 @@ public sealed class GameRuntime
     public Analytics Analytics { get; }
     public Log Log { get; }
     public Random Random { get; private set; }
+    public SpriteRegistry Sprites { get; } = new();
+    public AudioQueue Audio { get; } = new();
     public int Seed { get; }
 
     private Vector2 _screenSize = new(1080f, 1920f);

@@ -16,4 +16,11 @@ public static class GameScenes
             scenes.Register(name, $"scenes/{name}.scene", scene => LevelScene.Build(scene, level));
         }
     }
+
+    /// <summary>The developer commands, acting on whatever level scene is open.</summary>
+    public static void RegisterDevCommands(DevCommandRegistry dev, GameRuntime runtime)
+    {
+        dev.Add("Clear All", () => runtime.ActiveScene?.FindFirst<LevelInitialization>()?.ClearAll());
+        dev.Add("Add Money", () => runtime.ActiveScene?.FindFirst<Wallet>()?.AddDeveloperMoney());
+    }
 }

@@ -38,10 +38,30 @@ internal static class LevelScene
         BuildStartScreen(scene, timer);
     }
 
+    private static readonly Color Grass = Color.FromBytes(104, 178, 76);
+    private static readonly Color LightGrass = Color.FromBytes(118, 190, 86);
+    private static readonly Color Fence = Color.FromBytes(150, 104, 62);
+
+    /// <summary>The fenced field: grass with lighter patches and a low wooden fence round it.</summary>
     private static void BuildGround(Scene scene)
     {
         var ground = scene.Create("Ground");
         ground.Transform.Position = new Vector3(0f, 0f, FieldDepth / 2f);
+        var parts = new List<MeshPart> { new(PrimitiveKind.Plane, new Vector3(FieldWidth + 40f, 1f, FieldDepth + 60f), Vector3.Zero) };
+        var patches = new Random(7); // the same patches every time
+        for (var i = 0; i < 30; i++)
+        {
+            var at = new Vector3((float)(patches.NextDouble() - 0.5) * FieldWidth, 0.01f, (float)(patches.NextDouble() - 0.5) * FieldDepth);
+            var size = 1f + (float)patches.NextDouble() * 2.5f;
+            parts.Add(new MeshPart(PrimitiveKind.Plane, new Vector3(size, 1f, size * 1.4f), at, 1));
+        }
+        const float rail = 0.12f;
+        parts.Add(new MeshPart(PrimitiveKind.Cube, new Vector3(FieldWidth, 0.5f, rail), new Vector3(0f, 0.25f, -FieldDepth / 2f), 2));
+        parts.Add(new MeshPart(PrimitiveKind.Cube, new Vector3(FieldWidth, 0.5f, rail), new Vector3(0f, 0.25f, FieldDepth / 2f), 2));
+        parts.Add(new MeshPart(PrimitiveKind.Cube, new Vector3(rail, 0.5f, FieldDepth), new Vector3(-FieldWidth / 2f, 0.25f, 0f), 2));
+        parts.Add(new MeshPart(PrimitiveKind.Cube, new Vector3(rail, 0.5f, FieldDepth), new Vector3(FieldWidth / 2f, 0.25f, 0f), 2));
+        var renderer = ground.Add(new MeshRenderer { Mesh = MeshShape.Composite("Field", parts.ToArray()) });
+        renderer.SetMaterials(new Material("Grass", Grass), new Material("LightGrass", LightGrass), new Material("Fence", Fence));
     }
 
     /// <summary>Behind and above the start point, about 50 degrees down and 12 units away.</summary>
@@ -52,6 +72,8 @@ internal static class LevelScene
         var camera = scene.Create("Main Camera");
         var back = new Vector3(0f, MathF.Sin(pitch * Maths.Deg2Rad), -MathF.Cos(pitch * Maths.Deg2Rad)) * distance;
         camera.Transform.SetPositionAndRotation(StartPoint + back, Maths.FromEuler(pitch, 0f, 0f));
+        camera.Add(new Camera { FieldOfView = 45f });
+        camera.Add(new CameraShaker());
     }
 
     /// <summary>A warm sun from the front left, high enough for short shadows.</summary>
@@ -59,6 +81,7 @@ internal static class LevelScene
     {
         var sun = scene.Create("Sun");
         sun.Transform.Rotation = Maths.FromEuler(50f, 30f, 0f);
+        sun.Add(new Light());
     }
 
     /// <summary>Top left: the word and the number in two labels, since the view writes the number alone.</summary>
@@ -102,6 +125,7 @@ internal static class LevelScene
     {
         var canvas = Ui.Canvas(scene, "StartScreen", sortOrder: 1);
         canvas.Add(new GraphicRaycaster());
+        canvas.Add(new KeyTapShortcut { Keys = [Key.Space, Key.Enter] });
 
         var bottom = new Vector2(0.5f, 0f);
         var panels = Ui.Rect(canvas, "Panels", bottom, bottom, new Vector2(0f, 80f), new Vector2(1040f, 380f));

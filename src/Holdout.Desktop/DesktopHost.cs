@@ -1,0 +1,167 @@
+using System.Numerics;
+using Holdout.Engine;
+using Holdout.Game;
+using Raylib_cs;
+
+namespace Holdout.Desktop;
+
+/// <summary>
+/// The desktop program's main loop. Each frame: window keys, then (unless paused) the devices are fed to
+/// the engine and the runtime advances by the measured frame time, queued sounds play; then the world,
+/// popups, world-canvas text and screen canvases are drawn, and the host's own overlays on top.
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly HostOptions _options;
+
+    public DesktopHost(HostOptions options) => _options = options;
+
+    public int Run()
+    {
+        var log = new Log(new ConsoleLogSink());
+        var dataDir = DataDirectory.Resolve(_options.DataDir);
+        Directory.CreateDirectory(dataDir);
+        var screenshot = _options.Screenshot is { } shot ? Path.GetFullPath(shot) : null;
+        // raylib's own capture keys save into the working folder; keep those in the data folder too.
+        Directory.SetCurrentDirectory(dataDir);
+
+        var settings = new FileSettingsStore(dataDir, log);
+        Analytics analytics = _options.NoAnalytics ? new NoAnalytics() : new FileAnalytics(Path.Combine(dataDir, "analytics.jsonl"), log);
+        var runtime = new GameRuntime(settings, analytics, log, _options.Seed ?? Environment.TickCount);
+        var preferencesPath = Path.Combine(dataDir, Preferences.FileName);
+        var preferences = Preferences.Load(preferencesPath, log);
+        if (_options.Autoplay) log.Info("autoplay was asked for; the bot is not part of this build yet");
+
+        GameData data;
+        try
+        {
+            data = GameData.LoadShipped();
+        }
+        catch (DataFileException ex)
+        {
+            Console.Error.WriteLine($"holdout: {ex.Message}");
+            return 1;
+        }
+
+        if (!GameWindow.Open(_options, log))
+        {
+            Console.Error.WriteLine("holdout: cannot open a window (is there a display?)");
+            return 1;
+        }
+
+        var dev = new DevCommandRegistry();
+        SceneList.Register(runtime, dev, data);
+        var sound = new SoundBank(log);
+        var text = new TextDrawer(log);
+        var ui = new UiRenderer(log, text);
+        var world = new WorldRenderer(log, ui, text);
+        var input = new InputFeeder();
+        var pause = new PauseOverlay();
+        var stats = new FrameStats();
+        var overlay = new StatsOverlay();
+        var devPanel = _options.Dev ? new DevPanel(dev, log) : null;
+
+        runtime.ScreenSize = RenderSize();
+        runtime.Scenes.Open(SceneList.FirstScene);
+
+        var frames = 0;
+        var focused = Raylib.IsWindowFocused();
+        var quit = false;
+        while (!quit && !Raylib.WindowShouldClose())
+        {
+            var dt = Raylib.GetFrameTime();
+            if (frames > 0)
+            {
+                stats.Add(dt);
+                overlay.Add(dt);
+            }
+            var screen = RenderSize();
+            runtime.ScreenSize = screen;
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+            var nowFocused = Raylib.IsWindowFocused();
+            // Pause on losing focus, not on lacking it: a window that never had focus (no window manager) plays on.
+            if ((focused && !nowFocused) || Raylib.IsKeyPressed(KeyboardKey.Escape))
+            {
+                if (pause.IsOpen && nowFocused) pause.Close();
+                else
+                {
+                    pause.Open();
+                    input.ReleaseAll(runtime.Input);
+                }
+            }
+            focused = nowFocused;
+
+            if (pause.IsOpen) quit = pause.Update(preferences, screen);
+            else
+            {
+                devPanel?.Update(screen);
+                input.Feed(runtime.Input, screen, p => devPanel?.Contains(p, screen) ?? false);
+                runtime.Tick(dt);
+                sound.Volume = preferences.SoundVolume;
+                sound.PlayQueued(runtime.Audio);
+            }
+            if (pause.PreferencesChanged && !pause.IsOpen)
+            {
+                SavePreferences(preferences, preferencesPath, log);
+                pause.PreferencesChanged = false;
+            }
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            var view = world.Draw(runtime, screen, preferences.ShakeScale);
+            if (view is { } v)
+            {
+                ui.DrawWorldCanvasTexts(runtime, v);
+                world.DrawPopups(runtime, v);
+            }
+            ui.DrawScreenCanvases(runtime, screen);
+            devPanel?.Draw(text, screen);
+            pause.Draw(text, preferences, screen);
+            overlay.Draw(text, screen, $"meshes {world.MeshDraws}  particles {world.ParticleCount}  scene \"{runtime.ActiveScene?.Name}\"");
+
+            frames++;
+            var last = _options.Frames is { } limit && frames >= limit;
+            if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(dataDir, $"holdout-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), log);
+            if (screenshot is not null && (last || quit || Raylib.WindowShouldClose())) SaveScreenshot(screenshot, log);
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+
+        settings.Flush();
+        SavePreferences(preferences, preferencesPath, log);
+        // GPU and audio resources go before the window that owns their context.
+        world.Dispose();
+        text.Dispose();
+        sound.Dispose();
+        Raylib.CloseWindow();
+        if (_options.Frames is not null) Console.WriteLine(stats.Summary(frames));
+        return 0;
+    }
+
+    private static Vector2 RenderSize() => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    private static void SavePreferences(Preferences preferences, string path, Log log)
+    {
+        try
+        {
+            preferences.Save(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"preferences: cannot save {path}: {ex.Message}");
+        }
+    }
+
+    /// <summary>Reads back what has been drawn so far this frame, before it is shown.</summary>
+    private static void SaveScreenshot(string path, Log log)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (Raylib.ExportImage(image, path)) log.Info($"screenshot: {path}");
+        else log.Warning($"screenshot: cannot write {path}");
+        Raylib.UnloadImage(image);
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Holdout.Engine;
+using Raylib_cs;
+
+namespace Holdout.Desktop;
+
+/// <summary>The developer panel (shown with --dev): one button per registered developer command, down the
+/// right edge. Presses on it are kept from the game.</summary>
+public sealed class DevPanel
+{
+    private readonly DevCommandRegistry _commands;
+    private readonly Log _log;
+
+    public DevPanel(DevCommandRegistry commands, Log log)
+    {
+        _commands = commands;
+        _log = log;
+    }
+
+    private Rectangle Slot(int index, Vector2 screen)
+    {
+        var s = MathF.Min(screen.X / 540f, screen.Y / 960f);
+        var width = 170f * s;
+        var height = 40f * s;
+        return new Rectangle(screen.X - width - 8f * s, screen.Y * 0.3f + index * (height + 8f * s), width, height);
+    }
+
+    public bool Contains(Vector2 point, Vector2 screen)
+    {
+        for (var i = 0; i < _commands.Commands.Count; i++)
+            if (Raylib.CheckCollisionPointRec(point, Slot(i, screen))) return true;
+        return false;
+    }
+
+    public void Update(Vector2 screen)
+    {
+        if (!Raylib.IsMouseButtonPressed(MouseButton.Left)) return;
+        var mouse = Raylib.GetMousePosition();
+        for (var i = 0; i < _commands.Commands.Count; i++)
+        {
+            if (!Raylib.CheckCollisionPointRec(mouse, Slot(i, screen))) continue;
+            var command = _commands.Commands[i];
+            _log.Info($"dev: {command.Name}");
+            try
+            {
+                command.Run();
+            }
+            catch (Exception ex)
+            {
+                _log.Error($"dev: \"{command.Name}\" failed: {ex}");
+            }
+        }
+    }
+
+    public void Draw(TextDrawer text, Vector2 screen)
+    {
+        var s = MathF.Min(screen.X / 540f, screen.Y / 960f);
+        for (var i = 0; i < _commands.Commands.Count; i++)
+        {
+            var box = Slot(i, screen);
+            Raylib.DrawRectangleRounded(box, 0.3f, 6, new Raylib_cs.Color(20, 24, 36, 200));
+            text.DrawInBox(_commands.Commands[i].Name, box, 20f * s, Holdout.Engine.TextAlignment.Center, Raylib_cs.Color.White, false);
+        }
+    }
+}

@@ -1,0 +1,90 @@
+using System.Globalization;
+
+namespace Holdout.Desktop;
+
+/// <summary>The desktop command line, parsed without side effects.</summary>
+public sealed record HostOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public const string Usage = """
+        usage: Holdout.Desktop [options]
+          --data-dir DIR     where saves, preferences, analytics and screenshots go
+          --width W          window width in pixels (default 540)
+          --height H         window height in pixels (default 960)
+          --fullscreen       start in borderless fullscreen (F11 toggles)
+          --frames N         quit after N frames and print frame statistics (frames
+                             are not paced, so the numbers show what the machine can draw)
+          --screenshot FILE  save a PNG of the last frame
+          --autoplay         let the bot play
+          --seed N           seed of the game's random source
+          --no-analytics     write no analytics file
+          --dev              show the developer commands panel
+          --help             show this text
+        """;
+
+    public string? DataDir { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool Fullscreen { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Autoplay { get; init; }
+    public int? Seed { get; init; }
+    public bool NoAnalytics { get; init; }
+    public bool Dev { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>False with a one-line reason when the command line is not understood.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string error)
+    {
+        options = new HostOptions();
+        error = "";
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new FormatException($"{arg} needs a value");
+                return args[++i];
+            }
+            int Number(int min, int max)
+            {
+                var text = Value();
+                if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
+                    throw new FormatException($"{arg} needs a whole number from {min} to {max}, not \"{text}\"");
+                return n;
+            }
+            try
+            {
+                options = arg switch
+                {
+                    "--data-dir" => options with { DataDir = NonEmpty(arg, Value()) },
+                    "--width" => options with { Width = Number(160, 16384) },
+                    "--height" => options with { Height = Number(160, 16384) },
+                    "--fullscreen" => options with { Fullscreen = true },
+                    "--frames" => options with { Frames = Number(1, int.MaxValue) },
+                    "--screenshot" => options with { Screenshot = NonEmpty(arg, Value()) },
+                    "--autoplay" => options with { Autoplay = true },
+                    "--seed" => options with { Seed = Number(int.MinValue, int.MaxValue) },
+                    "--no-analytics" => options with { NoAnalytics = true },
+                    "--dev" => options with { Dev = true },
+                    "--help" => options with { Help = true },
+                    _ => throw new FormatException($"unknown option \"{arg}\""),
+                };
+            }
+            catch (FormatException ex)
+            {
+                options = new HostOptions();
+                error = ex.Message;
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static string NonEmpty(string option, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new FormatException($"{option} needs a value") : value;
+}

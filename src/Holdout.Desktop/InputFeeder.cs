@@ -1,0 +1,149 @@
+using System.Numerics;
+using Holdout.Engine;
+using Raylib_cs;
+
+namespace Holdout.Desktop;
+
+/// <summary>
+/// Reports the real devices to the engine before each tick, in engine screen space (bottom-left origin):
+/// the left mouse button as pointer 0, touches as pointers 1 and up, the keys the host's drivers read, and
+/// a gamepad folded onto those keys. Everything is read as held state, so nothing sticks after a pause.
+/// </summary>
+public sealed class InputFeeder
+{
+
+    private const float StickThreshold = 0.5f;
+
+    private static readonly (KeyboardKey Device, Key Engine)[] Keys =
+    [
+        (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D),
+        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.One, Key.Digit1), (KeyboardKey.Two, Key.Digit2), (KeyboardKey.Three, Key.Digit3), (KeyboardKey.Four, Key.Digit4),
+        (KeyboardKey.Five, Key.Digit5), (KeyboardKey.Six, Key.Digit6), (KeyboardKey.Seven, Key.Digit7),
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter),
+    ];
+
+    private static readonly (GamepadButton Button, Key Engine)[] PadButtons =
+    [
+        (GamepadButton.RightFaceDown, Key.Digit1), (GamepadButton.RightFaceRight, Key.Digit2),
+        (GamepadButton.RightFaceLeft, Key.Digit3), (GamepadButton.RightFaceUp, Key.Digit4),
+        (GamepadButton.LeftTrigger1, Key.Digit5), (GamepadButton.RightTrigger1, Key.Digit6),
+        (GamepadButton.LeftTrigger2, Key.Digit7), (GamepadButton.RightTrigger2, Key.Digit7),
+        (GamepadButton.MiddleRight, Key.Enter),
+    ];
+
+    private readonly Dictionary<int, Vector2> _touches = new();
+    private readonly HashSet<int> _seen = new();
+    private readonly HashSet<Key> _held = new();
+    private bool _mouseDown;
+    private bool _claimed;
+    private Vector2 _mouse;
+
+    /// <summary>Feeds one frame. A press that starts where <paramref name="claimedByHost"/> says yes (the
+    /// developer panel) is kept from the game.</summary>
+    public void Feed(InputState input, Vector2 screen, Func<Vector2, bool> claimedByHost)
+    {
+        FeedMouse(input, screen, claimedByHost);
+        FeedTouches(input, screen);
+        FeedKeys(input);
+    }
+
+    /// <summary>Lets go of everything the game holds, when the host stops feeding (a pause).</summary>
+    public void ReleaseAll(InputState input)
+    {
+        if (_mouseDown) input.PointerUp(0, _mouse);
+        _mouseDown = false;
+        foreach (var (id, at) in _touches) input.PointerUp(id, at);
+        _touches.Clear();
+        foreach (var key in _held) input.SetKey(key, false);
+        _held.Clear();
+    }
+
+    private static Vector2 ToEngine(Vector2 raylibPoint, Vector2 screen)
+    {
+        // Mouse coordinates are in window units; the engine works in render pixels.
+        var scale = new Vector2(screen.X / MathF.Max(1, Raylib.GetScreenWidth()), screen.Y / MathF.Max(1, Raylib.GetScreenHeight()));
+        return ScreenSpace.ToEngine(raylibPoint * scale, screen.Y);
+    }
+
+    private void FeedMouse(InputState input, Vector2 screen, Func<Vector2, bool> claimedByHost)
+    {
+        var raw = Raylib.GetMousePosition();
+        var at = ToEngine(raw, screen);
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (!down)
+        {
+            if (_mouseDown) input.PointerUp(0, at);
+            else input.PointerMoved(0, at);
+            _mouseDown = false;
+            _claimed = false;
+        }
+        else if (_mouseDown) input.PointerMoved(0, at);
+        else if (!_claimed)
+        {
+            if (claimedByHost(raw)) _claimed = true;
+            else
+            {
+                input.PointerDown(0, at);
+                _mouseDown = true;
+            }
+        }
+        _mouse = at;
+    }
+
+    private void FeedTouches(InputState input, Vector2 screen)
+    {
+        _seen.Clear();
+        var mouse = Raylib.GetMousePosition();
+        var count = Raylib.GetTouchPointCount();
+        for (var i = 0; i < count; i++)
+        {
+            var raw = Raylib.GetTouchPosition(i);
+            // On the desktop, raylib reports the held mouse as touch point 0 too; that one is the mouse.
+            if (Raylib.IsMouseButtonDown(MouseButton.Left) && Vector2.DistanceSquared(raw, mouse) < 0.25f) continue;
+            var id = Raylib.GetTouchPointId(i) + 1;
+            if (id <= 0) continue;
+            var at = ToEngine(raw, screen);
+            _seen.Add(id);
+            if (_touches.ContainsKey(id)) input.PointerMoved(id, at);
+            else input.PointerDown(id, at);
+            _touches[id] = at;
+        }
+        foreach (var (id, at) in _touches.ToArray())
+        {
+            if (_seen.Contains(id)) continue;
+            input.PointerUp(id, at);
+            _touches.Remove(id);
+        }
+    }
+
+    private void FeedKeys(InputState input)
+    {
+        var pad = Raylib.IsGamepadAvailable(0);
+        var stickX = pad ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) : 0f;
+        var stickY = pad ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY) : 0f;
+        foreach (var (device, key) in Keys)
+        {
+            var held = Raylib.IsKeyDown(device);
+            held |= key switch
+            {
+                Key.A => stickX < -StickThreshold,
+                Key.D => stickX > StickThreshold,
+                Key.W => stickY < -StickThreshold,
+                Key.S => stickY > StickThreshold,
+                _ => false,
+            };
+            if (pad)
+                foreach (var (button, padKey) in PadButtons)
+                    if (padKey == key && Raylib.IsGamepadButtonDown(0, button)) held = true;
+            Set(input, key, held);
+        }
+    }
+
+    private void Set(InputState input, Key key, bool held)
+    {
+        if (held) _held.Add(key);
+        else _held.Remove(key);
+        input.SetKey(key, held);
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Holdout.Engine;
+using Raylib_cs;
+using Color = Holdout.Engine.Color;
+
+namespace Holdout.Desktop;
+
+/// <summary>
+/// Our one lit shader: flat-shaded faces under a directional sun with a sky-tinted ambient, round blob
+/// shadows darkening up-facing surfaces under bodies, and exponential-squared fog towards the horizon.
+/// </summary>
+public sealed class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private static readonly string FragmentSource = $$"""
+        #version 330
+        #define LOWEST_FOOT {{ShadowMask.LowestFoot.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture)}}
+        #define FOOT_RANGE {{ShadowMask.FootRange.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture)}}
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform vec3 viewPos;
+        uniform sampler2D shadowMask;
+        uniform vec4 shadowArea;
+        out vec4 finalColor;
+        void main()
+        {
+            // Face normals from the screen-space slope give the low-poly look on any mesh.
+            vec3 n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
+            if (dot(n, fragNormal) < 0.0) n = -n;
+            float sun = max(dot(n, -lightDir), 0.0);
+            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
+            vec3 colour = colDiffuse.rgb * (ambient + lightColor * sun);
+            if (n.y > 0.5)
+            {
+                vec2 uv = (fragPosition.xz - shadowArea.xy) * shadowArea.zw;
+                if (uv.x > 0.0 && uv.x < 1.0 && uv.y > 0.0 && uv.y < 1.0)
+                {
+                    vec4 blob = texture(shadowMask, uv);
+                    float foot = LOWEST_FOOT + blob.a * FOOT_RANGE;
+                    float below = foot - fragPosition.y;
+                    // Only surfaces under the foot darken, fading out a few units down.
+                    float reach = step(-0.2, below) * clamp(1.0 - below * 0.25, 0.0, 1.0);
+                    colour *= mix(1.0, blob.r, reach);
+                }
+            }
+            float distance = length(viewPos - fragPosition);
+            float fog = 1.0 - exp(-(fogDensity * distance) * (fogDensity * distance));
+            finalColor = vec4(mix(colour, fogColor, clamp(fog, 0.0, 1.0)), colDiffuse.a);
+        }
+        """;
+
+    private readonly int _lightDir;
+    private readonly int _lightColor;
+    private readonly int _ambientColor;
+    private readonly int _fogColor;
+    private readonly int _fogDensity;
+    private readonly int _viewPos;
+    private readonly int _shadowArea;
+
+    private LitShader(Shader shader)
+    {
+        Shader = shader;
+        _lightDir = Raylib.GetShaderLocation(shader, "lightDir");
+        _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
+        _ambientColor = Raylib.GetShaderLocation(shader, "ambientColor");
+        _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        _fogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
+        _viewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        _shadowArea = Raylib.GetShaderLocation(shader, "shadowArea");
+        // raylib binds a material's second map to the sampler at this slot when it draws.
+        unsafe { shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMask"); }
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Null when the driver rejects the shader; the host then draws unlit.</summary>
+    public static LitShader? Load(Log log)
+    {
+        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault()) return new LitShader(shader);
+        log.Warning("renderer: the lit shader did not compile; meshes are drawn unlit");
+        return null;
+    }
+
+    /// <summary>Sets the per-frame values, all in raylib's space.</summary>
+    public void SetFrame(Vector3 lightDirection, Color light, Color ambient, Color fog, float fogDensity, Vector3 viewPosition, Vector4 shadowArea)
+    {
+        Set(_lightDir, Vector3.Normalize(lightDirection));
+        Set(_lightColor, new Vector3(light.R, light.G, light.B));
+        Set(_ambientColor, new Vector3(ambient.R, ambient.G, ambient.B));
+        Set(_fogColor, new Vector3(fog.R, fog.G, fog.B));
+        Raylib.SetShaderValue(Shader, _fogDensity, fogDensity, ShaderUniformDataType.Float);
+        Set(_viewPos, viewPosition);
+        Raylib.SetShaderValue(Shader, _shadowArea, shadowArea, ShaderUniformDataType.Vec4);
+    }
+
+    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

@@ -1,0 +1,4 @@
+namespace Holdout.Engine;
+
+/// <summary>A named developer action, shown as a button in the desktop's developer panel.</summary>
+public sealed record DevCommand(string Name, Action Run);

@@ -1,0 +1,4 @@
+namespace Holdout.Engine;
+
+/// <summary>A named flat colour; the look has no textures.</summary>
+public readonly record struct Material(string Name, Color Color);

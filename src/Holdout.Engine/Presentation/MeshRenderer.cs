@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Holdout.Engine;
+
+/// <summary>Draws a procedural mesh at its object's transform, lit by the scene's light.</summary>
+public class MeshRenderer : Component
+{
+    public MeshShape Mesh { get; set; } = MeshShape.Primitive(PrimitiveKind.Cube);
+
+    /// <summary>Indexed by each part's material number; a part whose number is missing draws white.</summary>
+    public List<Material> Materials { get; } = new();
+
+    public bool Visible { get; set; } = true;
+
+    /// <summary>Radius of the round shadow laid on the surface under the object; 0 casts none.</summary>
+    public float ShadowRadius { get; set; }
+
+    public Color ColorOf(in MeshPart part) =>
+        part.Material >= 0 && part.Material < Materials.Count ? Materials[part.Material].Color : Color.White;
+
+    /// <summary>Sets the whole material list at once.</summary>
+    public void SetMaterials(params Material[] materials)
+    {
+        Materials.Clear();
+        Materials.AddRange(materials);
+    }
+
+    /// <summary>The world matrix of one of the mesh's parts.</summary>
+    public virtual Matrix4x4 PartMatrix(int index) => Mesh.Parts[index].LocalMatrix * Transform.LocalToWorld;
+}

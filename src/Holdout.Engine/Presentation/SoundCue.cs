@@ -1,0 +1,13 @@
+namespace Holdout.Engine;
+
+/// <summary>The sounds the game can ask for; the host owns what they sound like.</summary>
+public enum SoundCue
+{
+    Pickup,
+    Shot,
+    Hit,
+    LevelUp,
+    Coin,
+    Win,
+    Lose,
+}

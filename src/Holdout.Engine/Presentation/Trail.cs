@@ -1,0 +1,45 @@
+namespace Holdout.Engine;
+
+/// <summary>Remembers where its object has been over the last <see cref="Lifetime"/> seconds (scaled
+/// time); the host draws a ribbon through the points, oldest first, thinning and fading with age.</summary>
+public sealed class Trail : Component
+{
+    private readonly List<TrailPoint> _points = new();
+
+    public float Lifetime { get; set; } = 0.4f;
+    public float Width { get; set; } = 0.25f;
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>A new point is kept only once the object has moved this far from the last one.</summary>
+    public float MinDistance { get; set; } = 0.05f;
+
+    /// <summary>While false no new points are added; old ones still age away.</summary>
+    public bool Emitting { get; set; } = true;
+
+    /// <summary>Oldest first.</summary>
+    public IReadOnlyList<TrailPoint> Points => _points;
+
+    public void Clear() => _points.Clear();
+
+    protected override void OnEnabled() => _points.Clear();
+
+    // Late, so the point is where movement in this frame's updates left the object.
+    protected override void OnLateFrame()
+    {
+        var dt = Time.DeltaTime;
+        var expired = 0;
+        for (var i = 0; i < _points.Count; i++)
+        {
+            var p = _points[i];
+            var age = p.Age + dt;
+            _points[i] = p with { Age = age };
+            if (age > Lifetime) expired = i + 1;
+        }
+        _points.RemoveRange(0, expired);
+
+        if (!Emitting) return;
+        var position = Transform.Position;
+        if (_points.Count == 0 || System.Numerics.Vector3.Distance(_points[^1].Position, position) >= MinDistance)
+            _points.Add(new TrailPoint(position, 0f));
+    }
+}

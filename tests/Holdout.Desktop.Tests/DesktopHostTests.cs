@@ -1,0 +1,75 @@
+using Raylib_cs;
+
+namespace Holdout.Desktop.Tests;
+
+public sealed class DesktopHostTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "holdout-host-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public void A_bad_option_prints_the_usage_and_exits_with_status_2()
+    {
+        var (exit, _, errors) = DesktopProcess.Run("--width", "wide");
+        Assert.Equal(2, exit);
+        Assert.Contains("--width needs a whole number", errors);
+        Assert.Contains("usage: Holdout.Desktop", errors);
+    }
+
+    [Fact]
+    public void Without_a_display_the_host_says_so_in_one_line_and_exits_with_status_1()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var (exit, output, errors) = DesktopProcess.Run(["DISPLAY", "WAYLAND_DISPLAY"], "--frames", "5", "--data-dir", _dir);
+        Assert.Equal(1, exit);
+        Assert.Equal("holdout: cannot open a window (is there a display?)", errors.Trim());
+        Assert.DoesNotContain("frames", output);
+    }
+
+    [DisplayFact]
+    public void The_host_draws_frames_saves_a_screenshot_and_exits_cleanly()
+    {
+        var shot = Path.Combine(_dir, "shot.png");
+        var (exit, output, errors) = DesktopProcess.Run("--frames", "120", "--screenshot", shot, "--data-dir", _dir, "--seed", "5");
+
+        Assert.True(exit == 0, $"exit status {exit}\n{output}\n{errors}");
+        Assert.Matches(@"(?m)^frames 120 fps-median \d+\.\d frame-ms-p95 \d+\.\d$", output);
+        Assert.True(File.Exists(Path.Combine(_dir, "settings.json")), "a clean exit flushes the settings store");
+        Assert.True(File.Exists(Path.Combine(_dir, "preferences.json")));
+        // The boot scene set up analytics and started level 0, whose scene set up analytics again.
+        var events = File.ReadAllLines(Path.Combine(_dir, "analytics.jsonl"))
+            .Select(line => System.Text.Json.JsonDocument.Parse(line).RootElement)
+            .Select(e => e.GetProperty("event").GetString() + (e.TryGetProperty("level", out var level) ? " " + level.GetInt32() : ""));
+        Assert.Equal(new[] { "set_up", "level_started 0", "set_up" }, events);
+
+        var (width, height, colours) = DistinctColours(shot);
+        Assert.Equal((540, 960), (width, height));
+        Assert.True(colours > 64, $"the screenshot should show a drawn scene, not a blank window: {colours} colours");
+    }
+
+    private static unsafe (int Width, int Height, int Colours) DistinctColours(string png)
+    {
+        Assert.True(File.Exists(png), $"no screenshot at {png}");
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            var pixels = Raylib.LoadImageColors(image);
+            var seen = new HashSet<int>();
+            for (var i = 0; i < image.Width * image.Height; i++)
+            {
+                var c = pixels[i];
+                seen.Add(c.R << 16 | c.G << 8 | c.B);
+            }
+            Raylib.UnloadImageColors(pixels);
+            return (image.Width, image.Height, seen.Count);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using System.Diagnostics;
+
+namespace Holdout.Desktop.Tests;
+
+/// <summary>Starts the built desktop host as a child process and collects what it printed.</summary>
+internal static class DesktopProcess
+{
+    public static (int ExitCode, string Output, string Errors) Run(params string[] args) => Run(null, args);
+
+    /// <summary>Runs it with some environment variables removed.</summary>
+    public static (int ExitCode, string Output, string Errors) Run(string[]? unset, params string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Holdout.Desktop.dll");
+        Assert.True(File.Exists(dll), $"the desktop host should be built next to the tests: {dll}");
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(dll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var name in unset ?? []) start.Environment.Remove(name);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the desktop host did not exit within two minutes");
+        }
+        return (process.ExitCode, output.Result, errors.Result);
+    }
+}

@@ -1,0 +1,43 @@
+namespace Holdout.Desktop.Tests;
+
+public class HostOptionsTests
+{
+    public static TheoryData<string, HostOptions> GoodLines => new()
+    {
+        { "", new HostOptions() },
+        { "--width 720 --height 1280", new HostOptions { Width = 720, Height = 1280 } },
+        { "--data-dir /tmp/h --no-analytics --dev", new HostOptions { DataDir = "/tmp/h", NoAnalytics = true, Dev = true } },
+        { "--frames 600 --screenshot out.png", new HostOptions { Frames = 600, Screenshot = "out.png" } },
+        { "--seed -42 --autoplay --fullscreen", new HostOptions { Seed = -42, Autoplay = true, Fullscreen = true } },
+        { "--seed 1 --seed 2", new HostOptions { Seed = 2 } },
+        { "--help", new HostOptions { Help = true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodLines))]
+    public void Good_command_lines_give_their_options(string line, HostOptions expected)
+    {
+        Assert.True(HostOptions.TryParse(Split(line), out var options, out var error), error);
+        Assert.Equal(expected, options);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option \"--bogus\"")]
+    [InlineData("--width", "--width needs a value")]
+    [InlineData("--width wide", "--width needs a whole number")]
+    [InlineData("--width 0", "--width needs a whole number")]
+    [InlineData("--height 99999", "--height needs a whole number")]
+    [InlineData("--frames -1", "--frames needs a whole number")]
+    [InlineData("--frames 1.5", "--frames needs a whole number")]
+    [InlineData("--data-dir --dev", "--data-dir needs a value")]
+    [InlineData("--screenshot", "--screenshot needs a value")]
+    [InlineData("--seed 99999999999", "--seed needs a whole number")]
+    [InlineData("extra", "unknown option \"extra\"")]
+    public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
+    {
+        Assert.False(HostOptions.TryParse(Split(line), out _, out var error));
+        Assert.StartsWith(reason, error);
+    }
+
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}

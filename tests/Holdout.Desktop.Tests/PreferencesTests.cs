@@ -1,0 +1,57 @@
+using Holdout.Engine;
+
+namespace Holdout.Desktop.Tests;
+
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "holdout-prefs-" + Guid.NewGuid().ToString("N"));
+    private string FilePath => Path.Combine(_dir, Preferences.FileName);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public void Saved_preferences_load_back_and_no_temporary_file_is_left()
+    {
+        new Preferences { SoundVolume = 0.3f, ReduceScreenShake = true }.Save(FilePath);
+        var log = new MemoryLogSink();
+        var loaded = Preferences.Load(FilePath, new Log(log));
+
+        Assert.Equal(0.3f, loaded.SoundVolume, 3);
+        Assert.True(loaded.ReduceScreenShake);
+        Assert.Empty(log.Entries);
+        Assert.Equal(new[] { Preferences.FileName }, Directory.GetFiles(_dir).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"soundVolume\": \"loud\"}")]
+    [InlineData("{\"reduceScreenShake\": 1}")]
+    public void A_file_that_cannot_be_read_gives_the_defaults_with_a_warning(string content)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, content);
+        var log = new MemoryLogSink();
+        var loaded = Preferences.Load(FilePath, new Log(log));
+
+        Assert.Equal(new Preferences().SoundVolume, loaded.SoundVolume);
+        Assert.False(loaded.ReduceScreenShake);
+        var warning = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(FilePath, warning.Message);
+    }
+
+    [Fact]
+    public void A_missing_file_gives_the_defaults_and_volumes_stay_between_silence_and_full()
+    {
+        var loaded = Preferences.Load(FilePath, new Log());
+        Assert.Equal(0.8f, loaded.SoundVolume);
+        loaded.SoundVolume = 3f;
+        Assert.Equal(1f, loaded.SoundVolume);
+        loaded.SoundVolume = -1f;
+        Assert.Equal(0f, loaded.SoundVolume);
+    }
+}

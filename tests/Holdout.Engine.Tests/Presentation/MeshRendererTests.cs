@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Holdout.Engine.Tests.Presentation;
+
+public class MeshRendererTests
+{
+    [Fact]
+    public void A_skinned_part_follows_its_bone_and_a_swap_rebinds_the_bones()
+    {
+        SkinnedMesh? body = null;
+        SceneObject? armBone = null;
+        var host = PresentationScene.Open(scene =>
+        {
+            var root = scene.Create("zombie");
+            var arm = new SceneObject("arm", new SceneObject("torso", root));
+            armBone = arm;
+            arm.Transform.LocalPosition = new Vector3(0.5f, 1.2f, 0f);
+            body = root.Add(new SkinnedMesh
+            {
+                Mesh = MeshShape.Composite("zombie",
+                    new MeshPart(PrimitiveKind.Cube, Vector3.One, new Vector3(0f, 0.5f, 0f)),
+                    new MeshPart(PrimitiveKind.Capsule, new Vector3(0.2f, 0.8f, 0.2f), new Vector3(0f, -0.4f, 0f), 1, "arm")),
+            });
+            body.SetMaterials(new Material("cloth", Color.Black), new Material("skin", Color.Green));
+        });
+        body!.Transform.Position = new Vector3(10f, 0f, 0f);
+        armBone!.Transform.LocalRotation = Maths.FromEuler(0f, 0f, 90f);
+
+        Assert.Equal(new Vector3(10f, 0.5f, 0f), body.PartMatrix(0).Translation);
+        var arm = body.PartMatrix(1).Translation;
+        Assert.Equal(10.9f, arm.X, 3);
+        Assert.Equal(1.2f, arm.Y, 3);
+        Assert.Equal(Color.Green, body.ColorOf(body.Mesh.Parts[1]));
+
+        body.Swap(MeshShape.Composite("stump", new MeshPart(PrimitiveKind.Sphere, Vector3.One, Vector3.Zero, 0, "torso")));
+        Assert.Equal(new Vector3(10f, 0f, 0f), body.PartMatrix(0).Translation);
+        Assert.Equal(Color.Black, body.ColorOf(body.Mesh.Parts[0]));
+        Assert.Equal(Color.White, body.ColorOf(new MeshPart(PrimitiveKind.Cube, Vector3.One, Vector3.Zero, 7)));
+        host.RunFrames(1);
+    }
+}

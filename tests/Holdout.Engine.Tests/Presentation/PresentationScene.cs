@@ -1,0 +1,13 @@
+namespace Holdout.Engine.Tests.Presentation;
+
+/// <summary>Opens a one-off scene built by the test and steps it at 1/60 s.</summary>
+internal static class PresentationScene
+{
+    public static FixedStepHost Open(Action<Scene> build, int seed = 1)
+    {
+        var host = new FixedStepHost(new GameRuntime(seed: seed));
+        host.Runtime.Scenes.Register("test", "scenes/test.scene", build);
+        host.Runtime.Scenes.Open("test");
+        return host;
+    }
+}
