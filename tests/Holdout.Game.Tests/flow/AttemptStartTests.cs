@@ -95,6 +95,19 @@ public sealed class AttemptStartTests
         Assert.Equal(1, s.Starts);
     }
 
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    public void Space_or_Enter_taps_the_screen_centre_and_starts_the_attempt(Key key)
+    {
+        var s = new StartScreen();
+        s.Host.Runtime.Input.SetKey(key, true);
+        s.Host.RunFrames(2);
+        s.Host.Runtime.Input.SetKey(key, false);
+        s.Host.RunFrames(1);
+        Assert.Equal(1, s.Starts);
+    }
+
     [Fact]
     public void The_started_countdown_runs_the_levels_configured_time()
     {
