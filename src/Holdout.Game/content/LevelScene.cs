@@ -53,7 +53,7 @@ internal static class LevelScene
         {
             var at = new Vector3((float)(patches.NextDouble() - 0.5) * FieldWidth, 0.01f, (float)(patches.NextDouble() - 0.5) * FieldDepth);
             var size = 1f + (float)patches.NextDouble() * 2.5f;
-            parts.Add(new MeshPart(PrimitiveKind.Plane, new Vector3(size, 1f, size * 1.4f), at, 1));
+            parts.Add(new MeshPart(PrimitiveKind.Cylinder, new Vector3(size, 0.01f, size * 1.4f), at, 1));
         }
         const float rail = 0.12f;
         parts.Add(new MeshPart(PrimitiveKind.Cube, new Vector3(FieldWidth, 0.5f, rail), new Vector3(0f, 0.25f, -FieldDepth / 2f), 2));
