@@ -1,15 +1,158 @@
+using System.Numerics;
+
 namespace Holdout.Engine;
 
-/// <summary>Rigid bodies, colliders and trigger contacts of the active scene.</summary>
+/// <summary>
+/// Rigid bodies, colliders and trigger contacts of the active scene. Each step moves the free bodies
+/// (integrate, joints, collisions), then reports trigger contacts. Pairs are found through a spatial hash
+/// rebuilt every step; queries between steps read the colliders' transforms as they are at that moment.
+/// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly GameRuntime _runtime;
+    public const int AllLayers = ~0;
 
-    internal PhysicsWorld(GameRuntime runtime) => _runtime = runtime;
+    private readonly List<Collider> _colliders = new();
+    private readonly List<RigidBody> _bodies = new();
+    private readonly List<Joint> _joints = new();
+    private readonly List<Collider> _live = new();
+    private readonly uint[] _layersMeet = new uint[Collider.LayerCount];
+    private readonly SpatialHash _hash = new();
+    private readonly BodySolver _solver = new();
+    private readonly TriggerContacts _triggers;
+    private long _nextOrdinal;
+    private float _cellSize = 3f;
 
-    internal void Step(float deltaTime)
+    internal PhysicsWorld(GameRuntime runtime)
     {
-        _ = _runtime;
-        _ = deltaTime;
+        _triggers = new TriggerContacts(runtime);
+        Array.Fill(_layersMeet, uint.MaxValue);
+    }
+
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>The height of the ground plane that bodies and character controllers stand on; null for a scene without ground.</summary>
+    public float? GroundHeight { get; set; } = 0f;
+
+    /// <summary>Edge of the broad phase's cells: about the size of the common colliders works best.</summary>
+    public float CellSize
+    {
+        get => _cellSize;
+        set => _cellSize = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a cell size must be positive");
+    }
+
+    public void SetLayersMeet(int a, int b, bool meet)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        if (meet)
+        {
+            _layersMeet[a] |= 1u << b;
+            _layersMeet[b] |= 1u << a;
+        }
+        else
+        {
+            _layersMeet[a] &= ~(1u << b);
+            _layersMeet[b] &= ~(1u << a);
+        }
+    }
+
+    public bool LayersMeet(int a, int b)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        return (_layersMeet[a] & (1u << b)) != 0;
+    }
+
+    /// <summary>The live colliders on the masked layers that touch the sphere, in creation order.</summary>
+    public List<Collider> OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers, bool includeTriggers = true)
+    {
+        var results = new List<Collider>();
+        OverlapSphere(center, radius, results, layerMask, includeTriggers);
+        return results;
+    }
+
+    /// <summary>Fills the caller's list (cleared first) instead of making one; returns how many it holds.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool includeTriggers = true)
+    {
+        results.Clear();
+        var sphere = WorldShape.Segment(center, center, radius);
+        foreach (var c in _colliders)
+        {
+            if (!c.IsActiveAndEnabled || (layerMask & (1 << c.Layer)) == 0 || (c.IsTrigger && !includeTriggers)) continue;
+            if (NarrowPhase.Overlaps(sphere, c.ComputeShape())) results.Add(c);
+        }
+        return results.Count;
+    }
+
+    /// <summary>Advances bodies and trigger contacts by one step. The runtime calls it on every fixed step.</summary>
+    public void Step(float deltaTime)
+    {
+        CollectLive();
+        if (_solver.HasFreeBodies(_bodies))
+        {
+            _hash.Build(_live, _cellSize);
+            _solver.Step(this, deltaTime, _bodies, _joints, _live, _hash);
+            foreach (var c in _live) c.Shape = c.ComputeShape();
+        }
+        _hash.Build(_live, _cellSize);
+        _triggers.Step(this, _live, _hash);
+    }
+
+    private void CollectLive()
+    {
+        _live.Clear();
+        foreach (var c in _colliders)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            c.Shape = c.ComputeShape();
+            c.StepBody = _bodies.Count > 0 ? c.FindBody() : null;
+            _live.Add(c);
+        }
+    }
+
+    /// <summary>Non-trigger colliders near the box, outside the mover's own object tree, with their shapes as they stand now.</summary>
+    internal void CollectObstacles(Bounds box, SceneObject mover, List<WorldShape> into)
+    {
+        foreach (var c in _colliders)
+        {
+            if (c.IsTrigger || !c.IsActiveAndEnabled || IsWithin(c.SceneObject, mover)) continue;
+            var shape = c.ComputeShape();
+            if (shape.Bounds.Intersects(box)) into.Add(shape);
+        }
+    }
+
+    private static bool IsWithin(SceneObject o, SceneObject root)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
+
+    internal long NextOrdinal() => ++_nextOrdinal;
+
+    internal void Register(Collider c) => Insert(_colliders, c, c.Ordinal, static x => x.Ordinal);
+    internal void Unregister(Collider c) => _colliders.Remove(c);
+    internal void Register(RigidBody b) => Insert(_bodies, b, b.Ordinal, static x => x.Ordinal);
+    internal void Unregister(RigidBody b) => _bodies.Remove(b);
+    internal void Register(Joint j) => Insert(_joints, j, j.Ordinal, static x => x.Ordinal);
+    internal void Unregister(Joint j) => _joints.Remove(j);
+
+    /// <summary>Keeps the list in creation order, whatever order things are enabled in.</summary>
+    private static void Insert<T>(List<T> list, T item, long ordinal, Func<T, long> ordinalOf)
+    {
+        var lo = 0;
+        var hi = list.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (ordinalOf(list[mid]) < ordinal) lo = mid + 1;
+            else hi = mid;
+        }
+        list.Insert(lo, item);
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if (layer is < 0 or >= Collider.LayerCount) throw new ArgumentOutOfRangeException(nameof(layer), layer, $"a layer is 0 to {Collider.LayerCount - 1}");
     }
 }

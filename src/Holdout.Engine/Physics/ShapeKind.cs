@@ -1,0 +1,8 @@
+namespace Holdout.Engine;
+
+/// <summary>The two forms the narrow phase knows: a rounded segment (sphere or capsule) and an oriented box.</summary>
+internal enum ShapeKind
+{
+    Segment,
+    Box,
+}
