@@ -129,7 +129,7 @@ public sealed class DesktopHost
             if (last) break;
         }
 
-        settings.Flush();
+        runtime.Shutdown();
         SavePreferences(preferences, preferencesPath, log);
         // GPU and audio resources go before the window that owns their context.
         world.Dispose();
