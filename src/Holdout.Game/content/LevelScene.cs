@@ -22,7 +22,7 @@ internal static class LevelScene
         scene.Create("GameSpeed").Add(new TimeSpeedChangerGlobal());
         var walletObject = scene.Create("Wallet");
 
-        BuildGround(scene);
+        FieldScenery.Build(scene, FieldWidth, FieldDepth);
         BuildCamera(scene);
         BuildLight(scene);
 
@@ -36,32 +36,6 @@ internal static class LevelScene
         setUp.Add(new LevelInitialization { _wallet = wallet, _levelConfig = level.LevelConfig, _timer = timer });
 
         BuildStartScreen(scene, timer);
-    }
-
-    private static readonly Color Grass = Color.FromBytes(104, 178, 76);
-    private static readonly Color LightGrass = Color.FromBytes(118, 190, 86);
-    private static readonly Color Fence = Color.FromBytes(150, 104, 62);
-
-    /// <summary>The fenced field: grass with lighter patches and a low wooden fence round it.</summary>
-    private static void BuildGround(Scene scene)
-    {
-        var ground = scene.Create("Ground");
-        ground.Transform.Position = new Vector3(0f, 0f, FieldDepth / 2f);
-        var parts = new List<MeshPart> { new(PrimitiveKind.Plane, new Vector3(FieldWidth + 40f, 1f, FieldDepth + 60f), Vector3.Zero) };
-        var patches = new Random(7); // the same patches every time
-        for (var i = 0; i < 30; i++)
-        {
-            var at = new Vector3((float)(patches.NextDouble() - 0.5) * FieldWidth, 0.01f, (float)(patches.NextDouble() - 0.5) * FieldDepth);
-            var size = 1f + (float)patches.NextDouble() * 2.5f;
-            parts.Add(new MeshPart(PrimitiveKind.Cylinder, new Vector3(size, 0.01f, size * 1.4f), at, 1));
-        }
-        const float rail = 0.12f;
-        parts.Add(new MeshPart(PrimitiveKind.Cube, new Vector3(FieldWidth, 0.5f, rail), new Vector3(0f, 0.25f, -FieldDepth / 2f), 2));
-        parts.Add(new MeshPart(PrimitiveKind.Cube, new Vector3(FieldWidth, 0.5f, rail), new Vector3(0f, 0.25f, FieldDepth / 2f), 2));
-        parts.Add(new MeshPart(PrimitiveKind.Cube, new Vector3(rail, 0.5f, FieldDepth), new Vector3(-FieldWidth / 2f, 0.25f, 0f), 2));
-        parts.Add(new MeshPart(PrimitiveKind.Cube, new Vector3(rail, 0.5f, FieldDepth), new Vector3(FieldWidth / 2f, 0.25f, 0f), 2));
-        var renderer = ground.Add(new MeshRenderer { Mesh = MeshShape.Composite("Field", parts.ToArray()) });
-        renderer.SetMaterials(new Material("Grass", Grass), new Material("LightGrass", LightGrass), new Material("Fence", Fence));
     }
 
     /// <summary>Behind and above the start point, about 50 degrees down and 12 units away.</summary>

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Holdout.Engine;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// The field the collect phase is played on: grass with lighter patches and a post-and-rail fence round
+/// it, laid out from a fixed seed so every level's field looks the same.
+/// </summary>
+internal static class FieldScenery
+{
+    private static readonly Color Grass = Color.FromBytes(104, 178, 76);
+    private static readonly Color LightGrass = Color.FromBytes(118, 190, 86);
+    private static readonly Color Wood = Color.FromBytes(150, 104, 62);
+
+    private const float PostSpacing = 2.5f;
+
+    /// <summary>The field's centre sits at depth/2, so it runs from z = 0 to z = depth.</summary>
+    public static SceneObject Build(Scene scene, float width, float depth)
+    {
+        var random = new Random(7);
+        var ground = scene.Create("Ground");
+        ground.Transform.Position = new Vector3(0f, 0f, depth / 2f);
+        Solid(ground, "Field", Grass, LightGrass, GrassParts(random, width, depth));
+
+        var fence = new SceneObject("Fence", ground);
+        Solid(fence, "Fence", Wood, Wood, FenceParts(width, depth));
+        return ground;
+    }
+
+    private static MeshPart[] GrassParts(Random random, float width, float depth)
+    {
+        var parts = new List<MeshPart> { new(PrimitiveKind.Plane, new Vector3(width + 60f, 1f, depth + 80f), Vector3.Zero) };
+        for (var i = 0; i < 30; i++)
+        {
+            var at = new Vector3((Next(random) - 0.5f) * width, 0.01f, (Next(random) - 0.5f) * depth);
+            var size = 1f + Next(random) * 2.5f;
+            parts.Add(new MeshPart(PrimitiveKind.Cylinder, new Vector3(size, 0.01f, size * 1.4f), at, 1));
+        }
+        return parts.ToArray();
+    }
+
+    private static MeshPart[] FenceParts(float width, float depth)
+    {
+        const float rail = 0.1f;
+        var parts = new List<MeshPart>();
+        foreach (var (from, to) in Corners(width, depth))
+        {
+            var side = to - from;
+            var length = side.Length();
+            var middle = (from + to) / 2f;
+            var along = MathF.Abs(side.X) > MathF.Abs(side.Z);
+            var size = along ? new Vector3(length, rail, rail) : new Vector3(rail, rail, length);
+            parts.Add(new MeshPart(PrimitiveKind.Cube, size, middle + new Vector3(0f, 0.35f, 0f)));
+            parts.Add(new MeshPart(PrimitiveKind.Cube, size, middle + new Vector3(0f, 0.7f, 0f)));
+            var posts = (int)MathF.Round(length / PostSpacing);
+            for (var i = 0; i < posts; i++)
+                parts.Add(new MeshPart(PrimitiveKind.Cylinder, new Vector3(0.2f, 0.9f, 0.2f), Vector3.Lerp(from, to, i / (float)posts) + new Vector3(0f, 0.45f, 0f)));
+        }
+        return parts.ToArray();
+    }
+
+    /// <summary>The fence's four sides, in the ground's local space, corner to corner.</summary>
+    private static IEnumerable<(Vector3 From, Vector3 To)> Corners(float width, float depth)
+    {
+        var w = width / 2f;
+        var d = depth / 2f;
+        yield return (new Vector3(-w, 0f, -d), new Vector3(w, 0f, -d));
+        yield return (new Vector3(w, 0f, -d), new Vector3(w, 0f, d));
+        yield return (new Vector3(w, 0f, d), new Vector3(-w, 0f, d));
+        yield return (new Vector3(-w, 0f, d), new Vector3(-w, 0f, -d));
+    }
+
+    private static void Solid(SceneObject o, string name, Color first, Color second, MeshPart[] parts)
+    {
+        var renderer = o.Add(new MeshRenderer { Mesh = MeshShape.Composite(name, parts) });
+        renderer.SetMaterials(new Material("Main", first), new Material("Second", second));
+    }
+
+    private static float Next(Random random) => (float)random.NextDouble();
+}
