@@ -20,12 +20,20 @@ public sealed class DesktopHost
     {
         var log = new Log(new ConsoleLogSink());
         var dataDir = DataDirectory.Resolve(_options.DataDir);
-        Directory.CreateDirectory(dataDir);
         var screenshot = _options.Screenshot is { } shot ? Path.GetFullPath(shot) : null;
-        // raylib's own capture keys save into the working folder; keep those in the data folder too.
-        Directory.SetCurrentDirectory(dataDir);
-
-        var settings = new FileSettingsStore(dataDir, log);
+        FileSettingsStore settings;
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            // raylib's own capture keys save into the working folder; keep those in the data folder too.
+            Directory.SetCurrentDirectory(dataDir);
+            settings = new FileSettingsStore(dataDir, log);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"holdout: cannot use the data directory {dataDir}: {ex.Message}");
+            return 1;
+        }
         Analytics analytics = _options.NoAnalytics ? new NoAnalytics() : new FileAnalytics(Path.Combine(dataDir, "analytics.jsonl"), log);
         var runtime = new GameRuntime(settings, analytics, log, _options.Seed ?? Environment.TickCount);
         var preferencesPath = Path.Combine(dataDir, Preferences.FileName);

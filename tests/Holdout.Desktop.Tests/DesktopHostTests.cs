@@ -30,6 +30,18 @@ public sealed class DesktopHostTests : IDisposable
         Assert.DoesNotContain("frames", output);
     }
 
+    [Fact]
+    public void A_data_directory_that_cannot_be_made_is_one_line_and_status_1()
+    {
+        Directory.CreateDirectory(_dir);
+        var blocker = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        var (exit, _, errors) = DesktopProcess.Run("--frames", "5", "--data-dir", Path.Combine(blocker, "saves"));
+        Assert.Equal(1, exit);
+        Assert.StartsWith("holdout: cannot use the data directory", errors.Trim());
+        Assert.Single(errors.Trim().Split('\n'));
+    }
+
     [DisplayFact]
     public void The_host_draws_frames_saves_a_screenshot_and_exits_cleanly()
     {

@@ -24,19 +24,35 @@ public sealed class FileSettingsStore : SettingsStore
     public string CorruptPath => FilePath + ".corrupt";
     private string TempPath => FilePath + ".tmp";
 
+    /// <summary>A write that fails (a full disk, a folder in the file's place) leaves the old file as it was
+    /// and is logged as an error; play goes on with the values in memory.</summary>
     public override void Flush()
     {
-        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                json.WriteStartObject();
-                foreach (var (key, value) in Values) json.WriteNumber(key, value);
-                json.WriteEndObject();
+                using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                {
+                    json.WriteStartObject();
+                    foreach (var (key, value) in Values) json.WriteNumber(key, value);
+                    json.WriteEndObject();
+                }
+                stream.Flush(flushToDisk: true);
             }
-            stream.Flush(flushToDisk: true);
+            File.Move(TempPath, FilePath, overwrite: true);
         }
-        File.Move(TempPath, FilePath, overwrite: true);
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"settings: cannot save {FilePath}: {ex.Message}");
+            TryDelete(TempPath);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
     private void Load()

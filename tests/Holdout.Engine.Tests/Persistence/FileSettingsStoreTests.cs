@@ -102,3 +102,22 @@ public class FileSettingsStoreTests
         return path;
     }
 }
+
+public class FileSettingsStoreFailureTests
+{
+    [Fact]
+    public void AFlushThatCannotWriteIsLoggedAndKeepsTheValuesInMemory()
+    {
+        using var dir = new TempDirectory();
+        var sink = new MemoryLogSink();
+        var store = new FileSettingsStore(dir.Path, new Log(sink));
+        Directory.CreateDirectory(dir.File("settings.json")); // a folder where the file should go
+        store.SetInt("Money", 30);
+
+        store.Flush();
+
+        Assert.Equal(30, store.GetInt("Money"));
+        Assert.True(sink.Contains(LogLevel.Error, "cannot save"));
+        Assert.False(File.Exists(dir.File("settings.json.tmp")));
+    }
+}
