@@ -167,9 +167,16 @@ public sealed class DesktopHost
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        if (Raylib.ExportImage(image, path)) log.Info($"screenshot: {path}");
-        else log.Warning($"screenshot: cannot write {path}");
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            if (Raylib.ExportImage(image, path)) log.Info($"screenshot: {path}");
+            else log.Warning($"screenshot: cannot write {path}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"screenshot: cannot write {path}: {ex.Message}");
+        }
         Raylib.UnloadImage(image);
     }
 }
