@@ -14,7 +14,7 @@ public class AnimationControllerTests
     {
         var host = new FixedStepHost(frameSeconds: frameSeconds);
         AnimationController controller = null!;
-        host.Runtime.Scenes.Register("Test", "scenes/Test.scene", s =>
+        Scenes.Open(host, s =>
         {
             var root = s.Create("Figure");
             var body = new SceneObject("Body", root);
@@ -23,7 +23,6 @@ public class AnimationControllerTests
             foreach (var limb in new[] { "LegL", "LegR" }) new SceneObject(limb, root);
             controller = root.Add(new AnimationController(graph));
         });
-        host.Runtime.Scenes.Open("Test");
         return (host, controller);
     }
 

@@ -13,7 +13,7 @@ public class IkRigTests
         var host = new FixedStepHost();
         IkRig rig = null!;
         AnimationController? controller = null;
-        host.Runtime.Scenes.Register("Test", "scenes/Test.scene", s =>
+        Scenes.Open(host, s =>
         {
             var root = s.Create("Figure");
             var shoulder = new SceneObject("Shoulder", root);
@@ -27,7 +27,6 @@ public class IkRigTests
                     .State("Wave", new AnimationClip("Wave", 0.8f, true).Swing("Shoulder", new Vector3(0f, 0f, SwingDegrees)))));
             rig = root.Add(new IkRig { Upper = shoulder.Transform, Lower = elbow.Transform, End = hand.Transform, Target = target.Transform });
         });
-        host.Runtime.Scenes.Open("Test");
         return (host, rig, controller);
     }
 

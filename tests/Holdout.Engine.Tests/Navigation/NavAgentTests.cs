@@ -8,8 +8,7 @@ public class NavAgentTests
     {
         var host = new FixedStepHost();
         host.Runtime.Time.TimeScale = timeScale;
-        host.Runtime.Scenes.Register("Test", "scenes/Test.scene", build);
-        host.Runtime.Scenes.Open("Test");
+        Scenes.Open(host, build);
         return host;
     }
 

@@ -9,8 +9,7 @@ internal static class PhysicsScene
     {
         var host = new FixedStepHost();
         host.Runtime.Time.FixedDeltaTime = FixedStepHost.DefaultFrameSeconds;
-        host.Runtime.Scenes.Register("Test", "scenes/Test.scene", build);
-        host.Runtime.Scenes.Open("Test");
+        Scenes.Open(host, build);
         return host;
     }
 

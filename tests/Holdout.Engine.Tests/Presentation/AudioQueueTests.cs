@@ -16,4 +16,14 @@ public class AudioQueueTests
         for (var i = 0; i < 10 * AudioQueue.Capacity; i++) audio.Play(SoundCue.Coin);
         Assert.Equal(AudioQueue.Capacity, audio.Pending.Count);
     }
+
+    [Fact]
+    public void A_sound_effect_component_queues_its_cue()
+    {
+        SoundEffect? coin = null;
+        var host = PresentationScene.Open(s => coin = s.Create("coin").Add(new SoundEffect { Cue = SoundCue.Coin }));
+        coin!.Play();
+        coin.Play();
+        Assert.Equal(new[] { SoundCue.Coin, SoundCue.Coin }, host.Runtime.Audio.Pending);
+    }
 }

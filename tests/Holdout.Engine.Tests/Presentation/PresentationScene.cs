@@ -6,8 +6,7 @@ internal static class PresentationScene
     public static FixedStepHost Open(Action<Scene> build, int seed = 1)
     {
         var host = new FixedStepHost(new GameRuntime(seed: seed));
-        host.Runtime.Scenes.Register("test", "scenes/test.scene", build);
-        host.Runtime.Scenes.Open("test");
+        Scenes.Open(host, build);
         return host;
     }
 }

@@ -9,8 +9,7 @@ internal static class UiScene
     {
         var host = new FixedStepHost();
         host.Runtime.ScreenSize = new Vector2(width, height);
-        host.Runtime.Scenes.Register("Test", "scenes/Test.scene", build);
-        host.Runtime.Scenes.Open("Test");
+        Scenes.Open(host, build);
         return host;
     }
 
