@@ -1,0 +1,128 @@
+using System.Numerics;
+using Holdout.Engine;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// The backpack: counts taken bullets by kind and shows them, re-parented under the bag, in a stack that
+/// fills band by band: in each band the middle side first, then the left, then the right, column by
+/// column, each column bottom to top. Spending a bullet shrinks away the newest visible one of its kind.
+/// </summary>
+public sealed class Stacker : Component
+{
+    private const float _yOffset = 0.15f;
+    private const float _zOffset = -0.15f;
+    private const float _xOffset = 0.24f;
+
+    [Authored] internal Transform _bag = null!;
+    [Authored] internal float _targetScale;
+    [Authored] internal float _incarnateDuration;
+    [Authored] internal int _maxInColumn;
+    [Authored] internal int _maxBullets;
+    [Authored] internal int _maxColumnOnSide;
+    private int _maxColumnOnSideStart;
+    private readonly Dictionary<string, int> _inventory = new();
+    private readonly List<Bullet> _inventoryVisual = new();
+    private int _placeColumn;
+    private int _column;
+    private int _previosMax;
+    private int _currentSideIndex;
+    private int[] _bordersSide = [];
+    private Tween? _removing;
+
+    public IReadOnlyDictionary<string, int> Inventory => _inventory;
+
+    public bool IsHaveAmmo => Total() > 0;
+
+    protected override void OnStart()
+    {
+        _bordersSide = [0, -1, 1];
+        _maxColumnOnSideStart = _maxColumnOnSide;
+    }
+
+    /// <summary>Counts a taken pickup and shows it while the stack has room.</summary>
+    public void TryAddBullet(Bullet bullet)
+    {
+        if (!bullet.TryGet<BulletStacking>(out var stacking)) return;
+        _inventory.TryGetValue(bullet.Name, out var count);
+        count++;
+        _inventory[bullet.Name] = count;
+        if (!Contains(stacking.StackingBorders, count)) return;
+        if (_inventoryVisual.Count >= _maxBullets) return;
+        Place(bullet);
+    }
+
+    /// <summary>The count held for the kind of the given pickup; 0 for a kind never added.</summary>
+    public int BulletLeft(Bullet bullet) => _inventory.TryGetValue(bullet.Name, out var count) ? count : 0;
+
+    /// <summary>Spends one bullet of a kind, even past zero; the kind must have been added before.</summary>
+    public void RemoveBullet(string bulletName)
+    {
+        if (_removing is { IsRunning: true }) _removing.Complete();
+        _inventory[bulletName] -= 1;
+
+        Bullet? target = null;
+        for (var i = _inventoryVisual.Count - 1; i >= 0; i--)
+        {
+            var shown = _inventoryVisual[i];
+            if (shown.Name == bulletName && shown.SceneObject.ActiveSelf)
+            {
+                target = shown;
+                break;
+            }
+        }
+        if (target is null) return;
+
+        _removing = Runtime.Tweens.Scale(target.Transform, Vector3.Zero, _incarnateDuration)
+            .OnComplete(() => target.SceneObject.SetActive(false));
+        if (Total() == 0) TimeSpeedChangerGlobal.Instance.SetTimeSpeed(2f);
+    }
+
+    private void Place(Bullet bullet)
+    {
+        _inventoryVisual.Add(bullet);
+        var t = bullet.Transform;
+        t.SetParent(_bag, false);
+        t.LocalScale = Vector3.Zero;
+        t.LocalPosition = Vector3.Zero;
+        _placeColumn++;
+        t.LocalPosition = new Vector3(_xOffset * _bordersSide[_currentSideIndex], _yOffset * _placeColumn, _zOffset * _column);
+        t.LocalRotation = Maths.FromEuler(0f, 0f, 90f);
+        bullet.SceneObject.SetActive(true);
+
+        if (_placeColumn == _maxInColumn)
+        {
+            _placeColumn = 0;
+            _column++;
+        }
+        if (_column == _maxColumnOnSide)
+        {
+            _placeColumn = 0;
+            _column = _previosMax;
+            _currentSideIndex++;
+        }
+        if (_currentSideIndex >= 3)
+        {
+            _previosMax = _maxColumnOnSide;
+            _currentSideIndex = 0;
+            _column = _maxColumnOnSide;
+            _maxColumnOnSide += _maxColumnOnSideStart;
+        }
+
+        Runtime.Tweens.Scale(t, new Vector3(_targetScale), _incarnateDuration);
+    }
+
+    private int Total()
+    {
+        var sum = 0;
+        foreach (var count in _inventory.Values) sum += count;
+        return sum;
+    }
+
+    private static bool Contains(IReadOnlyList<int> borders, int count)
+    {
+        for (var i = 0; i < borders.Count; i++)
+            if (borders[i] == count) return true;
+        return false;
+    }
+}
