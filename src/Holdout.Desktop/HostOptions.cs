@@ -18,6 +18,7 @@ public sealed record HostOptions
                              are not paced, so the numbers show what the machine can draw)
           --screenshot FILE  save a PNG of the last frame
           --autoplay         let the bot play
+          --trace            print each attempt's events as "t=SECONDS EVENT" lines
           --seed N           seed of the game's random source
           --no-analytics     write no analytics file
           --dev              show the developer commands panel
@@ -31,6 +32,7 @@ public sealed record HostOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool Autoplay { get; init; }
+    public bool Trace { get; init; }
     public int? Seed { get; init; }
     public bool NoAnalytics { get; init; }
     public bool Dev { get; init; }
@@ -68,6 +70,7 @@ public sealed record HostOptions
                     "--frames" => options with { Frames = Number(1, int.MaxValue) },
                     "--screenshot" => options with { Screenshot = NonEmpty(arg, Value()) },
                     "--autoplay" => options with { Autoplay = true },
+                    "--trace" => options with { Trace = true },
                     "--seed" => options with { Seed = Number(int.MinValue, int.MaxValue) },
                     "--no-analytics" => options with { NoAnalytics = true },
                     "--dev" => options with { Dev = true },

@@ -9,6 +9,7 @@ public class HostOptionsTests
         { "--data-dir /tmp/h --no-analytics --dev", new HostOptions { DataDir = "/tmp/h", NoAnalytics = true, Dev = true } },
         { "--frames 600 --screenshot out.png", new HostOptions { Frames = 600, Screenshot = "out.png" } },
         { "--seed -42 --autoplay --fullscreen", new HostOptions { Seed = -42, Autoplay = true, Fullscreen = true } },
+        { "--autoplay --trace", new HostOptions { Autoplay = true, Trace = true } },
         { "--seed 1 --seed 2", new HostOptions { Seed = 2 } },
         { "--help", new HostOptions { Help = true } },
     };

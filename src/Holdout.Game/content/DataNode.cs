@@ -106,6 +106,20 @@ public sealed class DataNode
         return value;
     }
 
+    public string String()
+    {
+        Expect(JsonValueKind.String, "a string");
+        return _element.GetString()!;
+    }
+
+    /// <summary>Two numbers: a point on the ground, x across and z along.</summary>
+    public Vector2 Point()
+    {
+        var items = Items();
+        if (items.Count != 2) throw Error($"expected 2 numbers (x, z), found {items.Count}");
+        return new Vector2(items[0].Number(), items[1].Number());
+    }
+
     /// <summary>Three numbers, x, y and z, each above 0.</summary>
     public Vector3 PositiveVector3()
     {

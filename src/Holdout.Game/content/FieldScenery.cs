@@ -5,7 +5,8 @@ namespace Holdout.Game;
 
 /// <summary>
 /// The field the collect phase is played on: grass with lighter patches and a post-and-rail fence round
-/// it, laid out from a fixed seed so every level's field looks the same.
+/// it, laid out from a fixed seed so every level's field looks the same. Behind the fence stand solid
+/// walls, so the character cannot leave the field.
 /// </summary>
 internal static class FieldScenery
 {
@@ -14,6 +15,8 @@ internal static class FieldScenery
     private static readonly Color Wood = Color.FromBytes(150, 104, 62);
 
     private const float PostSpacing = 2.5f;
+    private const float WallHeight = 2f;
+    private const float WallThickness = 0.4f;
 
     /// <summary>The field's centre sits at depth/2, so it runs from z = 0 to z = depth.</summary>
     public static SceneObject Build(Scene scene, float width, float depth)
@@ -25,6 +28,16 @@ internal static class FieldScenery
 
         var fence = new SceneObject("Fence", ground);
         Solid(fence, "Fence", Wood, Wood, FenceParts(width, depth));
+        foreach (var (from, to) in Corners(width, depth))
+        {
+            var wall = new SceneObject("Fence Wall", fence);
+            wall.Transform.LocalPosition = (from + to) / 2f + new Vector3(0f, WallHeight / 2f, 0f);
+            var side = to - from;
+            var size = MathF.Abs(side.X) > MathF.Abs(side.Z)
+                ? new Vector3(MathF.Abs(side.X) + WallThickness, WallHeight, WallThickness)
+                : new Vector3(WallThickness, WallHeight, MathF.Abs(side.Z) + WallThickness);
+            wall.Add(new BoxCollider { Size = size });
+        }
         return ground;
     }
 

@@ -13,6 +13,8 @@ public sealed partial class GameData
     public const string LevelsFolder = "levels";
     public const string AssetsFolder = "assets";
     public const string LevelAwardSettingsFile = "LevelAwardSettings.json";
+    public const string BulletSettingsFile = "BulletSettings.json";
+    public const string LevelUpTableFile = "LevelUpTable.json";
 
     public GameData(IReadOnlyList<LevelData> levels) => Levels = levels;
 
@@ -25,14 +27,17 @@ public sealed partial class GameData
 
     public static GameData Load(string dataFolder)
     {
-        var configs = LoadLevelConfigs(dataFolder);
-        var awards = LoadAwards(dataFolder, configs.Count);
+        var files = LoadLevelFiles(dataFolder);
+        var awards = LoadAwards(dataFolder, files.Count);
+        var bullets = LoadBulletSettings(dataFolder);
+        var levelUps = LoadLevelUpTable(dataFolder);
         var levels = new List<LevelData>();
-        for (var i = 0; i < configs.Count; i++) levels.Add(new LevelData(i, configs[i], awards[i]));
+        for (var i = 0; i < files.Count; i++)
+            levels.Add(new LevelData(i, files[i].Config, awards[i], files[i].Pickups, bullets, levelUps));
         return new GameData(levels);
     }
 
-    private static List<LevelConfig> LoadLevelConfigs(string dataFolder)
+    private static List<(LevelConfig Config, List<PickupPlacement> Pickups)> LoadLevelFiles(string dataFolder)
     {
         var folder = Path.Combine(dataFolder, LevelsFolder);
         if (!Directory.Exists(folder)) throw new DataFileException(LevelsFolder, "$", $"the folder is missing from {dataFolder}");
@@ -46,25 +51,60 @@ public sealed partial class GameData
         }
         if (numbered.Count == 0) throw new DataFileException(LevelsFolder, "$", "holds no level file");
 
-        var configs = new List<LevelConfig>();
+        var levels = new List<(LevelConfig, List<PickupPlacement>)>();
         foreach (var (number, file) in numbered)
         {
-            if (number != configs.Count)
-                throw new DataFileException(LevelsFolder, "$", $"{LevelFile(configs.Count)} is missing: levels are numbered from 00 without gaps");
-            configs.Add(ReadLevel(Read(dataFolder, $"{LevelsFolder}/{Path.GetFileName(file)}")));
+            if (number != levels.Count)
+                throw new DataFileException(LevelsFolder, "$", $"{LevelFile(levels.Count)} is missing: levels are numbered from 00 without gaps");
+            levels.Add(ReadLevel(Read(dataFolder, $"{LevelsFolder}/{Path.GetFileName(file)}")));
         }
-        return configs;
+        return levels;
     }
 
-    /// <summary>A level file: for now only its LevelConfig block; the pickups and the arena join later.</summary>
-    private static LevelConfig ReadLevel(DataNode root)
+    /// <summary>A level file: its LevelConfig block and its pickups; the arena joins later.</summary>
+    private static (LevelConfig, List<PickupPlacement>) ReadLevel(DataNode root)
     {
-        var config = root.Object("LevelConfig")["LevelConfig"].Object("Speed", "Scale", "Radius", "Time");
-        return new LevelConfig(
+        root.Object("LevelConfig", "Pickups");
+        var config = root["LevelConfig"].Object("Speed", "Scale", "Radius", "Time");
+        var levelConfig = new LevelConfig(
             config["Speed"].NonNegativeNumber(),
             config["Scale"].PositiveVector3(),
             config["Radius"].NonNegativeNumber(),
             config["Time"].NonNegativeInteger());
+        return (levelConfig, PickupLayouts.Read(root["Pickups"]));
+    }
+
+    /// <summary>One entry per bullet kind, each kind exactly once.</summary>
+    private static Dictionary<string, BulletKindSettings> LoadBulletSettings(string dataFolder)
+    {
+        var root = Read(dataFolder, $"{AssetsFolder}/{BulletSettingsFile}").Object(PickupBuilder.Kinds);
+        var settings = new Dictionary<string, BulletKindSettings>();
+        foreach (var kind in PickupBuilder.Kinds)
+        {
+            var entry = root[kind].Object("NeedProgress", "ProgressAdd", "AddExp");
+            settings.Add(kind, new BulletKindSettings(
+                entry["NeedProgress"].NonNegativeNumber(),
+                entry["ProgressAdd"].NonNegativeNumber(),
+                entry["AddExp"].NonNegativeInteger()));
+        }
+        return settings;
+    }
+
+    /// <summary>The character's level table, first level first.</summary>
+    private static List<LevelUp> LoadLevelUpTable(string dataFolder)
+    {
+        var table = new List<LevelUp>();
+        foreach (var row in Read(dataFolder, $"{AssetsFolder}/{LevelUpTableFile}").Items())
+        {
+            row.Object("NeedExp", "RadiusAdd", "ScaleAdd");
+            table.Add(new LevelUp
+            {
+                _needExp = row["NeedExp"].PositiveNumber(),
+                _radiusAdd = row["RadiusAdd"].NonNegativeNumber(),
+                _scaleAdd = row["ScaleAdd"].NonNegativeNumber(),
+            });
+        }
+        return table;
     }
 
     /// <summary>One award range per level, in level order.</summary>

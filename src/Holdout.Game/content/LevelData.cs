@@ -1,4 +1,11 @@
 namespace Holdout.Game;
 
-/// <summary>Everything one level scene is built from.</summary>
-public sealed record LevelData(int Number, LevelConfig LevelConfig, LevelAwardSettings LevelAwardSettings);
+/// <summary>Everything one level scene is built from. The pickup kinds' settings and the level-up table
+/// are the same for every level.</summary>
+public sealed record LevelData(
+    int Number,
+    LevelConfig LevelConfig,
+    LevelAwardSettings LevelAwardSettings,
+    IReadOnlyList<PickupPlacement> Pickups,
+    IReadOnlyDictionary<string, BulletKindSettings> BulletSettings,
+    IReadOnlyList<LevelUp> LevelUps);

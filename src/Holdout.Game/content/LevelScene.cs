@@ -4,8 +4,9 @@ using Holdout.Engine;
 namespace Holdout.Game;
 
 /// <summary>
-/// A level scene as it stands before the collect phase: the level set-up, the game speed, the wallet,
-/// the field with its camera and light, the always-on top bar and countdown, and the start screen.
+/// A level scene: the level set-up, the game speed, the wallet, the fenced field with its pickups, the
+/// character with the camera following it, the arena the transfer moves it to, the always-on top bar and
+/// countdown, the collect phase's interface and the start screen.
 /// </summary>
 internal static class LevelScene
 {
@@ -15,16 +16,37 @@ internal static class LevelScene
     public const float FieldWidth = 20f;
     public const float FieldDepth = 60f;
 
+    /// <summary>Camera pitch in degrees, distance from the point it looks at, and how far ahead of the
+    /// character that point lies, so the character stands low on the screen with the field before it.</summary>
+    public const float CameraPitch = 50f;
+    public const float CameraDistance = 12f;
+    public const float CameraLookAhead = 1.5f;
+
     public static void Build(Scene scene, LevelData level)
     {
+        CollectSprites.Register(scene.Runtime.Sprites);
+
         // Created first, so the level's values are in place before any other component is created.
         var setUp = scene.Create("LevelInitialization");
         scene.Create("GameSpeed").Add(new TimeSpeedChangerGlobal());
         var walletObject = scene.Create("Wallet");
+        var switcherObject = scene.Create("StateGameSwitcher");
 
         FieldScenery.Build(scene, FieldWidth, FieldDepth);
-        BuildCamera(scene);
+        var (teleportTarget, fight) = ArenaBuilder.Build(scene);
+
+        var pickups = scene.Create("Pickups");
+        var prefabs = new List<Prefab<Bullet>>();
+        foreach (var kind in PickupBuilder.Kinds) prefabs.Add(PickupBuilder.Prefab(kind, level.BulletSettings[kind]));
+        LayPickups(pickups, level, prefabs);
+
+        var playerObject = scene.Create("Player");
+        playerObject.Transform.Position = StartPoint;
+        var cameraObject = scene.Create("Main Camera");
         BuildLight(scene);
+        var popups = scene.Create("Popups");
+        var sizeUpPopup = new SceneObject("SizeUp", popups).Add(new FloatingText { FontSize = 84f, Color = Ui.Gold, Lifetime = 1.2f, RiseSpeed = 1.2f });
+        var expPopup = new SceneObject("Exp", popups).Add(new FloatingText { FontSize = 48f, Color = Color.White, Lifetime = 0.7f, RiseSpeed = 2f });
 
         var hud = Ui.Canvas(scene, "Hud");
         BuildLevelNumber(hud);
@@ -32,22 +54,81 @@ internal static class LevelScene
         var wallet = walletObject.Add(new Wallet { _puncher = puncher });
         moneyLabel.SceneObject.Add(new WalletView { _wallet = wallet, _text = moneyLabel });
         var timer = BuildCountdown(hud);
+        var joystick = CollectHud.BuildJoystick(scene);
 
-        setUp.Add(new LevelInitialization { _wallet = wallet, _levelConfig = level.LevelConfig, _timer = timer });
+        var player = PlayerBuilder.Build(playerObject, joystick, level.LevelUps, sizeUpPopup);
+        BuildCamera(cameraObject, playerObject.Transform);
+        var templates = prefabs.Select(p => p.Template).ToList();
+        var bar = CollectHud.BuildProgressBar(hud, player.Taker, templates, out var marks);
+        var buttons = CollectHud.BuildButtonsParent(hud);
+        hud.Add(new ExpPopupView { _bulletTaker = player.Taker, _popup = expPopup, _height = 0.6f });
+
+        var bullets = pickups.Add(new BulletInitializator { _moveTarget = player.Backpack });
+        pickups.Add(new BulletActivityManager { _bulletCore = bullets, _bulletTaker = player.Taker });
+        pickups.Add(new BulletElementChecker { _objects = marks });
+
+        setUp.Add(new LevelInitialization
+        {
+            _wallet = wallet,
+            _levelConfig = level.LevelConfig,
+            _playerMover = player.Mover,
+            _playerScale = player.Size,
+            _timer = timer,
+            _collider = player.Sphere,
+        });
 
         BuildStartScreen(scene, timer);
+
+        var blackScreen = CollectHud.BuildBlackScreen(scene);
+        var finalVolley = scene.Create("FinalVolley").Add(new ShooterAllBullets { _stacker = player.Stacker });
+        var shootActivitys = switcherObject.Add(new ActivitysSwitcher { _objects = [fight] });
+        switcherObject.Add(new StateGameSwitcher
+        {
+            _joystick = joystick,
+            _elements = [timer.SceneObject, bar, player.GroundRing],
+            _animator = player.Animator,
+            _mover = player.Mover,
+            _moveAnimator = player.MoveAnimator,
+            _shootActivitys = shootActivitys,
+        });
+        scene.Create("ToFightTeleport").Add(new ToFightTeleport
+        {
+            _blackScreen = blackScreen,
+            _durationSwitchScreen = 0.4f,
+            _delayHideScreen = 0.3f,
+            _timer = timer,
+            _player = playerObject.Transform,
+            _targetTeleport = teleportTarget,
+            _buttonsParent = buttons,
+            _bulletTaker = player.Taker,
+            _bulletInitializator = bullets,
+            _hooterAllBullets = finalVolley,
+        });
     }
 
-    /// <summary>Behind and above the start point, about 50 degrees down and 12 units away.</summary>
-    private static void BuildCamera(Scene scene)
+    /// <summary>The level file's pickups, each a fresh instance of its kind's prefab, turned a little apart.</summary>
+    private static void LayPickups(SceneObject parent, LevelData level, List<Prefab<Bullet>> prefabs)
     {
-        const float pitch = 50f;
-        const float distance = 12f;
-        var camera = scene.Create("Main Camera");
-        var back = new Vector3(0f, MathF.Sin(pitch * Maths.Deg2Rad), -MathF.Cos(pitch * Maths.Deg2Rad)) * distance;
-        camera.Transform.SetPositionAndRotation(StartPoint + back, Maths.FromEuler(pitch, 0f, 0f));
+        for (var i = 0; i < level.Pickups.Count; i++)
+        {
+            var placement = level.Pickups[i];
+            var prefab = prefabs[Array.IndexOf(PickupBuilder.Kinds, placement.Kind)];
+            var pickup = prefab.Build().SceneObject;
+            pickup.Transform.SetParent(parent.Transform, false);
+            pickup.Transform.LocalPosition = new Vector3(placement.Position.X, 0f, placement.Position.Y);
+            pickup.Transform.LocalRotation = Maths.FromEuler(0f, i * 47f % 360f, 0f);
+        }
+    }
+
+    /// <summary>Behind and above the character, following it.</summary>
+    private static void BuildCamera(SceneObject camera, Transform player)
+    {
+        var back = new Vector3(0f, MathF.Sin(CameraPitch * Maths.Deg2Rad), -MathF.Cos(CameraPitch * Maths.Deg2Rad)) * CameraDistance
+            + new Vector3(0f, 0f, CameraLookAhead);
+        camera.Transform.SetPositionAndRotation(player.Position + back, Maths.FromEuler(CameraPitch, 0f, 0f));
         camera.Add(new Camera { FieldOfView = 45f });
         camera.Add(new CameraShaker());
+        camera.Add(new PositionCopier { _targetToCopy = player, _offset = back });
     }
 
     /// <summary>A warm sun from the front left, high enough for short shadows.</summary>

@@ -3,18 +3,25 @@ using Holdout.Engine;
 namespace Holdout.Game;
 
 /// <summary>
-/// Rebuilds the level's starting state when its scene is created: the countdown's length and the banked
-/// money; from then on it saves the money on every change.
+/// Rebuilds the level's starting state when its scene is created: the character's pickup radius, walking
+/// speed and body scale, the countdown's length and the banked money; from then on it saves the money on
+/// every change. It must be created before <see cref="UpgraderStats"/>, which records the body's scale.
 /// </summary>
 public sealed class LevelInitialization : Component
 {
     [Authored] internal Wallet _wallet = null!;
     [Authored] internal LevelConfig _levelConfig = null!;
+    [Authored] internal PlayerMover _playerMover = null!;
+    [Authored] internal Transform _playerScale = null!;
     [Authored] internal Timer _timer = null!;
+    [Authored] internal SphereCollider _collider = null!;
 
     protected override void OnCreated()
     {
         Runtime.Analytics.SetUp();
+        _collider.Radius = _levelConfig.Radius;
+        _playerMover.SetSpeed(_levelConfig.Speed);
+        _playerScale.LocalScale = _levelConfig.Scale;
         _timer.SetDuration(_levelConfig.Time);
         // Loaded before the subscription below, so loading writes nothing back.
         _wallet.SetMoney(Runtime.Settings.GetInt(SaveConstants.Money, 0));

@@ -4,8 +4,21 @@ namespace Holdout.Game.Tests;
 
 public sealed class DataLoadingTests : IDisposable
 {
-    private const string GoodLevel = """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 } }""";
+    private const string Config = """ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 } """;
+    private const string GoodLevel = "{" + Config + """, "Pickups": [ { "Kind": "PistolBullet", "Layout": "Line", "From": [-2, 5], "To": [2, 5], "Count": 3 } ] }""";
     private const string GoodAwards = """[ { "MinAward": 20, "MaxAward": 100 }, { "MinAward": 23, "MaxAward": 115 } ]""";
+    private const string GoodLevelUps = """[ { "NeedExp": 10, "RadiusAdd": 0.3, "ScaleAdd": 0.08 }, { "NeedExp": 20, "RadiusAdd": 0.25, "ScaleAdd": 0.1 } ]""";
+    private const string GoodBullets = """
+        {
+          "PistolBullet": { "NeedProgress": 0, "ProgressAdd": 0.004, "AddExp": 1 },
+          "SleeveBullet": { "NeedProgress": 0.08, "ProgressAdd": 0.005, "AddExp": 1 },
+          "SleeveRedBullet": { "NeedProgress": 0.2, "ProgressAdd": 0.006, "AddExp": 2 },
+          "BulletRound": { "NeedProgress": 0.35, "ProgressAdd": 0.006, "AddExp": 2 },
+          "SleeveSharp": { "NeedProgress": 0.5, "ProgressAdd": 0.007, "AddExp": 3 },
+          "BulletSharp": { "NeedProgress": 0.65, "ProgressAdd": 0.008, "AddExp": 3 },
+          "BazookaBullet": { "NeedProgress": 0.8, "ProgressAdd": 0.01, "AddExp": 5 }
+        }
+        """;
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"holdout-data-{Guid.NewGuid():N}");
 
@@ -14,7 +27,11 @@ public sealed class DataLoadingTests : IDisposable
         Write("levels/level-00.json", GoodLevel);
         Write("levels/level-01.json", GoodLevel);
         Write("assets/LevelAwardSettings.json", GoodAwards);
+        Write("assets/BulletSettings.json", GoodBullets);
+        Write("assets/LevelUpTable.json", GoodLevelUps);
     }
+
+    private static string Level(string pickup) => "{" + Config + ", \"Pickups\": [ " + pickup + " ] }";
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
@@ -34,6 +51,54 @@ public sealed class DataLoadingTests : IDisposable
         Assert.Equal(new LevelConfig(6f, Vector3.One, 1.5f, 30), first.LevelConfig);
         Assert.Equal(new LevelAwardSettings(20f, 100f), first.LevelAwardSettings);
         Assert.All(data.Levels, l => Assert.InRange(l.LevelConfig.Time, 30, 60));
+
+        // Level 0 has about 60 pickups of two kinds; every level's requirements can be reached in order.
+        Assert.InRange(first.Pickups.Count, 55, 65);
+        Assert.Equal(["PistolBullet", "SleeveBullet"], first.Pickups.Select(p => p.Kind).Distinct().Order());
+        foreach (var level in data.Levels)
+        {
+            var progress = 0f;
+            foreach (var kind in level.Pickups.Select(p => p.Kind).Distinct().OrderBy(k => level.BulletSettings[k].NeedProgress))
+            {
+                var settings = level.BulletSettings[kind];
+                Assert.True(settings.NeedProgress <= progress + 1e-6f, $"level {level.Number}: {kind} needs {settings.NeedProgress}, the kinds before it give {progress}");
+                progress += settings.ProgressAdd * level.Pickups.Count(p => p.Kind == kind);
+            }
+        }
+        Assert.Equal(0f, first.BulletSettings["PistolBullet"].NeedProgress);
+        Assert.Equal(10f, first.LevelUps[0].NeedExp);
+    }
+
+    [Fact]
+    public void Each_layout_lays_its_pickups_where_it_says()
+    {
+        Write("levels/level-01.json", """
+            { "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 }, "Pickups": [
+              { "Kind": "PistolBullet", "Layout": "Grid", "Center": [0, 10], "Columns": 3, "Rows": 2, "Spacing": 2 },
+              { "Kind": "SleeveBullet", "Layout": "Line", "From": [-4, 20], "To": [4, 20], "Count": 3 },
+              { "Kind": "BulletRound", "Layout": "Ring", "Center": [0, 30], "Radius": 2, "Count": 4 },
+              { "Kind": "BazookaBullet", "Layout": "Scatter", "Center": [0, 40], "Size": [6, 4], "Count": 20, "Seed": 3 }
+            ] }
+            """);
+        var pickups = GameData.Load(_folder).Levels[1].Pickups;
+
+        Assert.Equal(
+            [new(-2, 9), new(0, 9), new(2, 9), new(-2, 11), new(0, 11), new(2, 11), new(-4, 20), new(0, 20), new(4, 20)],
+            pickups.Take(9).Select(p => p.Position));
+        var ring = pickups.Where(p => p.Kind == "BulletRound").Select(p => p.Position).ToList();
+        Assert.Equal(4, ring.Count);
+        Assert.All(ring, p => Assert.Equal(2f, Vector2.Distance(p, new Vector2(0, 30)), 4));
+        Assert.Equal(new Vector2(0, 32), ring[0], new Vector2Comparer());
+        var scatter = pickups.Where(p => p.Kind == "BazookaBullet").Select(p => p.Position).ToList();
+        Assert.Equal(20, scatter.Count);
+        Assert.All(scatter, p => Assert.True(p.X is >= -3 and <= 3 && p.Y is >= 38 and <= 42, $"{p} is outside the scatter"));
+        Assert.Equal(scatter, GameData.Load(_folder).Levels[1].Pickups.Where(p => p.Kind == "BazookaBullet").Select(p => p.Position));
+    }
+
+    private sealed class Vector2Comparer : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 1e-4f;
+        public int GetHashCode(Vector2 v) => 0;
     }
 
     [Fact]
@@ -45,23 +110,25 @@ public sealed class DataLoadingTests : IDisposable
     }
 
     [Theory]
-    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": "fast", "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 } }""",
+    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": "fast", "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 }, "Pickups": [] }""",
         "levels/level-01.json: $.LevelConfig.Speed: expected a number, found a string")]
-    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Time": 30 } }""",
+    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Time": 30 }, "Pickups": [] }""",
         "levels/level-01.json: $.LevelConfig: missing key \"Radius\"")]
-    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 }, "Pickups": [] }""",
-        "levels/level-01.json: $: unknown key \"Pickups\"; the keys here are LevelConfig")]
-    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": -1, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 } }""",
+    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 }, "Pickups": [], "Zombies": [] }""",
+        "levels/level-01.json: $: unknown key \"Zombies\"; the keys here are LevelConfig, Pickups")]
+    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 } }""",
+        "levels/level-01.json: $: missing key \"Pickups\"")]
+    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": -1, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 }, "Pickups": [] }""",
         "levels/level-01.json: $.LevelConfig.Speed: must not be negative, found -1")]
-    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30.5 } }""",
+    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30.5 }, "Pickups": [] }""",
         "levels/level-01.json: $.LevelConfig.Time: expected a whole number, found 30.5")]
-    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": -5 } }""",
+    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": -5 }, "Pickups": [] }""",
         "levels/level-01.json: $.LevelConfig.Time: must not be negative, found -5")]
-    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1], "Radius": 1.5, "Time": 30 } }""",
+    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1], "Radius": 1.5, "Time": 30 }, "Pickups": [] }""",
         "levels/level-01.json: $.LevelConfig.Scale: expected 3 numbers (x, y, z), found 2")]
-    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 0, 1], "Radius": 1.5, "Time": 30 } }""",
+    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 0, 1], "Radius": 1.5, "Time": 30 }, "Pickups": [] }""",
         "levels/level-01.json: $.LevelConfig.Scale[1]: must be above 0, found 0")]
-    [InlineData("levels/level-01.json", """{ "LevelConfig": 3 }""",
+    [InlineData("levels/level-01.json", """{ "LevelConfig": 3, "Pickups": [] }""",
         "levels/level-01.json: $.LevelConfig: expected an object, found a number")]
     [InlineData("levels/level-01.json", """{ "LevelConfig": """,
         "levels/level-01.json: line 1, column 18: not valid JSON")]
@@ -79,11 +146,45 @@ public sealed class DataLoadingTests : IDisposable
         "assets/LevelAwardSettings.json: $[0]: unknown key \"Bonus\"; the keys here are MinAward, MaxAward")]
     [InlineData("assets/LevelAwardSettings.json", """{ "MinAward": 20, "MaxAward": 100 }""",
         "assets/LevelAwardSettings.json: $: expected an array, found an object")]
+    [InlineData("assets/BulletSettings.json", """{ "PistolBullet": { "NeedProgress": 0, "ProgressAdd": 0.004, "AddExp": 1 } }""",
+        "assets/BulletSettings.json: $: missing key \"SleeveBullet\"")]
+    [InlineData("assets/BulletSettings.json", """{ "PistolBullet": { "NeedProgress": 0, "ProgressAdd": 0.004, "AddExp": 1 }, "RifleBullet": {} }""",
+        "assets/BulletSettings.json: $: unknown key \"RifleBullet\"; the keys here are PistolBullet, SleeveBullet, SleeveRedBullet, BulletRound, SleeveSharp, BulletSharp, BazookaBullet")]
+    [InlineData("assets/LevelUpTable.json", """[ { "NeedExp": 0, "RadiusAdd": 0.3, "ScaleAdd": 0.08 } ]""",
+        "assets/LevelUpTable.json: $[0].NeedExp: must be above 0, found 0")]
+    [InlineData("assets/LevelUpTable.json", """[ { "NeedExp": 10, "RadiusAdd": 0.3 } ]""",
+        "assets/LevelUpTable.json: $[0]: missing key \"ScaleAdd\"")]
     public void A_broken_file_stops_the_start_naming_the_file_the_place_and_the_problem(string file, string text, string message)
     {
         Write(file, text);
         var error = Assert.Throws<DataFileException>(() => GameData.Load(_folder));
         Assert.Equal(message, error.Message);
+    }
+
+    [Theory]
+    [InlineData("""{ "Kind": "RifleBullet", "Layout": "Line", "From": [0, 5], "To": [0, 9], "Count": 3 }""",
+        "$.Pickups[0].Kind: unknown kind \"RifleBullet\"; the kinds are PistolBullet, SleeveBullet, SleeveRedBullet, BulletRound, SleeveSharp, BulletSharp, BazookaBullet")]
+    [InlineData("""{ "Kind": "PistolBullet", "Layout": "Spiral", "Center": [0, 5], "Count": 3 }""",
+        "$.Pickups[0].Layout: unknown layout \"Spiral\"; the layouts are Grid, Line, Ring, Scatter")]
+    [InlineData("""{ "Kind": "PistolBullet", "Layout": "Ring", "Center": [0, 9], "Radius": 2, "Count": -3 }""",
+        "$.Pickups[0].Count: must not be negative, found -3")]
+    [InlineData("""{ "Kind": "PistolBullet", "Layout": "Grid", "Center": [0, 9], "Columns": 2, "Rows": 2 }""",
+        "$.Pickups[0]: missing key \"Spacing\"")]
+    [InlineData("""{ "Kind": "PistolBullet", "Layout": "Line", "From": [0, 5], "To": [0, 9], "Count": 3, "Seed": 4 }""",
+        "$.Pickups[0]: unknown key \"Seed\"; the keys here are Kind, Layout, From, To, Count")]
+    [InlineData("""{ "Kind": "PistolBullet", "Layout": "Line", "From": [5], "To": [0, 9], "Count": 3 }""",
+        "$.Pickups[0].From: expected 2 numbers (x, z), found 1")]
+    [InlineData("""{ "Kind": "PistolBullet", "Layout": "Line", "From": [0, 5], "To": [12, 5], "Count": 3 }""",
+        "$.Pickups[0]: pickup 3 at (12, 5) lies outside the field (x -9.5 to 9.5, z 0.5 to 59.5)")]
+    [InlineData("""{ "Kind": "PistolBullet", "Layout": "Scatter", "Center": [0, 9], "Size": [-2, 2], "Count": 3, "Seed": 1 }""",
+        "$.Pickups[0].Size: a scatter's size must not be negative")]
+    [InlineData("""{ "Kind": 7, "Layout": "Line", "From": [0, 5], "To": [0, 9], "Count": 3 }""",
+        "$.Pickups[0].Kind: expected a string, found a number")]
+    public void A_broken_pickup_layout_is_refused_with_its_place(string pickup, string message)
+    {
+        Write("levels/level-01.json", Level(pickup));
+        var error = Assert.Throws<DataFileException>(() => GameData.Load(_folder));
+        Assert.Equal($"levels/level-01.json: {message}", error.Message);
     }
 
     [Fact]

@@ -1,0 +1,71 @@
+using Holdout.Engine;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// Plays one attempt headless with the bot, from the boot scene "LoadScreen" through the level to the
+/// arrival in the arena, at a fixed 1/60 s. Everything it makes belongs to the one attempt and runs on
+/// the calling thread, so attempts can run side by side on different threads.
+/// </summary>
+public static class AttemptRunner
+{
+    /// <summary>An attempt that moves on neither by an event nor by a pickup for this long is stuck.</summary>
+    public const int DefaultFrameCap = 90 * 60;
+
+    /// <summary>The store is set to boot the level; the trace's lines go to <paramref name="trace"/>.</summary>
+    public static AttemptResult Run(GameData data, int level, int seed, SettingsStore settings, Analytics analytics,
+        Action<string>? trace = null, int frameCap = DefaultFrameCap)
+    {
+        settings.SetInt(SaveConstants.Level, level);
+        var host = new FixedStepHost(new GameRuntime(settings, analytics, new Log(), seed));
+        var runtime = host.Runtime;
+        GameScenes.Register(runtime.Scenes, data);
+        var attempt = new AttemptTrace(runtime);
+        if (trace is not null) attempt.Raised += trace;
+        AutoplayBot.Attach(runtime, seed);
+
+        var frames = 0;
+        var stuck = false;
+        string? error = null;
+        try
+        {
+            runtime.Scenes.Open(SaveConstants.LoadScreen);
+            var progress = attempt.Progress;
+            var still = 0;
+            var logged = 0;
+            while (!attempt.ArrivedInArena && error is null)
+            {
+                host.RunFrames(1);
+                frames++;
+                error = FirstError(host, ref logged);
+                if (attempt.Progress != progress)
+                {
+                    progress = attempt.Progress;
+                    still = 0;
+                }
+                else if (++still >= frameCap)
+                {
+                    stuck = true;
+                    break;
+                }
+            }
+            runtime.Shutdown();
+            error ??= FirstError(host, ref logged);
+        }
+        catch (Exception ex)
+        {
+            error = ex.ToString();
+        }
+        return new AttemptResult(level, seed, attempt.ArrivedInArena, attempt.CollectEnd, attempt.Collected, attempt.Total,
+            runtime.Time.UnscaledTime, frames, stuck, error);
+    }
+
+    /// <summary>The first error among the entries logged since the last look.</summary>
+    private static string? FirstError(FixedStepHost host, ref int looked)
+    {
+        var entries = host.LogSink.Entries;
+        for (; looked < entries.Count; looked++)
+            if (entries[looked].Level == LogLevel.Error) return entries[looked].Message;
+        return null;
+    }
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+using Holdout.Engine;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// Plays the game through the same input paths a person uses: one virtual finger that taps the start
+/// screen and holds and drags the on-screen joystick. Each frame it looks at the scene and plays the phase
+/// it finds: on the start screen it waits a moment and taps the prompt; in the collect phase it steers to
+/// the nearest pickup it may take, around whatever blocks the way; with the joystick gone it lets go.
+/// It runs at a fixed step exactly alike for the same seed.
+/// </summary>
+public sealed class AutoplayBot : ScriptedPointer
+{
+    /// <summary>How far ahead the way is felt for walls, and the feeler's radius.</summary>
+    private const float FeelAhead = 0.9f;
+    private const float FeelRadius = 0.45f;
+    private const float StuckSeconds = 0.4f;
+    private const float DetourSeconds = 0.5f;
+
+    private static readonly float[] Swerves = [30f, 60f, 90f, 120f, 150f, 180f];
+
+    private readonly int _seed;
+    private readonly List<Collider> _felt = new();
+    private Random _random = null!;
+    private StartPlay? _startPlay;
+    private TapToPlay? _prompt;
+    private Joystick? _joystick;
+    private BulletInitializator? _pickups;
+    private BulletTaker? _taker;
+    private Transform? _player;
+    private bool _started;
+    private float _startDelay;
+    private float _waited;
+    private Bullet? _target;
+    private Vector3 _lastPosition;
+    private float _stillFor;
+    private float _detourFor;
+    private Vector3 _detour;
+    private int _side;
+
+    public AutoplayBot(int seed) => _seed = seed;
+
+    /// <summary>Puts a bot into every scene the runtime loads from now on.</summary>
+    public static void Attach(GameRuntime runtime, int seed) =>
+        runtime.Scenes.Loaded += scene => scene.Create("Autoplay").Add(new AutoplayBot(seed));
+
+    /// <summary>The bot joins a scene that is already open, so everything it plays with is there.</summary>
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        var scene = SceneObject.Scene!;
+        // The scene's name is folded in so every level plays its own way for one seed.
+        _random = new Random(unchecked(_seed * 486187739 + StableHash(scene.Name)));
+        _startDelay = 0.4f + 0.8f * _random.NextSingle();
+        _startPlay = scene.FindFirst<StartPlay>();
+        _prompt = scene.FindFirst<TapToPlay>();
+        _joystick = scene.FindFirst<Joystick>();
+        _pickups = scene.FindFirst<BulletInitializator>();
+        _taker = scene.FindFirst<BulletTaker>();
+        _player = scene.FindFirst<PlayerMover>()?.Transform;
+    }
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        if (_startPlay is not null) _startPlay.Started += OnStarted;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (_startPlay is not null) _startPlay.Started -= OnStarted;
+    }
+
+    private void OnStarted() => _started = true;
+
+    protected override void Play()
+    {
+        if (_startPlay is null) return;
+        if (!_started) PlayStartScreen();
+        else if (_joystick is { SceneObject.ActiveInHierarchy: true }) PlayCollect();
+        else Release();
+    }
+
+    private void PlayStartScreen()
+    {
+        _waited += Time.UnscaledDeltaTime;
+        if (_waited < _startDelay || _prompt is null) return;
+        var at = _prompt.Transform.Position;
+        Tap(new Vector2(at.X, at.Y));
+    }
+
+    private void PlayCollect()
+    {
+        var direction = Steer();
+        if (direction == Vector3.Zero)
+        {
+            Release();
+            return;
+        }
+        Span<Vector3> corners = stackalloc Vector3[4];
+        _joystick!.background.GetWorldCorners(corners);
+        var centre = (new Vector2(corners[0].X, corners[0].Y) + new Vector2(corners[2].X, corners[2].Y)) / 2f;
+        var radius = (corners[2].X - corners[0].X) / 2f;
+        if (!IsPressing) Press(centre);
+        DragTo(centre + new Vector2(direction.X, direction.Z) * radius);
+    }
+
+    /// <summary>A unit direction on the ground toward the chosen pickup, turned aside when a wall is in the
+    /// way or the character has stood still too long; zero when there is nothing to take. Once it has
+    /// turned one way round a wall it keeps turning that way until the straight way is free, so it follows
+    /// the wall rather than dithering in front of it.</summary>
+    private Vector3 Steer()
+    {
+        var dt = Time.DeltaTime;
+        var position = _player!.Position;
+        _stillFor = Vector3.DistanceSquared(position, _lastPosition) < 0.0004f && IsPressing ? _stillFor + dt : 0f;
+        _lastPosition = position;
+
+        _target = ChooseTarget(position);
+        if (_target is null) return Vector3.Zero;
+
+        if (_detourFor > 0f)
+        {
+            _detourFor -= dt;
+            return _detour;
+        }
+        var toTarget = _target.Transform.Position - position;
+        toTarget.Y = 0f;
+        if (toTarget.LengthSquared() < 1e-6f) return Vector3.Zero;
+        var wanted = Vector3.Normalize(toTarget);
+        if (_stillFor >= StuckSeconds)
+        {
+            _stillFor = 0f;
+            _detourFor = DetourSeconds;
+            _detour = Turn(wanted, _random.Next(2) == 0 ? 90f : -90f);
+            return _detour;
+        }
+        if (IsFree(position, wanted))
+        {
+            _side = 0;
+            return wanted;
+        }
+        var first = _side != 0 ? _side : _random.Next(2) == 0 ? 1 : -1;
+        foreach (var swerve in Swerves)
+        {
+            for (var pass = 0; pass < (_side != 0 ? 1 : 2); pass++)
+            {
+                var side = pass == 0 ? first : -first;
+                var candidate = Turn(wanted, side * swerve);
+                if (!IsFree(position, candidate)) continue;
+                _side = side;
+                return candidate;
+            }
+        }
+        return wanted;
+    }
+
+    /// <summary>The nearest takeable pickup; the current one is kept unless another is clearly nearer.</summary>
+    private Bullet? ChooseTarget(Vector3 position)
+    {
+        if (_target is not null && !IsTakeable(_target)) _target = null;
+        var keep = _target is null ? float.MaxValue : FlatDistanceSquared(position, _target.Transform.Position) * 0.5f;
+        var best = _target;
+        var bestDistance = keep;
+        var bullets = _pickups!.Bullets;
+        for (var i = 0; i < bullets.Count; i++)
+        {
+            var bullet = bullets[i];
+            if (!IsTakeable(bullet)) continue;
+            var distance = FlatDistanceSquared(position, bullet.Transform.Position);
+            if (distance < bestDistance)
+            {
+                best = bullet;
+                bestDistance = distance;
+            }
+        }
+        return best;
+    }
+
+    private bool IsTakeable(Bullet bullet) =>
+        !bullet.IsTriggeredTaken && bullet.SceneObject.ActiveInHierarchy && _taker!.IsHaveNeedProgress(bullet);
+
+    private bool IsFree(Vector3 position, Vector3 direction)
+    {
+        var probe = position + direction * FeelAhead + new Vector3(0f, 0.9f, 0f);
+        return Runtime.Physics.OverlapSphere(probe, FeelRadius, _felt, includeTriggers: false) == 0;
+    }
+
+    private static Vector3 Turn(Vector3 direction, float degrees) =>
+        Vector3.Transform(direction, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * Maths.Deg2Rad));
+
+    private static float FlatDistanceSquared(Vector3 a, Vector3 b)
+    {
+        var d = b - a;
+        return d.X * d.X + d.Z * d.Z;
+    }
+
+    private static int StableHash(string text)
+    {
+        var hash = 17;
+        foreach (var c in text) hash = unchecked(hash * 31 + c);
+        return hash;
+    }
+}

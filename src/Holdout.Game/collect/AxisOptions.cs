@@ -1,0 +1,9 @@
+namespace Holdout.Game;
+
+/// <summary>Which axes a joystick reports; also names the axis being snapped.</summary>
+public enum AxisOptions
+{
+    Both = 0,
+    Horizontal = 1,
+    Vertical = 2,
+}

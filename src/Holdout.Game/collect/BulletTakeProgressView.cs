@@ -1,0 +1,16 @@
+using Holdout.Engine;
+
+namespace Holdout.Game;
+
+/// <summary>Fills the pickup-progress bar with the pickup progress; a progress of 1 or more is a full bar.</summary>
+public sealed class BulletTakeProgressView : Component
+{
+    [Authored] internal Image _progressBar = null!;
+    [Authored] internal BulletTaker _bulletTaker = null!;
+
+    protected override void OnEnabled() => _bulletTaker.ProgressIncreased += Show;
+
+    protected override void OnDisabled() => _bulletTaker.ProgressIncreased -= Show;
+
+    private void Show(float progress) => _progressBar.FillAmount = progress;
+}

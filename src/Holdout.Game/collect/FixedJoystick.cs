@@ -1,0 +1,4 @@
+namespace Holdout.Game;
+
+/// <summary>The joystick the levels use: it stays where the layout puts it.</summary>
+public sealed class FixedJoystick : Joystick;

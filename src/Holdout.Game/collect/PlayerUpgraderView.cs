@@ -1,0 +1,33 @@
+using System.Numerics;
+using Holdout.Engine;
+
+namespace Holdout.Game;
+
+/// <summary>The experience ring around the radius circle: it fills with the current level's experience,
+/// empties at every radius increase and follows the circle's size while it grows.</summary>
+public sealed class PlayerUpgraderView : Component
+{
+    [Authored] internal RectTransform _rectTransformRadius = null!;
+    [Authored] internal RectTransform _rectTransformExp = null!;
+    [Authored] internal float _addRadius;
+    [Authored] internal UpgraderStats _upgradeStats = null!;
+    [Authored] internal Image _currentUpgradeRadius = null!;
+
+    protected override void OnEnabled()
+    {
+        _upgradeStats.ExpAdded += ShowExp;
+        _upgradeStats.RadiusIncreased += Empty;
+    }
+
+    protected override void OnDisabled()
+    {
+        _upgradeStats.ExpAdded -= ShowExp;
+        _upgradeStats.RadiusIncreased -= Empty;
+    }
+
+    protected override void OnFrame() => _rectTransformExp.Size = _rectTransformRadius.Size + new Vector2(_addRadius);
+
+    private void ShowExp(float current, float max) => _currentUpgradeRadius.FillAmount = max == 0f ? 0f : Maths.Clamp01(current / max);
+
+    private void Empty(float radius) => _currentUpgradeRadius.FillAmount = 0f;
+}

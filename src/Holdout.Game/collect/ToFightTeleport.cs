@@ -1,0 +1,74 @@
+using System.Numerics;
+using Holdout.Engine;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// Ends the collect phase once, when the countdown stops or the sphere has taken every pickup: it removes
+/// the untaken pickups, takes the controls away, fades to black, moves the character to the arena while
+/// the screen is black, fades back and then starts the fight. The whole transfer takes twice
+/// <see cref="_durationSwitchScreen"/> plus <see cref="_delayHideScreen"/> seconds of game time.
+/// </summary>
+public sealed class ToFightTeleport : Component
+{
+    [Authored] internal Image _blackScreen = null!;
+    [Authored] internal float _durationSwitchScreen;
+    [Authored] internal float _delayHideScreen;
+    [Authored] internal Timer _timer = null!;
+    [Authored] internal Transform _player = null!;
+    [Authored] internal Transform _targetTeleport = null!;
+    [Authored] internal SceneObject _buttonsParent = null!;
+    [Authored] internal BulletTaker _bulletTaker = null!;
+    [Authored] internal BulletInitializator _bulletInitializator = null!;
+    [Authored] internal ShooterAllBullets _hooterAllBullets = null!;
+
+    public event Action? Teleported;
+
+    protected override void OnCreated() => _hooterAllBullets.Enabled = false;
+
+    protected override void OnEnabled()
+    {
+        _timer.Stopped += Teleport;
+        _bulletTaker.BulletTaken += TryTeleport;
+    }
+
+    protected override void OnDisabled()
+    {
+        _timer.Stopped -= Teleport;
+        _bulletTaker.BulletTaken -= TryTeleport;
+    }
+
+    // A pickup still in its inactive look counts as not taken.
+    private void TryTeleport(Bullet taken)
+    {
+        var bullets = _bulletInitializator.Bullets;
+        for (var i = 0; i < bullets.Count; i++)
+            if (!bullets[i].IsTriggeredTaken) return;
+        Teleport();
+    }
+
+    // Disabling itself drops both subscriptions, so the transfer cannot start a second time.
+    private void Teleport()
+    {
+        _bulletInitializator.DisableAllBullets();
+        Enabled = false;
+        StateGameSwitcher.Instance.DisableControl();
+        StateGameSwitcher.Instance.DisableUIMove();
+        Runtime.Tweens.Fade(_blackScreen, 1f, _durationSwitchScreen).OnComplete(MoveWhileBlack);
+    }
+
+    private void MoveWhileBlack()
+    {
+        _player.LocalScale = Vector3.One;
+        _player.Position = _targetTeleport.Position;
+        Runtime.Tweens.Fade(_blackScreen, 0f, _durationSwitchScreen).SetDelay(_delayHideScreen).OnComplete(StartFight);
+    }
+
+    private void StartFight()
+    {
+        _hooterAllBullets.Enabled = true;
+        StateGameSwitcher.Instance.EnableShootState();
+        _buttonsParent.SetActive(true);
+        Teleported?.Invoke();
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Holdout.Engine;
+
+namespace Holdout.Game;
+
+/// <summary>The collect phase's interface: the pickup-progress bar with a mark per bullet kind, the
+/// on-screen joystick at the bottom centre, the empty row the weapon buttons will fill, and the black
+/// overlay of the transfer.</summary>
+internal static class CollectHud
+{
+    public const float ProgressBarWidth = 700f;
+
+    /// <summary>Under the countdown: the bar and, above it, one mark per kind at that kind's requirement.</summary>
+    public static SceneObject BuildProgressBar(SceneObject hud, BulletTaker taker, IReadOnlyList<Bullet> templates, out List<SceneObject> marks)
+    {
+        var top = new Vector2(0.5f, 1f);
+        var bar = Ui.Rect(hud, "PickupProgress", top, top, new Vector2(0f, -300f), new Vector2(ProgressBarWidth, 36f));
+        Ui.Image(Ui.Fill(bar, "Back"), Ui.Panel, roundness: 0.5f);
+        var fill = Ui.Image(Ui.Fill(bar, "Fill"), Color.FromHex("7FD34E"), roundness: 0.5f);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        bar.Add(new BulletTakeProgressView { _progressBar = fill, _bulletTaker = taker });
+
+        marks = new List<SceneObject>();
+        foreach (var template in templates)
+        {
+            // The mark's right edge is placed; being twice the shift wide, its icon centres on the requirement.
+            var mark = Ui.Rect(bar, $"Mark {template.Name}", new Vector2(0.5f, 0.5f), new Vector2(1f, 0f), new Vector2(0f, 22f), new Vector2(96f, 96f));
+            var tick = Ui.Rect(mark, "Tick", new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, 4f), new Vector2(6f, 44f));
+            Ui.Image(tick, Color.White);
+            var icon = Ui.Image(Ui.Fill(mark, "Icon"), Color.White);
+            mark.Add(new MarkSetterView { _template = template, _progressBar = fill, _marker = mark.RectTransform, _markImage = icon });
+            marks.Add(mark);
+        }
+        return bar;
+    }
+
+    /// <summary>Its own canvas with a raycaster, under the start screen. W A S D and the arrows drive it too.</summary>
+    public static FixedJoystick BuildJoystick(Scene scene)
+    {
+        var canvas = Ui.Canvas(scene, "Controls");
+        canvas.Add(new GraphicRaycaster());
+        var bottom = new Vector2(0.5f, 0f);
+        var stick = Ui.Rect(canvas, "Joystick", bottom, new Vector2(0.5f, 0.5f), new Vector2(0f, 340f), new Vector2(320f, 320f));
+        var background = Ui.Rect(stick, "Background", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320f, 320f));
+        Ui.Image(background, Color.FromHex("1E2A3A80"), "circle");
+        var handle = Ui.Rect(background, "Handle", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140f, 140f));
+        Ui.Image(handle, Color.FromHex("FFFFFFD0"), "circle").RaycastTarget = false;
+        stick.Add(new KeyStickShortcut());
+        return stick.Add(new FixedJoystick { background = background.RectTransform, handle = handle.RectTransform });
+    }
+
+    /// <summary>Inactive until the fight: the parent the weapon buttons go in.</summary>
+    public static SceneObject BuildButtonsParent(SceneObject hud)
+    {
+        var bottom = new Vector2(0.5f, 0f);
+        var buttons = Ui.Rect(hud, "WeaponButtons", bottom, bottom, new Vector2(0f, 60f), new Vector2(1040f, 200f));
+        buttons.SetActive(false);
+        return buttons;
+    }
+
+    /// <summary>Over everything, see-through until the transfer fades it in; it never takes a pointer.</summary>
+    public static Image BuildBlackScreen(Scene scene)
+    {
+        var canvas = Ui.Canvas(scene, "Fade", sortOrder: 10);
+        var black = Ui.Image(Ui.Fill(canvas, "BlackScreen"), Color.Black.WithAlpha(0f));
+        black.RaycastTarget = false;
+        return black;
+    }
+}

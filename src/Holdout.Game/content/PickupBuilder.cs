@@ -1,0 +1,63 @@
+using System.Numerics;
+using Holdout.Engine;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// The pickup prefabs, one per bullet kind: the kind's look, a trigger to be found by, the spin, the
+/// backpack's stacking borders, the inactive look, a trail shown in flight and an animation block whose
+/// flight carries it to the backpack. The kind's values come from its <see cref="BulletKindSettings"/>.
+/// </summary>
+internal static class PickupBuilder
+{
+    /// <summary>In the order their requirements rise.</summary>
+    public static readonly string[] Kinds =
+    [
+        nameof(PistolBullet), nameof(SleeveBullet), nameof(SleeveRedBullet), nameof(BulletRound),
+        nameof(SleeveSharp), nameof(BulletSharp), nameof(BazookaBullet),
+    ];
+
+    public const float FlySpeed = 16f;
+    public const float ColliderRadius = 0.3f;
+
+    public static Prefab<Bullet> Prefab(string kind, BulletKindSettings settings) => new(kind, () => Build(kind, settings));
+
+    private static Bullet Build(string kind, BulletKindSettings settings)
+    {
+        var o = new SceneObject(kind);
+        o.Add(new SphereCollider { Radius = ColliderRadius, IsTrigger = true });
+        var renderer = o.Add(new MeshRenderer { Mesh = PickupLooks.Shape(kind), ShadowRadius = 0.2f });
+        renderer.SetMaterials(PickupLooks.Materials(kind));
+        o.Add(new BulletRotator { _yAdditional = 0.45f, _zRotateAdditional = 35f, _speedRotation = 120f });
+        o.Add(new BulletStacking());
+        o.Add(new BulletActivitySwitcher { _disableMaterials = PickupLooks.Inactive(), _renderer = renderer });
+        var flight = o.Add(new MoveToTarget { _animationTarget = o.Transform, _flySpeed = FlySpeed, _stopFlyDistance = 0.05f });
+        var block = o.Add(new AnimationBlock { _animations = [flight] });
+
+        var trailObject = new SceneObject("Trail", o);
+        trailObject.SetActive(false);
+        var trail = trailObject.Add(new Trail { Lifetime = 0.25f, Width = 0.14f, Color = PickupLooks.MainColor(kind).WithAlpha(0.6f) });
+
+        var bullet = New(kind);
+        bullet._progressAdd = settings.ProgressAdd;
+        bullet._needProgress = settings.NeedProgress;
+        bullet._addExp = settings.AddExp;
+        bullet._animationBlock = block;
+        bullet._trailRenderer = trail;
+        bullet._icon = kind;
+        o.Add(bullet);
+        return bullet;
+    }
+
+    private static Bullet New(string kind) => kind switch
+    {
+        nameof(PistolBullet) => new PistolBullet(),
+        nameof(SleeveBullet) => new SleeveBullet(),
+        nameof(SleeveRedBullet) => new SleeveRedBullet(),
+        nameof(BulletRound) => new BulletRound(),
+        nameof(SleeveSharp) => new SleeveSharp(),
+        nameof(BulletSharp) => new BulletSharp(),
+        nameof(BazookaBullet) => new BazookaBullet(),
+        _ => throw new ArgumentException($"unknown bullet kind \"{kind}\"", nameof(kind)),
+    };
+}

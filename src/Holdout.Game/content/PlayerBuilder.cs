@@ -1,0 +1,101 @@
+using System.Numerics;
+using Holdout.Engine;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// The character: a walking body under the joystick, its model turned toward the direction of travel and
+/// animated, the backpack on its back with the trigger where flying pickups arrive, the pickup sphere
+/// round it, the experience that grows both, dust at its feet, and the radius circle and experience ring
+/// on the ground.
+/// </summary>
+internal static class PlayerBuilder
+{
+    /// <summary>The circle starts at the sphere's radius, which the level set-up gives it.</summary>
+    public static PlayerRig Build(SceneObject root, Joystick joystick, IReadOnlyList<LevelUp> levelUps, FloatingText sizeUpPopup)
+    {
+        var body = root.Add(new CharacterController { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
+
+        var size = new SceneObject("Size", root);
+        var model = CharacterBuilder.BuildModel(size);
+        var animator = model.Add(new AnimationController(CharacterBuilder.Animations()));
+        var bag = Find(model, CharacterBuilder.BagName) ?? throw new InvalidOperationException("the character's model has no bag anchor");
+
+        var backpack = new SceneObject("Backpack", bag);
+        backpack.Transform.LocalPosition = new Vector3(0f, 0.45f, -0.2f);
+        backpack.Add(new BoxCollider { Size = new Vector3(0.8f, 0.8f, 0.7f), IsTrigger = true });
+
+        var sphereObject = new SceneObject("PickupSphere", root);
+        var sphere = sphereObject.Add(new SphereCollider { IsTrigger = true, Center = new Vector3(0f, 0.5f, 0f) });
+        var taker = sphereObject.Add(new BulletTaker());
+
+        var stacker = root.Add(new Stacker { _bag = bag.Transform, _targetScale = 0.7f, _incarnateDuration = 0.2f, _maxInColumn = 5, _maxBullets = 60, _maxColumnOnSide = 2 });
+        backpack.Add(new BulletDisabler { _stacker = stacker, _bulletTaker = taker });
+
+        var mover = root.Add(new PlayerMover { _joystick = joystick, _moveSpeed = 6f, _player = body });
+        root.Add(new PlayerRotator { _joystick = joystick, _rotateTarget = model.Transform, _rotateSpeed = 12f });
+        var moveAnimator = root.Add(new PlayerMoveAnimator { _animator = animator, _joystick = joystick });
+
+        // On the model, so the dust stays behind the heels whichever way the character faces.
+        var spawnPoint = new SceneObject("DustPoint", model);
+        spawnPoint.Transform.LocalPosition = new Vector3(0f, 0.05f, -0.3f);
+        // Its own root, since each puff is placed where the feet are at that moment.
+        var dust = root.Scene!.Create("Dust").Add(new ParticleEffect
+        {
+            Burst = 3, Lifetime = 0.5f, Speed = 0.8f, Size = 0.14f, Spread = 70f, Gravity = -0.5f,
+            Color = Color.FromBytes(214, 200, 170).WithAlpha(0.8f),
+        });
+        root.Add(new PlayerMoverView { _joystick = joystick, _particleSmoke = dust, _needTime = 0.25f, _spawnPoint = spawnPoint.Transform });
+
+        var stats = root.Add(new UpgraderStats
+        {
+            _levelUpper = levelUps.ToList(),
+            _radiusCollect = sphere,
+            _targetScale = size.Transform,
+            _bulletTaker = taker,
+            _durationAddScale = 0.4f,
+            _sizeUpPopup = sizeUpPopup,
+        });
+
+        var ring = BuildGroundRing(root, stats);
+        return new PlayerRig(root, size.Transform, animator, mover, moveAnimator, sphere, taker, stats, stacker, backpack.Transform, ring);
+    }
+
+    /// <summary>A world canvas lying on the ground, one canvas unit to a world unit, so the circle's size is
+    /// the sphere's diameter.</summary>
+    private static SceneObject BuildGroundRing(SceneObject root, UpgraderStats stats)
+    {
+        var ground = new SceneObject("GroundRing", root, rect: true);
+        ground.Add(new Canvas { Mode = CanvasMode.World });
+        ground.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
+        ground.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        ground.RectTransform.Size = Vector2.One;
+
+        var centre = new Vector2(0.5f, 0.5f);
+        var exp = Ui.Rect(ground, "Experience", centre, centre, Vector2.Zero, Vector2.Zero);
+        var expImage = Ui.Image(exp, Color.FromHex("FFD640E0"), CollectSprites.ExperienceRing);
+        expImage.FillMethod = FillMethod.Radial;
+        expImage.FillAmount = 0f;
+        var radius = Ui.Rect(ground, "Radius", centre, centre, Vector2.Zero, Vector2.Zero);
+        Ui.Image(radius, Color.White.WithAlpha(0.75f), CollectSprites.RadiusRing);
+
+        ground.Add(new BulletTakeRadiusView { _radiusCollect = radius.RectTransform, _bulletTaker = stats, _durationAddSize = 0.3f });
+        ground.Add(new PlayerUpgraderView
+        {
+            _rectTransformRadius = radius.RectTransform,
+            _rectTransformExp = exp.RectTransform,
+            _addRadius = 0.5f,
+            _upgradeStats = stats,
+            _currentUpgradeRadius = expImage,
+        });
+        return ground;
+    }
+
+    private static SceneObject? Find(SceneObject root, string name)
+    {
+        if (root.Name == name) return root;
+        foreach (var child in root.Transform.Children)
+            if (Find(child.SceneObject, name) is { } found) return found;
+        return null;
+    }
+}

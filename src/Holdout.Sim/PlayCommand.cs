@@ -1,0 +1,114 @@
+using System.Globalization;
+using Holdout.Engine;
+using Holdout.Game;
+
+namespace Holdout.Sim;
+
+/// <summary>
+/// "play": attempts of a range of levels played headless by the bot, N per level with the seeds S, S+1 ...
+/// Each attempt keeps its save and analytics in its own folder of the data directory, emptied first, so
+/// attempts never depend on each other. One line per attempt, then a summary; with --trace the attempts'
+/// events as they happen. Exit status 1 when an attempt threw, logged an error or got stuck.
+/// </summary>
+public static class PlayCommand
+{
+    public const string Usage = "play --levels A-B [--attempts N] [--seed S] --data-dir DIR [--trace]";
+
+    public sealed record Options(int FirstLevel, int LastLevel, int Attempts, int Seed, string DataDir, bool Trace);
+
+    /// <summary>False with a reason when the arguments after "play" are not understood.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out Options options, out string error)
+    {
+        options = null!;
+        error = "";
+        (int, int)? levels = null;
+        var attempts = 1;
+        var seed = 1;
+        string? dataDir = null;
+        var trace = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
+            switch (arg)
+            {
+                case "--levels":
+                    if (Value() is not { } range || !TryRange(range, out var parsed)) return Fail("--levels needs a level or a range such as 0-9", out error);
+                    levels = parsed;
+                    break;
+                case "--attempts":
+                    if (!TryNumber(Value(), 1, out attempts)) return Fail("--attempts needs a whole number of 1 or more", out error);
+                    break;
+                case "--seed":
+                    if (!TryNumber(Value(), int.MinValue, out seed)) return Fail("--seed needs a whole number", out error);
+                    break;
+                case "--data-dir":
+                    if (Value() is not { Length: > 0 } dir) return Fail("--data-dir needs a folder", out error);
+                    dataDir = dir;
+                    break;
+                case "--trace":
+                    trace = true;
+                    break;
+                default:
+                    return Fail($"unknown option \"{arg}\"", out error);
+            }
+        }
+        if (levels is not var (first, last)) return Fail("--levels is required", out error);
+        if (dataDir is null) return Fail("--data-dir is required", out error);
+        options = new Options(first, last, attempts, seed, dataDir, trace);
+        return true;
+    }
+
+    public static int Run(Options options, GameData data, TextWriter output)
+    {
+        var results = new List<AttemptResult>();
+        for (var level = options.FirstLevel; level <= options.LastLevel; level++)
+            for (var i = 0; i < options.Attempts; i++)
+            {
+                var seed = unchecked(options.Seed + i);
+                var folder = Path.Combine(options.DataDir, string.Create(CultureInfo.InvariantCulture, $"level-{level:00}-seed-{seed}"));
+                var result = PlayOne(data, level, seed, folder, options.Trace ? output.WriteLine : null);
+                output.WriteLine(result);
+                results.Add(result);
+            }
+        var succeeded = results.Count(r => r.Succeeded);
+        var stuck = results.Count(r => r.Stuck);
+        var failed = results.Count(r => r.Error is not null);
+        var collected = results.Sum(r => r.Collected);
+        var total = results.Sum(r => r.Total);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{results.Count} attempts: {succeeded} reached the arena, {failed} failed, {stuck} stuck; collected {collected}/{total} pickups ({(total == 0 ? 0 : 100.0 * collected / total):0}%)"));
+        return succeeded == results.Count ? 0 : 1;
+    }
+
+    private static AttemptResult PlayOne(GameData data, int level, int seed, string folder, Action<string>? trace)
+    {
+        var log = new Log();
+        Directory.CreateDirectory(folder);
+        var analyticsPath = Path.Combine(folder, "analytics.jsonl");
+        File.Delete(analyticsPath);
+        var settings = new FileSettingsStore(folder, log);
+        settings.Clear();
+        return AttemptRunner.Run(data, level, seed, settings, new FileAnalytics(analyticsPath, log), trace);
+    }
+
+    private static bool TryRange(string text, out (int, int) range)
+    {
+        range = default;
+        var parts = text.Split('-');
+        if (parts.Length is < 1 or > 2 || !TryNumber(parts[0], 0, out var first)) return false;
+        var last = first;
+        if (parts.Length == 2 && (!TryNumber(parts[1], 0, out last) || last < first)) return false;
+        range = (first, last);
+        return true;
+    }
+
+    private static bool TryNumber(string? text, int min, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && value >= min;
+
+    private static bool Fail(string reason, out string error)
+    {
+        error = reason;
+        return false;
+    }
+}

@@ -1,0 +1,76 @@
+using Holdout.Engine;
+
+namespace Holdout.Game.Tests;
+
+[Collection(SceneCollection.Name)]
+public sealed class AutoplayTests
+{
+    private static AttemptResult Play(int level, int seed, List<string>? trace = null) =>
+        AttemptRunner.Run(TestScenes.ShippedData, level, seed, new MemorySettingsStore(), new RecordingAnalytics(), trace is null ? null : trace.Add);
+
+    [Fact]
+    public void On_level_0_the_bot_takes_most_pickups_before_the_countdown_ends_and_reaches_the_arena()
+    {
+        var trace = new List<string>();
+        var result = Play(0, 1, trace);
+
+        Assert.True(result.Succeeded, result.ToString());
+        Assert.True(result.Collected >= result.Total * 0.8, result.ToString());
+        Assert.Equal(TestScenes.ShippedData.Levels[0].Pickups.Count, result.Total);
+        var events = trace.Select(line => line[(line.IndexOf(' ') + 1)..]).ToList();
+        Assert.Equal(["boot level 0", "attempt started", $"collect ended {result.CollectEnd} collected {result.Collected}/{result.Total}", "arrived in arena"], events);
+        Assert.All(trace, line => Assert.Matches(@"^t=\d+\.\d\d ", line));
+        // The countdown is 30 seconds from the start; the transfer adds about a second.
+        var ended = float.Parse(trace[2][2..trace[2].IndexOf(' ')], System.Globalization.CultureInfo.InvariantCulture);
+        var started = float.Parse(trace[1][2..trace[1].IndexOf(' ')], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(ended - started, 1f, 30.05f);
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_attempt()
+    {
+        var first = new List<string>();
+        var second = new List<string>();
+        Play(2, 7, first);
+        Play(2, 7, second);
+        Assert.Equal(first, second);
+    }
+
+    /// <summary>The seed decides which way round the bot tries first.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_bot_walks_round_a_wall_between_it_and_the_nearest_pickup(int seed)
+    {
+        var level = CollectScenes.Level([CollectScenes.At(nameof(PistolBullet), 0.5f, 14f), CollectScenes.At(nameof(PistolBullet), 0f, 55f)], time: 60);
+        var host = new FixedStepHost(new GameRuntime());
+        host.Runtime.Scenes.Register("Level Test", "scenes/Level Test.scene", scene =>
+        {
+            LevelScene.Build(scene, level);
+            var wall = scene.Create("Wall");
+            wall.Transform.Position = new System.Numerics.Vector3(0f, 1f, 8f);
+            wall.Add(new BoxCollider { Size = new System.Numerics.Vector3(8f, 2f, 0.6f) });
+        });
+        AutoplayBot.Attach(host.Runtime, seed);
+        host.Runtime.Scenes.Open("Level Test");
+        var pickup = host.Find<BulletInitializator>().Bullets[0];
+
+        Assert.True(host.RunUntil(() => pickup.IsTriggeredTaken, 10f), $"the bot is stuck at {host.Find<PlayerMover>().Transform.Position}");
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void An_attempt_that_makes_no_progress_for_its_frame_cap_is_stuck()
+    {
+        // With no pickups nothing happens after the start until the countdown ends, which is beyond the cap.
+        var data = new GameData([TestScenes.ShippedData.Levels[0] with { Pickups = [] }]);
+        var trace = new List<string>();
+        var result = AttemptRunner.Run(data, 0, 1, new MemorySettingsStore(), new RecordingAnalytics(), trace.Add, frameCap: 60);
+        Assert.True(result.Stuck, result.ToString());
+        Assert.False(result.Succeeded);
+        Assert.EndsWith("attempt started", trace[^1]);
+        Assert.InRange(result.Frames, 60, 3 * 60);
+    }
+}

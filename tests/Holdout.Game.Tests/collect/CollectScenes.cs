@@ -1,0 +1,76 @@
+using System.Numerics;
+using Holdout.Engine;
+
+namespace Holdout.Game.Tests;
+
+/// <summary>Real pickups, level scenes built from changed level data, and a finger on the real joystick.</summary>
+internal static class CollectScenes
+{
+    public static BulletKindSettings Settings(float needProgress = 0f, float progressAdd = 0.01f, int addExp = 1) =>
+        new(needProgress, progressAdd, addExp);
+
+    /// <summary>A pickup of the kind from its real prefab, placed under the parent (or as a root) before the scene opens.</summary>
+    public static Bullet Pickup(Scene scene, string kind, Vector3 at, BulletKindSettings? settings = null, SceneObject? parent = null)
+    {
+        var bullet = PickupBuilder.Prefab(kind, settings ?? Settings()).Build();
+        if (parent is null) scene.Add(bullet.SceneObject);
+        else bullet.Transform.SetParent(parent.Transform, false);
+        bullet.Transform.Position = at;
+        return bullet;
+    }
+
+    /// <summary>Level 0 with other pickups and, if given, another countdown.</summary>
+    public static LevelData Level(IEnumerable<PickupPlacement> pickups, int? time = null)
+    {
+        var level = TestScenes.ShippedData.Levels[0];
+        return level with
+        {
+            Pickups = pickups.ToList(),
+            LevelConfig = time is { } t ? level.LevelConfig with { Time = t } : level.LevelConfig,
+        };
+    }
+
+    public static FixedStepHost OpenLevel(LevelData level, float frameSeconds = FixedStepHost.DefaultFrameSeconds)
+    {
+        var host = new FixedStepHost(new GameRuntime(), frameSeconds);
+        host.Runtime.Scenes.Register("Level Test", "scenes/Level Test.scene", scene => LevelScene.Build(scene, level));
+        host.Runtime.Scenes.Open("Level Test");
+        return host;
+    }
+
+    /// <summary>Taps the start prompt, as a person would, and lets the frame run.</summary>
+    public static void StartAttempt(FixedStepHost host)
+    {
+        host.RunFrames(1);
+        var prompt = host.Find<TapToPlay>().Transform.Position;
+        host.Runtime.Input.Tap(0, new Vector2(prompt.X, prompt.Y));
+        host.RunFrames(1);
+    }
+
+    /// <summary>Presses the joystick's centre with pointer 0 and drags by input (each axis in background radii).</summary>
+    public static void HoldStick(FixedStepHost host, Vector2 input)
+    {
+        var (centre, radius) = StickOnScreen(host.Find<Joystick>());
+        var pointer = host.Runtime.Input;
+        if (!pointer.IsPointerDown(0)) pointer.PointerDown(0, centre);
+        pointer.PointerMoved(0, centre + input * radius);
+    }
+
+    public static void ReleaseStick(FixedStepHost host)
+    {
+        var (centre, _) = StickOnScreen(host.Find<Joystick>(includeInactive: true));
+        host.Runtime.Input.PointerUp(0, centre);
+    }
+
+    /// <summary>The background's centre and radius in screen pixels.</summary>
+    public static (Vector2 Centre, float Radius) StickOnScreen(Joystick joystick)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        joystick.background.GetWorldCorners(corners);
+        var min = new Vector2(corners[0].X, corners[0].Y);
+        var max = new Vector2(corners[2].X, corners[2].Y);
+        return ((min + max) / 2f, (max.X - min.X) / 2f);
+    }
+
+    public static PickupPlacement At(string kind, float x, float z) => new(kind, new Vector2(x, z));
+}
