@@ -1,11 +1,14 @@
 using Holdout.Sim;
 
-const string Usage = "usage: Holdout.Sim bench physics";
+const string Usage = "usage: Holdout.Sim bench physics|zombies";
 
 switch (args)
 {
     case ["bench", "physics"]:
         PhysicsBenchmark.Run(Console.Out);
+        return 0;
+    case ["bench", "zombies"]:
+        ZombieBenchmark.Run(Console.Out);
         return 0;
     case []:
         Console.WriteLine(Usage);

@@ -106,6 +106,12 @@ public sealed class DataNode
         return value;
     }
 
+    public string String()
+    {
+        Expect(JsonValueKind.String, "a string");
+        return _element.GetString()!;
+    }
+
     /// <summary>Three numbers, x, y and z, each above 0.</summary>
     public Vector3 PositiveVector3()
     {

@@ -14,9 +14,15 @@ public sealed partial class GameData
     public const string AssetsFolder = "assets";
     public const string LevelAwardSettingsFile = "LevelAwardSettings.json";
 
-    public GameData(IReadOnlyList<LevelData> levels) => Levels = levels;
+    public GameData(IReadOnlyList<LevelData> levels, ZombieKinds? zombieKinds = null)
+    {
+        Levels = levels;
+        ZombieKinds = zombieKinds ?? new ZombieKinds([]);
+    }
 
     public IReadOnlyList<LevelData> Levels { get; }
+
+    public ZombieKinds ZombieKinds { get; }
 
     /// <summary>The data folder shipped next to the binaries.</summary>
     public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "data");
@@ -29,7 +35,8 @@ public sealed partial class GameData
         var awards = LoadAwards(dataFolder, configs.Count);
         var levels = new List<LevelData>();
         for (var i = 0; i < configs.Count; i++) levels.Add(new LevelData(i, configs[i], awards[i]));
-        return new GameData(levels);
+        var zombieKinds = ZombieKinds.Read(Read(dataFolder, $"{AssetsFolder}/{ZombieKinds.File}"));
+        return new GameData(levels, zombieKinds);
     }
 
     private static List<LevelConfig> LoadLevelConfigs(string dataFolder)

@@ -5,6 +5,7 @@ namespace Holdout.Game.Tests;
 public sealed class DataLoadingTests : IDisposable
 {
     private const string GoodLevel = """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 } }""";
+    private const string GoodKinds = """[ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 1.5, "DelayHide": 2, "Scale": 1 } ]""";
     private const string GoodAwards = """[ { "MinAward": 20, "MaxAward": 100 }, { "MinAward": 23, "MaxAward": 115 } ]""";
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"holdout-data-{Guid.NewGuid():N}");
@@ -14,6 +15,7 @@ public sealed class DataLoadingTests : IDisposable
         Write("levels/level-00.json", GoodLevel);
         Write("levels/level-01.json", GoodLevel);
         Write("assets/LevelAwardSettings.json", GoodAwards);
+        Write("assets/ZombieKinds.json", GoodKinds);
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
@@ -34,6 +36,11 @@ public sealed class DataLoadingTests : IDisposable
         Assert.Equal(new LevelConfig(6f, Vector3.One, 1.5f, 30), first.LevelConfig);
         Assert.Equal(new LevelAwardSettings(20f, 100f), first.LevelAwardSettings);
         Assert.All(data.Levels, l => Assert.InRange(l.LevelConfig.Time, 30, 60));
+        Assert.Equal(new[] { "Walker", "Brute" }, data.ZombieKinds.Kinds.Select(k => k.Name));
+        Assert.True(data.ZombieKinds.TryGet("Walker", out var walker));
+        Assert.Equal(new ZombieKind("Walker", 20, 12f, 1.5f, 2f, 1f), walker);
+        Assert.True(data.ZombieKinds.TryGet("Brute", out var brute));
+        Assert.Equal((60, 1f), (brute.Health, brute.ClimbSpeed));
     }
 
     [Fact]
@@ -79,6 +86,20 @@ public sealed class DataLoadingTests : IDisposable
         "assets/LevelAwardSettings.json: $[0]: unknown key \"Bonus\"; the keys here are MinAward, MaxAward")]
     [InlineData("assets/LevelAwardSettings.json", """{ "MinAward": 20, "MaxAward": 100 }""",
         "assets/LevelAwardSettings.json: $: expected an array, found an object")]
+    [InlineData("assets/ZombieKinds.json", "[]",
+        "assets/ZombieKinds.json: $: holds no zombie kind")]
+    [InlineData("assets/ZombieKinds.json", """[ { "Name": "Walker", "Health": 0, "Speed": 12, "ClimbSpeed": 1.5, "DelayHide": 2, "Scale": 1 } ]""",
+        "assets/ZombieKinds.json: $[0].Health: must be at least 1, found 0")]
+    [InlineData("assets/ZombieKinds.json", """[ { "Name": 3, "Health": 20, "Speed": 12, "ClimbSpeed": 1.5, "DelayHide": 2, "Scale": 1 } ]""",
+        "assets/ZombieKinds.json: $[0].Name: expected a string, found a number")]
+    [InlineData("assets/ZombieKinds.json", """[ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 0, "DelayHide": 2, "Scale": 1 } ]""",
+        "assets/ZombieKinds.json: $[0].ClimbSpeed: must be above 0, found 0")]
+    [InlineData("assets/ZombieKinds.json", """[ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 1, "DelayHide": -1, "Scale": 1 } ]""",
+        "assets/ZombieKinds.json: $[0].DelayHide: must not be negative, found -1")]
+    [InlineData("assets/ZombieKinds.json", """[ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 1, "DelayHide": 2, "Scale": 1 }, { "Name": "Walker", "Health": 60, "Speed": 12, "ClimbSpeed": 1, "DelayHide": 2, "Scale": 1 } ]""",
+        "assets/ZombieKinds.json: $[1].Name: the kind \"Walker\" is named twice")]
+    [InlineData("assets/ZombieKinds.json", """[ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 1, "DelayHide": 2 } ]""",
+        "assets/ZombieKinds.json: $[0]: missing key \"Scale\"")]
     public void A_broken_file_stops_the_start_naming_the_file_the_place_and_the_problem(string file, string text, string message)
     {
         Write(file, text);
