@@ -1,12 +1,15 @@
 using Holdout.Game;
 using Holdout.Sim;
 
-var usage = $"usage: Holdout.Sim bench physics\n       Holdout.Sim {PlayCommand.Usage}";
+var usage = $"usage: Holdout.Sim bench physics|zombies\n       Holdout.Sim {PlayCommand.Usage}";
 
 switch (args)
 {
     case ["bench", "physics"]:
         PhysicsBenchmark.Run(Console.Out);
+        return 0;
+    case ["bench", "zombies"]:
+        ZombieBenchmark.Run(Console.Out);
         return 0;
     case ["play", .. var rest]:
         if (!PlayCommand.TryParse(rest, out var options, out var error))

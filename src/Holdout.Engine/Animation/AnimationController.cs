@@ -16,6 +16,9 @@ public sealed class AnimationController : Component
     private readonly HashSet<int> _setTriggers = new();
     private readonly Dictionary<string, Action> _handlers = new();
     private readonly List<string> _passedEvents = new();
+    // The handler being reported travels in a field, so reporting an event allocates nothing.
+    private static readonly Action<Component> RunReporting = static c => ((AnimationController)c)._reporting!();
+    private Action? _reporting;
     private readonly Transform?[] _bones;
     private readonly Vector3[] _restPositions;
     private readonly Quaternion[] _restRotations;
@@ -127,8 +130,10 @@ public sealed class AnimationController : Component
 
     private void TakeTransition()
     {
-        foreach (var t in _graph.FromAny)
+        var fromAny = _graph.FromAny;
+        for (var i = 0; i < fromAny.Count; i++)
         {
+            var t = fromAny[i];
             if (t.To == _state || !Holds(t)) continue;
             Take(t);
             return;
@@ -220,8 +225,9 @@ public sealed class AnimationController : Component
         }
         var lastLoop = clip.IsLooping ? Math.Floor(to) : 0.0;
         for (var loop = Math.Floor(from); loop <= lastLoop; loop++)
-            foreach (var e in clip.Events)
+            for (var i = 0; i < clip.Events.Count; i++)
             {
+                var e = clip.Events[i];
                 var at = loop + e.Moment;
                 if ((at > from || (_fresh && at >= from)) && at <= to) _passedEvents.Add(e.Name);
             }
@@ -232,8 +238,12 @@ public sealed class AnimationController : Component
         if (_passedEvents.Count == 0) return;
         var runtime = Runtime;
         foreach (var name in _passedEvents)
-            if (_handlers.TryGetValue(name, out var handler))
-                runtime.Guard(this, _ => handler());
+        {
+            if (!_handlers.TryGetValue(name, out var handler)) continue;
+            _reporting = handler;
+            runtime.Guard(this, RunReporting);
+        }
+        _reporting = null;
         _passedEvents.Clear();
     }
 

@@ -178,8 +178,10 @@ public sealed class NavAgent : Component
     private Vector3 Separation(Navigation nav, Vector3 at, Vector3 heading)
     {
         var push = Vector3.Zero;
-        foreach (var other in nav.Agents)
+        var agents = nav.Agents;
+        for (var i = 0; i < agents.Count; i++)
         {
+            var other = agents[i];
             if (other == this || !other.IsActiveAndEnabled) continue;
             var offset = Flat(at - other.Transform.Position);
             var reach = Radius + other.Radius;
@@ -208,8 +210,10 @@ public sealed class NavAgent : Component
         if (ahead.LengthSquared() < 1e-12f) return false;
         ahead = Vector3.Normalize(ahead);
         var myGap = Vector3.Distance(me, end);
-        foreach (var other in nav.Agents)
+        var agents = nav.Agents;
+        for (var i = 0; i < agents.Count; i++)
         {
+            var other = agents[i];
             if (other == this || !other.IsActiveAndEnabled || !other.IsAtRest || !other._hasDestination) continue;
             if (Vector3.Distance(Flat(other._destination), Flat(_destination)) > Radius + other.Radius) continue;
             var there = Flat(other.Transform.Position);

@@ -16,9 +16,15 @@ public sealed partial class GameData
     public const string BulletSettingsFile = "BulletSettings.json";
     public const string LevelUpTableFile = "LevelUpTable.json";
 
-    public GameData(IReadOnlyList<LevelData> levels) => Levels = levels;
+    public GameData(IReadOnlyList<LevelData> levels, ZombieKinds? zombieKinds = null)
+    {
+        Levels = levels;
+        ZombieKinds = zombieKinds ?? new ZombieKinds([]);
+    }
 
     public IReadOnlyList<LevelData> Levels { get; }
+
+    public ZombieKinds ZombieKinds { get; }
 
     /// <summary>The data folder shipped next to the binaries.</summary>
     public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "data");
@@ -34,7 +40,8 @@ public sealed partial class GameData
         var levels = new List<LevelData>();
         for (var i = 0; i < files.Count; i++)
             levels.Add(new LevelData(i, files[i].Config, awards[i], files[i].Pickups, bullets, levelUps));
-        return new GameData(levels);
+        var zombieKinds = ZombieKinds.Read(Read(dataFolder, $"{AssetsFolder}/{ZombieKinds.File}"));
+        return new GameData(levels, zombieKinds);
     }
 
     private static List<(LevelConfig Config, List<PickupPlacement> Pickups)> LoadLevelFiles(string dataFolder)

@@ -16,6 +16,9 @@ public sealed class ShooterAllBullets : Component
 
     protected override void OnCreated() => Instance = this;
 
+    // Answers false until the final volley comes with the weapons.
+    public bool TryShootAll() => false;
+
     /// <summary>Negative counts, which the volley can leave behind, lower the sum.</summary>
     public bool IsMoreThenZeroBullets()
     {

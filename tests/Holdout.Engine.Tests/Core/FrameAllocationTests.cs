@@ -48,4 +48,38 @@ public class FrameAllocationTests
 
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void SteadyFramesOfWalkingAgentsWithClipEventsAndBoundEventsAllocateNothing()
+    {
+        var host = new FixedStepHost();
+        var calls = 0;
+        var bound = new BindableEvent();
+        bound.AddListener(() => calls++);
+        var graph = new AnimationGraph()
+            .State("Walk", new AnimationClip("Walk", 0.25f, true).Swing("Leg", new Vector3(30f, 0f, 0f)).Event(0.5f, "Step"))
+            .State("Climb", new AnimationClip("Climb", 0.5f, true))
+            .Trigger("Climbing")
+            .TransitionFromAny("Climb", t => t.OnTrigger("Climbing"));
+        Scenes.Open(host, s =>
+        {
+            s.Create("Ground").Add(new NavGrid(new Vector3(-20f, 0f, -20f), 1f, 40, 40));
+            for (var i = 0; i < 10; i++)
+            {
+                var walker = s.Create($"walker {i}");
+                walker.Transform.Position = new Vector3(i * 0.6f - 3f, 0f, -15f);
+                new SceneObject("Leg", walker);
+                walker.Add(new NavAgent { Speed = 1.5f, Radius = 0.4f }).SetDestination(new Vector3(0f, 0f, 15f));
+                walker.Add(new AnimationController(graph)).BindEvent("Step", bound.Invoke);
+            }
+        });
+        host.RunFrames(60);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(120);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(calls > 100, $"the clip event reached the bound event only {calls} times");
+        Assert.Equal(0, allocated);
+    }
 }

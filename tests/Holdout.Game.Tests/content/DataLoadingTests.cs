@@ -6,6 +6,7 @@ public sealed class DataLoadingTests : IDisposable
 {
     private const string Config = """ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 } """;
     private const string GoodLevel = "{" + Config + """, "Pickups": [ { "Kind": "PistolBullet", "Layout": "Line", "From": [-2, 5], "To": [2, 5], "Count": 3 } ] }""";
+    private const string GoodKinds = """[ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 1.5, "DelayHide": 2, "Scale": 1 } ]""";
     private const string GoodAwards = """[ { "MinAward": 20, "MaxAward": 100 }, { "MinAward": 23, "MaxAward": 115 } ]""";
     private const string GoodLevelUps = """[ { "NeedExp": 10, "RadiusAdd": 0.3, "ScaleAdd": 0.08 }, { "NeedExp": 20, "RadiusAdd": 0.25, "ScaleAdd": 0.1 } ]""";
     private const string GoodBullets = """
@@ -29,6 +30,7 @@ public sealed class DataLoadingTests : IDisposable
         Write("assets/LevelAwardSettings.json", GoodAwards);
         Write("assets/BulletSettings.json", GoodBullets);
         Write("assets/LevelUpTable.json", GoodLevelUps);
+        Write("assets/ZombieKinds.json", GoodKinds);
     }
 
     private static string Level(string pickup) => "{" + Config + ", \"Pickups\": [ " + pickup + " ] }";
@@ -67,6 +69,11 @@ public sealed class DataLoadingTests : IDisposable
         }
         Assert.Equal(0f, first.BulletSettings["PistolBullet"].NeedProgress);
         Assert.Equal(10f, first.LevelUps[0].NeedExp);
+        Assert.Equal(new[] { "Walker", "Brute" }, data.ZombieKinds.Kinds.Select(k => k.Name));
+        Assert.True(data.ZombieKinds.TryGet("Walker", out var walker));
+        Assert.Equal(new ZombieKind("Walker", 20, 12f, 1.5f, 2f, 1f), walker);
+        Assert.True(data.ZombieKinds.TryGet("Brute", out var brute));
+        Assert.Equal((60, 1f), (brute.Health, brute.ClimbSpeed));
     }
 
     [Fact]
@@ -154,6 +161,20 @@ public sealed class DataLoadingTests : IDisposable
         "assets/LevelUpTable.json: $[0].NeedExp: must be above 0, found 0")]
     [InlineData("assets/LevelUpTable.json", """[ { "NeedExp": 10, "RadiusAdd": 0.3 } ]""",
         "assets/LevelUpTable.json: $[0]: missing key \"ScaleAdd\"")]
+    [InlineData("assets/ZombieKinds.json", "[]",
+        "assets/ZombieKinds.json: $: holds no zombie kind")]
+    [InlineData("assets/ZombieKinds.json", """[ { "Name": "Walker", "Health": 0, "Speed": 12, "ClimbSpeed": 1.5, "DelayHide": 2, "Scale": 1 } ]""",
+        "assets/ZombieKinds.json: $[0].Health: must be at least 1, found 0")]
+    [InlineData("assets/ZombieKinds.json", """[ { "Name": 3, "Health": 20, "Speed": 12, "ClimbSpeed": 1.5, "DelayHide": 2, "Scale": 1 } ]""",
+        "assets/ZombieKinds.json: $[0].Name: expected a string, found a number")]
+    [InlineData("assets/ZombieKinds.json", """[ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 0, "DelayHide": 2, "Scale": 1 } ]""",
+        "assets/ZombieKinds.json: $[0].ClimbSpeed: must be above 0, found 0")]
+    [InlineData("assets/ZombieKinds.json", """[ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 1, "DelayHide": -1, "Scale": 1 } ]""",
+        "assets/ZombieKinds.json: $[0].DelayHide: must not be negative, found -1")]
+    [InlineData("assets/ZombieKinds.json", """[ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 1, "DelayHide": 2, "Scale": 1 }, { "Name": "Walker", "Health": 60, "Speed": 12, "ClimbSpeed": 1, "DelayHide": 2, "Scale": 1 } ]""",
+        "assets/ZombieKinds.json: $[1].Name: the kind \"Walker\" is named twice")]
+    [InlineData("assets/ZombieKinds.json", """[ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 1, "DelayHide": 2 } ]""",
+        "assets/ZombieKinds.json: $[0]: missing key \"Scale\"")]
     public void A_broken_file_stops_the_start_naming_the_file_the_place_and_the_problem(string file, string text, string message)
     {
         Write(file, text);

@@ -20,9 +20,18 @@ public sealed class SceneBuildTests
     {
         var host = TestScenes.Game();
         var scene = host.Runtime.Scenes.Open(sceneName);
+        var missing = MissingAuthoredFields(scene.Roots, out var checkedFields);
+
+        Assert.Empty(missing);
+        Assert.NotEqual(0, checkedFields);
+    }
+
+    /// <summary>Every required authored reference left unset (or holding an unset item) under the roots.</summary>
+    internal static List<string> MissingAuthoredFields(IEnumerable<SceneObject> roots, out int checkedFields)
+    {
         var missing = new List<string>();
-        var checkedFields = 0;
-        foreach (var root in scene.Roots)
+        checkedFields = 0;
+        foreach (var root in roots)
             foreach (var component in Walk(root).SelectMany(o => o.Components))
                 foreach (var field in AuthoredFields(component.GetType()))
                 {
@@ -32,9 +41,7 @@ public sealed class SceneBuildTests
                     if (value is null || (value is IList list && list.Cast<object?>().Any(item => item is null)))
                         missing.Add($"{component}.{field.Name}");
                 }
-
-        Assert.Empty(missing);
-        Assert.NotEqual(0, checkedFields);
+        return missing;
     }
 
     [Theory]

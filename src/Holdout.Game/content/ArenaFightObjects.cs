@@ -1,0 +1,13 @@
+using Holdout.Engine;
+
+namespace Holdout.Game;
+
+/// <summary>What <see cref="ArenaFight.Build"/> made, for the components that watch or switch on the fight.</summary>
+public sealed record ArenaFightObjects(
+    IReadOnlyList<ZombieSpawner> Spawners,
+    IReadOnlyList<ZombiePool> Pools,
+    ClimbPoinsGiver LowerRow,
+    ClimbPoinsGiver UpperRow,
+    SlowZone SlowZone,
+    NavGrid Grid,
+    IReadOnlyDictionary<ArenaSide, Transform> FiringPoints);

@@ -1,0 +1,9 @@
+namespace Holdout.Game;
+
+/// <summary>Where on the arena zombies come from, seen from the outpost.</summary>
+public enum ArenaSide
+{
+    Left,
+    Centre,
+    Right,
+}

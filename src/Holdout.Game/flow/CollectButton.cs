@@ -1,0 +1,62 @@
+using Holdout.Engine;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// The end screen's button. A press plays the coin effect; while it plays the reward is banked step by step,
+/// and once nothing is left, leaving saves the money, records the outcome and loads the boot scene.
+/// </summary>
+public sealed class CollectButton : Component
+{
+    [Authored] internal Wallet? _wallet;
+    [Authored] internal UiParticleEffect _particles = null!;
+    [Authored] internal bool _onNextLevel;
+    [Authored] internal float _delayNextLevel;
+    private Button _button = null!;
+
+    /// <summary>Raised with whether the level was won, just before the boot scene is loaded.</summary>
+    public event Action<bool>? Completed;
+
+    protected override void OnCreated() => _button = Get<Button>();
+
+    protected override void OnEnabled() => _button.Clicked += OnClicked;
+
+    protected override void OnDisabled() => _button.Clicked -= OnClicked;
+
+    private void OnClicked() => _particles.Play();
+
+    /// <summary>Leaves once the reward is all banked; does nothing while some is left, or once it is leaving.</summary>
+    public void TryStop()
+    {
+        if (_wallet is null || _wallet.TempMoney > 0) return;
+        _particles.Stop();
+        StartSequence(Leave());
+    }
+
+    /// <summary>Leaves at once, whatever is left to bank.</summary>
+    public void NextLevel() => StartSequence(Leave());
+
+    /// <summary>Only the first run writes: the button lets go of the wallet as soon as it has saved the money.</summary>
+    private IEnumerator<Wait> Leave()
+    {
+        yield return Wait.Seconds(_delayNextLevel);
+        if (_wallet is null) yield break;
+        var settings = Runtime.Settings;
+        settings.SetInt(SaveConstants.Money, _wallet.Money);
+        _wallet = null;
+        if (_onNextLevel)
+        {
+            var level = settings.GetInt(SaveConstants.Level, 0);
+            Runtime.Analytics.LevelCompleted();
+            settings.SetInt(SaveConstants.Level, level + 1);
+            settings.SetInt(SaveConstants.LevelSize, 0);
+            settings.SetInt(SaveConstants.LevelTimer, 0);
+            settings.SetInt(SaveConstants.LevelSpeed, 0);
+            settings.Flush();
+        }
+        else Runtime.Analytics.LevelFailed();
+        Completed?.Invoke(_onNextLevel);
+        settings.Flush();
+        Runtime.Scenes.LoadScene(SaveConstants.LoadScreen);
+    }
+}

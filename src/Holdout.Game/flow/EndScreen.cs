@@ -1,0 +1,60 @@
+using System.Globalization;
+using System.Numerics;
+using Holdout.Engine;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// An end screen: when opened it resets the game speed, shows the share of the zombies destroyed, puts the
+/// reward that share earns aside in the wallet, and reveals itself; a black screen follows a moment after.
+/// </summary>
+public abstract class EndScreen : Component
+{
+    [Authored] internal SceneObject _screenParent = null!;
+    [Authored] internal Image _background = null!;
+    [Authored] internal SceneObject _screen = null!;
+    [Authored] internal float _durationIncarnateScreen;
+    [Authored] internal float _durationIncarnateBackground;
+    [Authored] internal Image _blackScreen = null!;
+    [Authored] internal float _afterScreenDelay;
+    [Authored] internal List<SceneObject> _toDisable = new();
+    [Authored] internal TextLabel _damage = null!;
+    [Authored] internal UiParticleEffect _confeti = null!;
+    [Authored] internal TextLabel _money = null!;
+    [Authored] internal Wallet _wallet = null!;
+    [Authored] internal DamageCounter _damageCounter = null!;
+    [Authored] internal LevelAwardSettings _levelAwardSettings = null!;
+
+    /// <summary>Raised when the panel has finished scaling in.</summary>
+    public event Action? Showed;
+
+    public void Execute()
+    {
+        TimeSpeedChangerGlobal.Instance.SetDefaultTime();
+
+        foreach (var o in _toDisable) o.SetActive(false);
+        _screen.Transform.LocalScale = Vector3.Zero;
+        _background.Color = new Color(1f, 1f, 1f, 0f);
+        _screenParent.SetActive(true);
+
+        var share = _damageCounter.Calculate();
+        var award = _levelAwardSettings.MinAward + (_levelAwardSettings.MaxAward - _levelAwardSettings.MinAward) * Maths.Clamp01(share);
+        _wallet.AddTempMoney(Maths.RoundToInt(award));
+        _damage.Text = string.Format(CultureInfo.InvariantCulture, "{0}%", Maths.RoundToInt(share * 100f));
+        _money.Text = _wallet.TempMoney.ToString(CultureInfo.InvariantCulture);
+
+        Runtime.Tweens.Fade(_background, 1f, _durationIncarnateBackground);
+        _confeti.Play();
+        Runtime.Tweens.Scale(_screen.Transform, Vector3.One, _durationIncarnateScreen).OnComplete(() =>
+        {
+            StartSequence(BlackScreen());
+            Showed?.Invoke();
+        });
+    }
+
+    private IEnumerator<Wait> BlackScreen()
+    {
+        yield return Wait.Seconds(_afterScreenDelay);
+        Runtime.Tweens.Fade(_blackScreen, 1f, _durationIncarnateBackground);
+    }
+}

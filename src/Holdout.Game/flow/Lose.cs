@@ -1,0 +1,20 @@
+using Holdout.Engine;
+
+namespace Holdout.Game;
+
+/// <summary>The defeat screen, opened when the character dies; it also plays the change of game speed.</summary>
+public sealed class Lose : EndScreen
+{
+    [Authored] internal PlayerDeath _playerDeath = null!;
+    [Authored] internal TimeSpeedChanger _timeSpeedChanger = null!;
+
+    protected override void OnEnabled() => _playerDeath.Died += OnDied;
+
+    protected override void OnDisabled() => _playerDeath.Died -= OnDied;
+
+    private void OnDied()
+    {
+        Execute();
+        StartSequence(_timeSpeedChanger.ChangeTime());
+    }
+}

@@ -1,0 +1,13 @@
+using Holdout.Engine;
+
+namespace Holdout.Game;
+
+/// <summary>The victory screen, opened when the detector announces victory.</summary>
+public sealed class Win : EndScreen
+{
+    [Authored] internal WinDetector _detector = null!;
+
+    protected override void OnEnabled() => _detector.Wining += Execute;
+
+    protected override void OnDisabled() => _detector.Wining -= Execute;
+}

@@ -1,0 +1,11 @@
+using Holdout.Engine;
+
+namespace Holdout.Game;
+
+/// <summary>The way into death: fires once the zombie's current health is below 1.</summary>
+public sealed class HealthEndTransition : Transition
+{
+    [Authored] internal Zombie _zombie = null!;
+
+    public override bool TryTransit() => _zombie.CurrentHealth < 1;
+}

@@ -1,0 +1,74 @@
+using Holdout.Engine;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// A zombie: the state machine over its walk, climbs, attack and death, and its two healths. Current
+/// health falls when a hit lands; theory health falls when a shot is fired at it, so target choice can
+/// skip a zombie whose health is already covered by projectiles in flight.
+/// </summary>
+public sealed class Zombie : StateMachine
+{
+    [Authored] internal MoverToOutpost _moverToOutpost = null!;
+    [Authored] internal MoverToFreePoint _climb = null!;
+    [Authored] internal MoverToFreePoint _climbComplete = null!;
+    [Authored] internal AttackerPlayer _attackPlayer = null!;
+    [Authored] internal int _health;
+    [Authored] internal ParticleEffect _damageParticle = null!;
+    [Authored] internal Material[] _deadMaterial = [];
+    [Authored] internal SkinnedMesh _skinnedMeshRenderer = null!;
+    private List<RigidBody> _rigidBodies = new();
+    private int _theoryHealth;
+    private int _currentHealth;
+    private Material[] _startMaterial = [];
+
+    /// <summary>Raised by every hit that leaves the zombie at zero health or below, not only the first.</summary>
+    public event Action<Zombie>? Died;
+
+    public Transform PlayerTransform { get; private set; } = null!;
+
+    /// <summary>The middle of the body, which weapons turn to and projectiles fly at.</summary>
+    [Authored] public Transform Center { get; internal set; } = null!;
+
+    public int Health => _health;
+    public int CurrentHealth => _currentHealth;
+    public int TheoryHealth => _theoryHealth;
+
+    /// <summary>Wires a zombie the pool has just made; the stacker is accepted and not used.</summary>
+    public Zombie Init(Transform pointOutpost, ClimbPoinsGiver downGiver, ClimbPoinsGiver upGiver, PlayerDeath player, Stacker stacker)
+    {
+        _startMaterial = _skinnedMeshRenderer.Materials.ToArray();
+        _rigidBodies = SceneObject.GetAllInChildren<RigidBody>();
+        foreach (var body in _rigidBodies) body.IsKinematic = true;
+        PlayerTransform = player.Transform;
+        EnableAnimator();
+        _theoryHealth = _health;
+        _currentHealth = _health;
+        _moverToOutpost.Init(pointOutpost);
+        _climb.Init(downGiver);
+        _climbComplete.Init(upGiver);
+        _attackPlayer.Init(player);
+        return this;
+    }
+
+    public void ReduceTheoryHealth(int damage) => _theoryHealth -= damage;
+
+    public void TakeDamage(int damage)
+    {
+        _currentHealth -= damage;
+        _damageParticle.Play();
+        if (_currentHealth > 0) return;
+        Died?.Invoke(this);
+        DeadMaterialSet();
+    }
+
+    public void ResetHealth()
+    {
+        _theoryHealth = _health;
+        _currentHealth = _health;
+    }
+
+    public void DeadMaterialSet() => _skinnedMeshRenderer.SetMaterials(_deadMaterial);
+
+    public void StartMaterialSet() => _skinnedMeshRenderer.SetMaterials(_startMaterial);
+}

@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Holdout.Engine;
+using Holdout.Game;
+
+namespace Holdout.Sim;
+
+/// <summary>
+/// Times whole headless frames of an arena fight: thirty walkers from three sides walk through the slow
+/// zone, crowd the outpost, climb both rows and attack a character who still carries bullets, so nobody
+/// dies and the field stays full. Each fight is timed from its last release on, for twenty seconds of
+/// play; the first fights only warm the code up. Bytes allocated are counted over the timed frames, where
+/// buffers still grow the first time each is needed, and over the twenty seconds after, when they have.
+/// </summary>
+public static class ZombieBenchmark
+{
+    private const float FrameSeconds = 1f / 60f;
+    private const int ZombiesPerSide = 10;
+    private const float ReleaseDelay = 0.25f;
+    private const float TimedSeconds = 20f;
+    private const int WarmUpFights = 6;
+    private const int TimedFights = 5;
+    private const int FramesPerFight = (int)(TimedSeconds / FrameSeconds);
+
+    public static void Run(TextWriter output)
+    {
+        for (var i = 0; i < WarmUpFights; i++) Fight(new List<double>(FramesPerFight), out _, out _, out _);
+        var times = new List<double>(TimedFights * FramesPerFight);
+        long allocated = 0;
+        long settled = 0;
+        var attacking = 0;
+        for (var i = 0; i < TimedFights; i++)
+        {
+            Fight(times, out var bytes, out var settledBytes, out attacking);
+            allocated += bytes;
+            settled += settledBytes;
+        }
+        times.Sort();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"zombies {3 * ZombiesPerSide} attacking-at-end {attacking} frames {times.Count} frame-ms median {times[times.Count / 2]:F3} p95 {times[times.Count * 95 / 100]:F3} max {times[^1]:F3}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bytes-per-frame timed {allocated / (double)times.Count:F1} settled {settled / (double)times.Count:F1}"));
+    }
+
+    private static void Fight(List<double> times, out long allocated, out long settled, out int attacking)
+    {
+        var runtime = new GameRuntime(seed: 1);
+        Arena arena = null!;
+        runtime.Scenes.Register("Bench", "scenes/Bench.scene", scene => arena = new Arena(scene));
+        runtime.Scenes.Open("Bench");
+        runtime.Tick(FrameSeconds);
+        arena.FillBackpack();
+        foreach (var pool in arena.Fight.Pools) pool.SceneObject.SetActive(true);
+
+        var releaseFrames = (int)MathF.Ceiling((ZombiesPerSide + 1) * ReleaseDelay / FrameSeconds);
+        for (var i = 0; i < releaseFrames; i++) runtime.Tick(FrameSeconds);
+
+        allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < FramesPerFight; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            runtime.Tick(FrameSeconds);
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        settled = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < FramesPerFight; i++) runtime.Tick(FrameSeconds);
+        settled = GC.GetAllocatedBytesForCurrentThread() - settled;
+
+        attacking = 0;
+        foreach (var spawner in arena.Fight.Spawners)
+            foreach (var zombie in spawner.Zombies)
+                if (zombie._attackPlayer.IsActiveAndEnabled) attacking++;
+    }
+
+    /// <summary>The fight's fixture: the game speed, a backpack with its final-volley status, the wall, a
+    /// stand-in character on it and the zombies' side of the arena.</summary>
+    private sealed class Arena
+    {
+        public readonly Stacker Stacker;
+        public readonly ArenaFightObjects Fight;
+        private readonly Scene _scene;
+
+        public Arena(Scene scene)
+        {
+            _scene = scene;
+            scene.Create("GameSpeed").Add(new TimeSpeedChangerGlobal());
+            var backpack = scene.Create("Backpack");
+            Stacker = backpack.Add(new Stacker
+            {
+                _bag = new SceneObject("Bag", backpack).Transform, _targetScale = 1f, _incarnateDuration = 0.1f,
+                _maxInColumn = 5, _maxBullets = 50, _maxColumnOnSide = 2,
+            });
+            backpack.Add(new ShooterAllBullets { _stacker = Stacker });
+
+            var arena = scene.Create("Arena");
+            var wall = new SceneObject("Wall", arena);
+            wall.Transform.LocalPosition = new Vector3(0f, ArenaFight.WallHeight / 2f, -ArenaFight.WallDepth / 2f);
+            wall.Add(new BoxCollider { Size = new Vector3(ArenaFight.WallWidth, ArenaFight.WallHeight, ArenaFight.WallDepth) });
+            var outpost = new SceneObject("OutpostPoint", arena);
+            outpost.Transform.LocalPosition = ArenaFight.OutpostPoint;
+
+            var character = new SceneObject("Character", arena);
+            character.Transform.LocalPosition = ArenaFight.CharacterPoint;
+            var player = character.Add(new PlayerDeath
+            {
+                _playerCharacterController = character.Add(new CharacterController()),
+                _mainBody = character.Add(new RigidBody()),
+                _animator = character.Add(new AnimationController(new AnimationGraph().State("Idle", new AnimationClip("Idle", 1f, true)))),
+            });
+
+            var walker = new ZombieKind("Walker", 20, 12f, 1.5f, 2f, 1f);
+            var spawners = new List<ArenaSpawner>();
+            foreach (var side in new[] { ArenaSide.Left, ArenaSide.Centre, ArenaSide.Right })
+                spawners.Add(new ArenaSpawner(side, walker, ZombiesPerSide, ReleaseDelay));
+            var data = new ArenaData(spawners, new ArenaSlowZone(8f, 12f, 2f),
+                new Dictionary<ArenaSide, float> { [ArenaSide.Left] = -4f, [ArenaSide.Centre] = 0f, [ArenaSide.Right] = 4f });
+            Fight = ArenaFight.Build(arena, data, player, Stacker, outpost.Transform);
+        }
+
+        /// <summary>Bullets in the backpack keep the slow zone on and the character alive.</summary>
+        public void FillBackpack()
+        {
+            for (var i = 0; i < 20; i++)
+            {
+                var o = _scene.Create("Bullet");
+                o.Add(new BulletStacking());
+                Stacker.TryAddBullet(o.Add(new PistolBullet()));
+            }
+        }
+    }
+}

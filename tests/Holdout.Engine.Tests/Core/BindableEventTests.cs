@@ -1,0 +1,29 @@
+namespace Holdout.Engine.Tests.Core;
+
+public class BindableEventTests
+{
+    [Fact]
+    public void AnInvocationCallsTheListenersItBeganWithInOrder()
+    {
+        var calls = new List<string>();
+        var e = new BindableEvent();
+        Action late = () => calls.Add("late");
+        Action second = () => calls.Add("second");
+        e.AddListener(() =>
+        {
+            calls.Add("first");
+            e.AddListener(late);
+            e.RemoveListener(second);
+        });
+        e.AddListener(second);
+
+        e.Invoke();
+        Assert.Equal(new[] { "first", "second" }, calls);
+
+        calls.Clear();
+        e.RemoveListener(late);
+        e.Invoke();
+        Assert.Equal(new[] { "first" }, calls);
+        Assert.Equal(2, e.ListenerCount);
+    }
+}
