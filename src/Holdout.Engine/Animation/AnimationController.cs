@@ -7,7 +7,10 @@ namespace Holdout.Engine;
 /// advances the playing state on scaled time, takes the first transition whose conditions hold, poses every
 /// bone of the graph (blending two states while a transition's blend runs) and reports the clip events passed.
 /// Only the playing (target) state reports events, once per play-through each, however long the frame.
-/// Disabled, it neither advances, poses nor reports; enabled again, it goes on where it stopped.
+/// Disabled, it neither advances, poses nor reports; enabled again, it goes on where it stopped. When its
+/// object is deactivated (a pool's release) it goes back to the default state with the graph's initial
+/// parameters and no pending trigger, so an object handed out again starts fresh; parameters set while the
+/// object is inactive hold for when it is active again.
 /// </summary>
 public sealed class AnimationController : Component
 {
@@ -108,6 +111,14 @@ public sealed class AnimationController : Component
 
     protected override void OnDisabled() => Runtime.Animation.Remove(this);
 
+    private protected override void OnLeftHierarchy()
+    {
+        foreach (var (id, value) in _graph.InitialBools) _bools[id] = value;
+        _setTriggers.Clear();
+        _passedEvents.Clear();
+        Enter(_graph.DefaultState, 0f);
+    }
+
     internal void Advance(float deltaTime)
     {
         var before = _time;
@@ -127,8 +138,10 @@ public sealed class AnimationController : Component
 
     private void TakeTransition()
     {
-        foreach (var t in _graph.FromAny)
+        var fromAny = _graph.FromAny;
+        for (var i = 0; i < fromAny.Count; i++)
         {
+            var t = fromAny[i];
             if (t.To == _state || !Holds(t)) continue;
             Take(t);
             return;
@@ -219,9 +232,11 @@ public sealed class AnimationController : Component
             to = Math.Min(to, 1.0);
         }
         var lastLoop = clip.IsLooping ? Math.Floor(to) : 0.0;
+        var events = clip.Events;
         for (var loop = Math.Floor(from); loop <= lastLoop; loop++)
-            foreach (var e in clip.Events)
+            for (var i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 var at = loop + e.Moment;
                 if ((at > from || (_fresh && at >= from)) && at <= to) _passedEvents.Add(e.Name);
             }
@@ -233,7 +248,7 @@ public sealed class AnimationController : Component
         var runtime = Runtime;
         foreach (var name in _passedEvents)
             if (_handlers.TryGetValue(name, out var handler))
-                runtime.Guard(this, _ => handler());
+                runtime.Guard(this, handler, static (_, h) => h());
         _passedEvents.Clear();
     }
 
