@@ -9,6 +9,9 @@ namespace Holdout.Desktop;
 /// The desktop program's main loop. Each frame: window keys, then (unless paused) the devices are fed to
 /// the engine and the runtime advances by the measured frame time, queued sounds play; then the world,
 /// popups, world-canvas text and screen canvases are drawn, and the host's own overlays on top.
+/// The data folder is claimed for this process (<see cref="DataDirectoryLock"/>): a second copy on the same
+/// folder says so and exits with status 1. Ctrl+C, SIGTERM and SIGHUP quit like a closed window, saving
+/// first; an exception that escapes a frame is logged, the store flushed, and the process exits with status 1.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -18,15 +21,31 @@ public sealed class DesktopHost
 
     public int Run()
     {
+        using var signals = new QuitSignals();
         var log = new Log(new ConsoleLogSink());
         var dataDir = DataDirectory.Resolve(_options.DataDir);
         var screenshot = _options.Screenshot is { } shot ? Path.GetFullPath(shot) : null;
-        FileSettingsStore settings;
         try
         {
             Directory.CreateDirectory(dataDir);
             // raylib's own capture keys save into the working folder; keep those in the data folder too.
             Directory.SetCurrentDirectory(dataDir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"holdout: cannot use the data directory {dataDir}: {ex.Message}");
+            return 1;
+        }
+        using var folderLock = DataDirectoryLock.TryAcquire(dataDir);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"holdout: the data directory {dataDir} is in use by another copy of the game (choose another with --data-dir)");
+            return 1;
+        }
+        if (!folderLock.IsHeld) log.Warning($"data: {dataDir} cannot hold a lock file; another copy of the game would not be noticed");
+        FileSettingsStore settings;
+        try
+        {
             settings = new FileSettingsStore(dataDir, log);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -64,7 +83,7 @@ public sealed class DesktopHost
         var text = new TextDrawer(log);
         var ui = new UiRenderer(log, text);
         var world = new WorldRenderer(log, ui, text);
-        var input = new InputFeeder();
+        using var input = new InputFeeder();
         var pause = new PauseOverlay();
         var stats = new FrameStats();
         var overlay = new StatsOverlay();
@@ -76,67 +95,73 @@ public sealed class DesktopHost
         var frames = 0;
         var focused = Raylib.IsWindowFocused();
         var quit = false;
-        while (!quit && !Raylib.WindowShouldClose())
+        var failed = FrameFailure.Run(() =>
         {
-            var dt = Raylib.GetFrameTime();
-            if (frames > 0)
+            while (!quit && !signals.Requested && !Raylib.WindowShouldClose())
             {
-                stats.Add(dt);
-                overlay.Add(dt);
-            }
-            var screen = RenderSize();
-            runtime.ScreenSize = screen;
+                var dt = Raylib.GetFrameTime();
+                if (frames > 0)
+                {
+                    stats.Add(dt);
+                    overlay.Add(dt);
+                }
+                var screen = RenderSize();
+                runtime.ScreenSize = screen;
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
-            var nowFocused = Raylib.IsWindowFocused();
-            // Pause on losing focus, not on lacking it: a window that never had focus (no window manager) plays on.
-            if ((focused && !nowFocused) || Raylib.IsKeyPressed(KeyboardKey.Escape))
-            {
-                if (pause.IsOpen && nowFocused) pause.Close();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+                var nowFocused = Raylib.IsWindowFocused();
+                // Pause on losing focus, not on lacking it: a window that never had focus (no window manager) plays on.
+                if ((focused && !nowFocused) || Raylib.IsKeyPressed(KeyboardKey.Escape))
+                {
+                    if (pause.IsOpen && nowFocused) pause.Close();
+                    else
+                    {
+                        pause.Open();
+                        input.ReleaseAll(runtime.Input);
+                    }
+                }
+                focused = nowFocused;
+
+                input.BeginFrame();
+                if (pause.IsOpen) quit = pause.Update(preferences, screen);
                 else
                 {
-                    pause.Open();
-                    input.ReleaseAll(runtime.Input);
+                    devPanel?.Update(screen, input.LeftPresses);
+                    input.Feed(runtime.Input, screen, p => devPanel?.Contains(p, screen) ?? false);
+                    runtime.Tick(dt);
+                    sound.Volume = preferences.SoundVolume;
+                    sound.PlayQueued(runtime.Audio);
                 }
-            }
-            focused = nowFocused;
+                if (pause.PreferencesChanged && !pause.IsOpen)
+                {
+                    SavePreferences(preferences, preferencesPath, log);
+                    pause.PreferencesChanged = false;
+                }
 
-            if (pause.IsOpen) quit = pause.Update(preferences, screen);
-            else
-            {
-                devPanel?.Update(screen);
-                input.Feed(runtime.Input, screen, p => devPanel?.Contains(p, screen) ?? false);
-                runtime.Tick(dt);
-                sound.Volume = preferences.SoundVolume;
-                sound.PlayQueued(runtime.Audio);
-            }
-            if (pause.PreferencesChanged && !pause.IsOpen)
-            {
-                SavePreferences(preferences, preferencesPath, log);
-                pause.PreferencesChanged = false;
-            }
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                var view = world.Draw(runtime, screen, preferences.ShakeScale);
+                if (view is { } v)
+                {
+                    ui.DrawWorldCanvasTexts(runtime, v);
+                    world.DrawPopups(runtime, v);
+                }
+                ui.DrawScreenCanvases(runtime, screen);
+                SaveNotice.Draw(text, screen, settings);
+                devPanel?.Draw(text, screen);
+                pause.Draw(text, preferences, screen);
+                overlay.Draw(text, screen, $"meshes {world.MeshDraws}  particles {world.ParticleCount}  scene \"{runtime.ActiveScene?.Name}\"");
 
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            var view = world.Draw(runtime, screen, preferences.ShakeScale);
-            if (view is { } v)
-            {
-                ui.DrawWorldCanvasTexts(runtime, v);
-                world.DrawPopups(runtime, v);
+                frames++;
+                var last = _options.Frames is { } limit && frames >= limit;
+                if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(dataDir, $"holdout-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), log);
+                if (screenshot is not null && (last || quit || Raylib.WindowShouldClose())) SaveScreenshot(screenshot, log);
+                Raylib.EndDrawing();
+                if (last) break;
             }
-            ui.DrawScreenCanvases(runtime, screen);
-            devPanel?.Draw(text, screen);
-            pause.Draw(text, preferences, screen);
-            overlay.Draw(text, screen, $"meshes {world.MeshDraws}  particles {world.ParticleCount}  scene \"{runtime.ActiveScene?.Name}\"");
-
-            frames++;
-            var last = _options.Frames is { } limit && frames >= limit;
-            if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(dataDir, $"holdout-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), log);
-            if (screenshot is not null && (last || quit || Raylib.WindowShouldClose())) SaveScreenshot(screenshot, log);
-            Raylib.EndDrawing();
-            if (last) break;
-        }
+        }, settings, log, Console.Error);
+        if (failed is { } status) return status;
 
         runtime.Shutdown();
         SavePreferences(preferences, preferencesPath, log);

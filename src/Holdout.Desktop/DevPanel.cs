@@ -32,22 +32,26 @@ public sealed class DevPanel
         return false;
     }
 
-    public void Update(Vector2 screen)
+    /// <summary>Runs the command under the mouse once for each of this frame's presses.</summary>
+    public void Update(Vector2 screen, int presses)
     {
-        if (!Raylib.IsMouseButtonPressed(MouseButton.Left)) return;
+        if (presses == 0) return;
         var mouse = Raylib.GetMousePosition();
         for (var i = 0; i < _commands.Commands.Count; i++)
         {
             if (!Raylib.CheckCollisionPointRec(mouse, Slot(i, screen))) continue;
             var command = _commands.Commands[i];
-            _log.Info($"dev: {command.Name}");
-            try
+            for (var press = 0; press < presses; press++)
             {
-                command.Run();
-            }
-            catch (Exception ex)
-            {
-                _log.Error($"dev: \"{command.Name}\" failed: {ex}");
+                _log.Info($"dev: {command.Name}");
+                try
+                {
+                    command.Run();
+                }
+                catch (Exception ex)
+                {
+                    _log.Error($"dev: \"{command.Name}\" failed: {ex}");
+                }
             }
         }
     }

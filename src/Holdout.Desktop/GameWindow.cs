@@ -16,7 +16,8 @@ public static class GameWindow
     /// <summary>False when no window could be made (no display).</summary>
     public static bool Open(HostOptions options, Holdout.Engine.Log log)
     {
-        if (!DisplayProbe.CanOpenWindow()) return false;
+        using var probe = DisplayProbe.Open();
+        if (probe is null) return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var paced = options.Frames is null;
         var flags = ConfigFlags.ResizableWindow | (paced ? ConfigFlags.VSyncHint : 0);

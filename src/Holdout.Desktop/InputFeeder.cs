@@ -7,10 +7,13 @@ namespace Holdout.Desktop;
 /// <summary>
 /// Reports the real devices to the engine before each tick, in engine screen space (bottom-left origin):
 /// the left mouse button as pointer 0, touches as pointers 1 and up, the keys the host's drivers read, and
-/// a gamepad folded onto those keys. Everything is read as held state, so nothing sticks after a pause.
+/// a gamepad folded onto those keys. Everything is read as held state, so nothing sticks after a pause;
+/// the left button's presses and releases are also counted as they arrive (<see cref="X11ButtonWatch"/>),
+/// so a press and release within one frame reaches the game as both, in order: a click.
 /// </summary>
-public sealed class InputFeeder
+public sealed class InputFeeder : IDisposable
 {
+    private readonly X11ButtonWatch? _buttonWatch = X11ButtonWatch.Open();
 
     private const float StickThreshold = 0.5f;
 
@@ -36,8 +39,21 @@ public sealed class InputFeeder
     private readonly HashSet<int> _seen = new();
     private readonly HashSet<Key> _held = new();
     private bool _mouseDown;
-    private bool _claimed;
     private Vector2 _mouse;
+    private readonly ButtonChanges _button = new();
+
+    /// <summary>Times the left button went down this frame, quick clicks included.</summary>
+    public int LeftPresses => _button.Presses;
+
+    /// <summary>Reads the left button for this frame; called every frame, paused or not, so no click
+    /// from a paused stretch is played afterwards.</summary>
+    public void BeginFrame()
+    {
+        var (presses, releases) = _buttonWatch?.Take() ?? (0, 0);
+        // The watch hears the whole display: its counts belong to this window only while the pointer is over it.
+        if (!Raylib.IsCursorOnScreen()) (presses, releases) = (0, 0);
+        _button.Next(Raylib.IsMouseButtonDown(MouseButton.Left), presses, releases);
+    }
 
     /// <summary>Feeds one frame. A press that starts where <paramref name="claimedByHost"/> says yes (the
     /// developer panel) is kept from the game.</summary>
@@ -47,6 +63,8 @@ public sealed class InputFeeder
         FeedTouches(input, screen);
         FeedKeys(input);
     }
+
+    public void Dispose() => _buttonWatch?.Dispose();
 
     /// <summary>Lets go of everything the game holds, when the host stops feeding (a pause).</summary>
     public void ReleaseAll(InputState input)
@@ -70,22 +88,22 @@ public sealed class InputFeeder
     {
         var raw = Raylib.GetMousePosition();
         var at = ToEngine(raw, screen);
-        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (!down)
+        var down = _button.WasDown;
+        // A drag while the game holds the button, a hover while it is up; a press the host took moves nothing.
+        if (_button.Changes == 0 && (_mouseDown || !down)) input.PointerMoved(0, at);
+        for (var i = 0; i < _button.Changes; i++)
         {
-            if (_mouseDown) input.PointerUp(0, at);
-            else input.PointerMoved(0, at);
-            _mouseDown = false;
-            _claimed = false;
-        }
-        else if (_mouseDown) input.PointerMoved(0, at);
-        else if (!_claimed)
-        {
-            if (claimedByHost(raw)) _claimed = true;
-            else
+            down = !down;
+            if (down)
             {
+                if (claimedByHost(raw)) continue;
                 input.PointerDown(0, at);
                 _mouseDown = true;
+            }
+            else
+            {
+                if (_mouseDown) input.PointerUp(0, at);
+                _mouseDown = false;
             }
         }
         _mouse = at;

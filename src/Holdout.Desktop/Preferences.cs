@@ -6,13 +6,17 @@ namespace Holdout.Desktop;
 /// <summary>
 /// The player's machine-side preferences, kept apart from the game's own save: sound volume and reduced
 /// screen shake. Saved as JSON through a temporary file renamed over the old one, so an interrupted save
-/// never leaves a torn file; a file that cannot be read is ignored with a warning.
+/// never leaves a torn file. Each field is read on its own: a bad one gets its default with a warning and
+/// the others are kept. A file that was not read whole is kept aside under its own name
+/// (<see cref="KeptFiles"/>) before a save writes over it.
 /// </summary>
 public sealed class Preferences
 {
     public const string FileName = "preferences.json";
 
     private float _soundVolume = 0.8f;
+    private string? _keepAside;
+    private bool _moveAside;
 
     /// <summary>0..1.</summary>
     public float SoundVolume
@@ -30,24 +34,62 @@ public sealed class Preferences
     {
         var preferences = new Preferences();
         if (!File.Exists(path)) return preferences;
+        var problems = new List<string>();
         try
         {
             using var document = JsonDocument.Parse(File.ReadAllBytes(path));
             var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not a JSON object");
-            if (root.TryGetProperty("soundVolume", out var volume)) preferences.SoundVolume = volume.GetSingle();
-            if (root.TryGetProperty("reduceScreenShake", out var reduce)) preferences.ReduceScreenShake = reduce.GetBoolean();
+            if (root.ValueKind != JsonValueKind.Object) problems.Add("the file is not a JSON object");
+            else ReadFields(root, preferences, problems);
+            preferences._moveAside = root.ValueKind != JsonValueKind.Object;
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
         {
-            log.Warning($"preferences: {path} cannot be read ({ex.Message}); using the defaults");
-            return new Preferences();
+            problems.Add(ex.Message);
+            preferences._moveAside = true;
         }
+        if (problems.Count == 0) return preferences;
+        preferences._keepAside = path;
+        var kept = preferences.TryKeepAside();
+        log.Warning($"preferences: {path} is not read whole ({string.Join("; ", problems)}); the rest are defaults"
+            + (kept is null ? "; it is not written over until a copy of it can be kept aside" : $"; the file as it was is kept as {kept}"));
         return preferences;
+    }
+
+    private static void ReadFields(JsonElement root, Preferences preferences, List<string> problems)
+    {
+        if (root.TryGetProperty("soundVolume", out var volume))
+        {
+            if (volume.ValueKind == JsonValueKind.Number && volume.TryGetSingle(out var v) && float.IsFinite(v)) preferences.SoundVolume = v;
+            else problems.Add($"\"soundVolume\" is {volume.GetRawText()}");
+        }
+        if (root.TryGetProperty("reduceScreenShake", out var reduce))
+        {
+            if (reduce.ValueKind is JsonValueKind.True or JsonValueKind.False) preferences.ReduceScreenShake = reduce.GetBoolean();
+            else problems.Add($"\"reduceScreenShake\" is {reduce.GetRawText()}");
+        }
+    }
+
+    /// <summary>The kept file's path, or null when it cannot be kept aside yet.</summary>
+    private string? TryKeepAside()
+    {
+        if (_keepAside is not { } path) return null;
+        try
+        {
+            var kept = KeptFiles.KeepAside(path, _moveAside);
+            _keepAside = null;
+            return kept;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     public void Save(string path)
     {
+        if (_keepAside is not null && TryKeepAside() is null)
+            throw new IOException($"{_keepAside} is kept as it is until a copy of it can be kept aside");
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var temp = path + ".tmp";
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))

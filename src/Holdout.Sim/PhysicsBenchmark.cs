@@ -64,6 +64,7 @@ public static class PhysicsBenchmark
                 }
             });
             _runtime.Scenes.Open("Bench");
+            _runtime.Tick(0f); // components start, and only started ones hear trigger contacts
         }
 
         public int Count { get; }

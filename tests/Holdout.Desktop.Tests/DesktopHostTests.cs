@@ -2,6 +2,7 @@ using Raylib_cs;
 
 namespace Holdout.Desktop.Tests;
 
+[Collection(HostWindowCollection.Name)]
 public sealed class DesktopHostTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "holdout-host-" + Guid.NewGuid().ToString("N"));

@@ -10,12 +10,7 @@ internal static class DesktopProcess
     /// <summary>Runs it with some environment variables removed.</summary>
     public static (int ExitCode, string Output, string Errors) Run(string[]? unset, params string[] args)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Holdout.Desktop.dll");
-        Assert.True(File.Exists(dll), $"the desktop host should be built next to the tests: {dll}");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(dll);
-        foreach (var a in args) start.ArgumentList.Add(a);
+        var start = StartInfo(args);
         foreach (var name in unset ?? []) start.Environment.Remove(name);
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
@@ -26,5 +21,16 @@ internal static class DesktopProcess
             Assert.Fail("the desktop host did not exit within two minutes");
         }
         return (process.ExitCode, output.Result, errors.Result);
+    }
+
+    internal static ProcessStartInfo StartInfo(string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Holdout.Desktop.dll");
+        Assert.True(File.Exists(dll), $"the desktop host should be built next to the tests: {dll}");
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(dll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        return start;
     }
 }

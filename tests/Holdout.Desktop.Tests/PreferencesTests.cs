@@ -44,6 +44,26 @@ public sealed class PreferencesTests : IDisposable
         Assert.Contains(FilePath, warning.Message);
     }
 
+    [Theory]
+    [InlineData("{\"soundVolume\": \"loud\", \"reduceScreenShake\": true}", 0.8f, true)]
+    [InlineData("{\"soundVolume\": 0.3, \"reduceScreenShake\": 1}", 0.3f, false)]
+    [InlineData("{\"soundVolume\": null, \"reduceScreenShake\": true}", 0.8f, true)]
+    [InlineData("{ not json", 0.8f, false)]
+    [InlineData("[1, 2]", 0.8f, false)]
+    public void Each_field_is_read_on_its_own_and_a_bad_file_is_kept_aside_before_the_next_save(string content, float volume, bool reduce)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, content);
+
+        var loaded = Preferences.Load(FilePath, new Log());
+        loaded.Save(FilePath);
+
+        Assert.Equal(volume, loaded.SoundVolume, 3);
+        Assert.Equal(reduce, loaded.ReduceScreenShake);
+        Assert.Equal(content, File.ReadAllText(FilePath + ".corrupt-1"));
+        Assert.Equal(volume, Preferences.Load(FilePath, new Log()).SoundVolume, 3);
+    }
+
     [Fact]
     public void A_missing_file_gives_the_defaults_and_volumes_stay_between_silence_and_full()
     {

@@ -7,7 +7,10 @@ namespace Holdout.Engine;
 /// advances the playing state on scaled time, takes the first transition whose conditions hold, poses every
 /// bone of the graph (blending two states while a transition's blend runs) and reports the clip events passed.
 /// Only the playing (target) state reports events, once per play-through each, however long the frame.
-/// Disabled, it neither advances, poses nor reports; enabled again, it goes on where it stopped.
+/// Disabled, it neither advances, poses nor reports; enabled again, it goes on where it stopped. When its
+/// object is deactivated (a pool's release) it goes back to the default state with the graph's initial
+/// parameters and no pending trigger, so an object handed out again starts fresh; parameters set while the
+/// object is inactive hold for when it is active again.
 /// </summary>
 public sealed class AnimationController : Component
 {
@@ -16,9 +19,6 @@ public sealed class AnimationController : Component
     private readonly HashSet<int> _setTriggers = new();
     private readonly Dictionary<string, Action> _handlers = new();
     private readonly List<string> _passedEvents = new();
-    // The handler being reported travels in a field, so reporting an event allocates nothing.
-    private static readonly Action<Component> RunReporting = static c => ((AnimationController)c)._reporting!();
-    private Action? _reporting;
     private readonly Transform?[] _bones;
     private readonly Vector3[] _restPositions;
     private readonly Quaternion[] _restRotations;
@@ -110,6 +110,14 @@ public sealed class AnimationController : Component
     protected override void OnEnabled() => Runtime.Animation.Add(this);
 
     protected override void OnDisabled() => Runtime.Animation.Remove(this);
+
+    private protected override void OnLeftHierarchy()
+    {
+        foreach (var (id, value) in _graph.InitialBools) _bools[id] = value;
+        _setTriggers.Clear();
+        _passedEvents.Clear();
+        Enter(_graph.DefaultState, 0f);
+    }
 
     internal void Advance(float deltaTime)
     {
@@ -224,10 +232,11 @@ public sealed class AnimationController : Component
             to = Math.Min(to, 1.0);
         }
         var lastLoop = clip.IsLooping ? Math.Floor(to) : 0.0;
+        var events = clip.Events;
         for (var loop = Math.Floor(from); loop <= lastLoop; loop++)
-            for (var i = 0; i < clip.Events.Count; i++)
+            for (var i = 0; i < events.Count; i++)
             {
-                var e = clip.Events[i];
+                var e = events[i];
                 var at = loop + e.Moment;
                 if ((at > from || (_fresh && at >= from)) && at <= to) _passedEvents.Add(e.Name);
             }
@@ -238,12 +247,8 @@ public sealed class AnimationController : Component
         if (_passedEvents.Count == 0) return;
         var runtime = Runtime;
         foreach (var name in _passedEvents)
-        {
-            if (!_handlers.TryGetValue(name, out var handler)) continue;
-            _reporting = handler;
-            runtime.Guard(this, RunReporting);
-        }
-        _reporting = null;
+            if (_handlers.TryGetValue(name, out var handler))
+                runtime.Guard(this, handler, static (_, h) => h());
         _passedEvents.Clear();
     }
 

@@ -106,7 +106,14 @@ public abstract class Component
             IsLive = false;
             OnDisabled();
         }
+        if (IsCreated) OnLeftHierarchy();
     }
+
+    /// <summary>The object left the active hierarchy, as a pool's release does. Engine components that keep
+    /// run state (a path, a playing state, live particles) drop it here, so an object handed out again starts
+    /// as a fresh one; what is set while it is inactive holds for when it comes back. A component disabled
+    /// on its own keeps its state.</summary>
+    private protected virtual void OnLeftHierarchy() { }
 
     internal void Destroyed()
     {

@@ -7,7 +7,8 @@ namespace Holdout.Engine;
 /// <list type="number">
 /// <item>OnStart for enabled components on active objects that have not started yet;</item>
 /// <item>fixed steps: the scaled frame time fills an accumulator; for each whole fixed step, OnPhysicsStep
-/// on every enabled component, then the physics step (bodies, then trigger contacts);</item>
+/// on every enabled component, then the physics step (bodies, then trigger contacts); a time scale of 0
+/// (or a fixed step of 0) runs none, and the frame's delta time is 0;</item>
 /// <item>input: pointer presses, drags and releases are routed to user-interface handlers;</item>
 /// <item>OnFrame on every enabled component, in hierarchy order;</item>
 /// <item>sequences resume, tweens advance, animation controllers pose and fire clip events, IK rigs apply;</item>
@@ -38,6 +39,7 @@ public sealed class GameRuntime
         Input = new InputState();
         Pointers = new PointerRouter(this);
         Animation = new AnimationRunner(this);
+        Tweens = new TweenRunner(Log);
     }
 
     public GameTime Time { get; } = new();
@@ -45,7 +47,7 @@ public sealed class GameRuntime
     public PhysicsWorld Physics { get; }
     public InputState Input { get; }
     public PointerRouter Pointers { get; }
-    public TweenRunner Tweens { get; } = new();
+    public TweenRunner Tweens { get; }
     public SequenceRunner Sequences { get; } = new();
     public AnimationRunner Animation { get; }
     public Navigation Navigation { get; } = new();
@@ -106,6 +108,7 @@ public sealed class GameRuntime
 
     private void RunFixedSteps(Scene scene)
     {
+        if (Time.FixedDeltaTime <= 0f) return; // paused game time
         _accumulator += Time.FrameDeltaTime;
         var steps = 0;
         while (_accumulator + 1e-7 >= Time.FixedDeltaTime)
@@ -150,6 +153,19 @@ public sealed class GameRuntime
         try
         {
             call(c);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{c}: {ex}");
+        }
+    }
+
+    /// <summary>The same with an argument, so a call site needs no closure.</summary>
+    internal void Guard<T>(Component c, T argument, Action<Component, T> call)
+    {
+        try
+        {
+            call(c, argument);
         }
         catch (Exception ex)
         {

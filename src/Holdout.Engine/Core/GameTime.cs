@@ -29,12 +29,14 @@ public sealed class GameTime
         }
     }
 
+    /// <summary>The length of one physics step in game time. 0 runs no physics steps: that is what a fixed
+    /// step kept in proportion to a time scale of 0 (paused game time) comes to.</summary>
     public float FixedDeltaTime
     {
         get => _fixedDeltaTime;
         set
         {
-            if (!(value > 0f)) throw new ArgumentOutOfRangeException(nameof(value), value, "fixed time step must be positive");
+            if (!(value >= 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "fixed time step must be zero or more");
             _fixedDeltaTime = value;
         }
     }

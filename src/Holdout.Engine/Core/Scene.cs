@@ -99,11 +99,16 @@ public sealed class Scene
         foreach (var root in _roots.ToArray()) root.RefreshActivity();
     }
 
+    /// <summary>Destroys every object. The scene stops being open first, so whatever a closing callback makes
+    /// in it is never activated and goes with the rest.</summary>
     internal void Close()
     {
-        foreach (var root in _roots.ToArray()) root.Destroy();
-        FlushDestroyed();
         IsOpen = false;
+        while (_roots.Count > 0)
+        {
+            foreach (var root in _roots.ToArray()) root.Destroy();
+            FlushDestroyed();
+        }
     }
 
     internal void QueueDestroy(SceneObject o) => _pendingDestroy.Add(o);

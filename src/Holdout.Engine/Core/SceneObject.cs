@@ -8,6 +8,7 @@ public sealed class SceneObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private bool _removed;
 
     public SceneObject(string name, SceneObject? parent = null, bool rect = false)
     {
@@ -71,14 +72,21 @@ public sealed class SceneObject
         return list;
     }
 
-    /// <summary>The first match on this object or its descendants, depth first.</summary>
+    /// <summary>The first match on this object or its descendants, depth first. Without inactive objects,
+    /// nothing below an inactive object counts, this one's ancestors included.</summary>
     public T? GetInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !IsActiveInTree) return null;
+        return FindInChildren<T>(includeInactive);
+    }
+
+    private T? FindInChildren<T>(bool includeInactive) where T : class
     {
         if (!includeInactive && !_activeSelf) return null;
         if (TryGet<T>(out var here)) return here;
         foreach (var child in Transform.Children)
         {
-            var found = child.SceneObject.GetInChildren<T>(includeInactive);
+            var found = child.SceneObject.FindInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -87,8 +95,20 @@ public sealed class SceneObject
     public List<T> GetAllInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        CollectInChildren(list, includeInactive);
+        if (includeInactive || IsActiveInTree) CollectInChildren(list, includeInactive);
         return list;
+    }
+
+    /// <summary>This object and every ancestor are active by their own flags; unlike
+    /// <see cref="ActiveInHierarchy"/>, this holds for a tree outside a scene too.</summary>
+    private bool IsActiveInTree
+    {
+        get
+        {
+            for (var o = this; o is not null; o = o.Parent)
+                if (!o._activeSelf) return false;
+            return true;
+        }
     }
 
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
@@ -106,11 +126,20 @@ public sealed class SceneObject
         return null;
     }
 
-    /// <summary>Marks this object and its descendants destroyed now; they leave the scene at the end of the frame.</summary>
+    /// <summary>
+    /// Marks this object and its descendants destroyed now; they leave the scene at the end of the frame.
+    /// The descendants are those it has at this call: one moved elsewhere before the end of the frame is
+    /// still destroyed then, and one put under a destroyed object before then is destroyed with it.
+    /// </summary>
     public void Destroy()
     {
         if (IsDestroyed) return;
         MarkDestroyed();
+        QueueDestroy();
+    }
+
+    private void QueueDestroy()
+    {
         if (Scene is { } scene) scene.QueueDestroy(this);
         else FinishDestroy();
     }
@@ -121,10 +150,21 @@ public sealed class SceneObject
         foreach (var child in Transform.Children) child.SceneObject.MarkDestroyed();
     }
 
+    /// <summary>Called after a re-parenting, before the activity is brought in line.</summary>
+    internal void OnParentChanged()
+    {
+        if (_removed) return;
+        if (IsDestroyed) QueueDestroy(); // moved out of a destroyed object: it still goes at the end of the frame
+        else if (Parent is { IsDestroyed: true }) MarkDestroyed();
+    }
+
     internal void FinishDestroy()
     {
+        if (_removed) return;
         foreach (var o in HierarchyOrder(this))
         {
+            o.IsDestroyed = true;
+            o._removed = true;
             foreach (var c in o._components.ToArray()) c.Destroyed();
             o.ActiveInHierarchy = false;
         }

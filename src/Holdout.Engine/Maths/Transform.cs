@@ -129,6 +129,7 @@ public class Transform
         }
         OnParentChanged();
         MarkDirty();
+        SceneObject.OnParentChanged();
         SceneObject.RefreshActivity();
     }
 

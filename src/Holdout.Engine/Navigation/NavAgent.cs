@@ -7,7 +7,10 @@ namespace Holdout.Engine;
 /// scene's grid: it speeds up and slows down by <see cref="Acceleration"/>, turns toward where it walks by
 /// <see cref="AngularSpeed"/> and keeps <see cref="Radius"/> away from other agents. It stops
 /// <see cref="StoppingDistance"/> short of the destination, or waits behind an agent at rest nearer to the same
-/// destination. Disabled, it leaves its transform alone.
+/// destination. Disabled, it leaves its transform alone; enabled again, it plans afresh from where it stands.
+/// When its object is deactivated (a pool's release) it forgets its path and destination, so an object
+/// handed out again stands still until it is given a destination; one given while the object is inactive
+/// is kept for when it is active again.
 /// </summary>
 public sealed class NavAgent : Component
 {
@@ -82,6 +85,14 @@ public sealed class NavAgent : Component
         Runtime.Navigation.Remove(this);
         _currentSpeed = 0f;
         Velocity = Vector3.Zero;
+    }
+
+    private protected override void OnLeftHierarchy()
+    {
+        ClearPath();
+        _hasDestination = false;
+        _planPending = false;
+        _plannedOn = null;
     }
 
     protected override void OnFrame()
@@ -178,7 +189,7 @@ public sealed class NavAgent : Component
     private Vector3 Separation(Navigation nav, Vector3 at, Vector3 heading)
     {
         var push = Vector3.Zero;
-        var agents = nav.Agents;
+        var agents = nav.LiveAgents;
         for (var i = 0; i < agents.Count; i++)
         {
             var other = agents[i];
@@ -210,7 +221,7 @@ public sealed class NavAgent : Component
         if (ahead.LengthSquared() < 1e-12f) return false;
         ahead = Vector3.Normalize(ahead);
         var myGap = Vector3.Distance(me, end);
-        var agents = nav.Agents;
+        var agents = nav.LiveAgents;
         for (var i = 0; i < agents.Count; i++)
         {
             var other = agents[i];

@@ -14,6 +14,9 @@ public sealed class Navigation
     /// <summary>Enabled agents on active objects, in the order they were enabled.</summary>
     public IReadOnlyList<NavAgent> Agents => _agents;
 
+    /// <summary>The same list, walked by the agents every frame without an interface enumerator.</summary>
+    internal List<NavAgent> LiveAgents => _agents;
+
     /// <summary>
     /// Fills <paramref name="path"/> with waypoints on the ground after <paramref name="from"/> toward
     /// <paramref name="to"/>; an unreachable destination is replaced by the centre of the nearest reachable

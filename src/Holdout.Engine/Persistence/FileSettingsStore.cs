@@ -5,12 +5,18 @@ namespace Holdout.Engine;
 /// <summary>
 /// Keeps the store as one JSON object of integers. A flush writes a temporary file, syncs it to disk and
 /// renames it over the old one, so a crash at any moment leaves either the old or the new file whole.
+/// A file that is not read whole (not valid JSON, or holding a value that is not an integer) is kept
+/// aside under its own name (<see cref="KeptFiles"/>) before anything is written over it: a corrupt one is
+/// moved away and play starts from defaults; one with rejected values is copied and its good values kept.
 /// </summary>
 public sealed class FileSettingsStore : SettingsStore
 {
     public const string FileName = "settings.json";
+    public const int KeptAsideLimit = KeptFiles.Limit;
 
     private readonly Log _log;
+    private bool _mustKeepAside;
+    private bool _moveAside;
 
     public FileSettingsStore(string directory, Log log)
     {
@@ -18,16 +24,28 @@ public sealed class FileSettingsStore : SettingsStore
         Directory.CreateDirectory(directory);
         FilePath = Path.Combine(directory, FileName);
         Load();
+        CheckWritable();
     }
 
     public string FilePath { get; }
-    public string CorruptPath => FilePath + ".corrupt";
     private string TempPath => FilePath + ".tmp";
 
-    /// <summary>A write that fails (a full disk, a folder in the file's place) leaves the old file as it was
-    /// and is logged as an error; play goes on with the values in memory.</summary>
+    /// <summary>Where the file found at start was kept because it was not read whole; null if it was.</summary>
+    public string? KeptAsidePath { get; private set; }
+
+    /// <summary>Why progress cannot be saved, found at start or by the last flush; null once a flush succeeds.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>A write that fails (a full disk, a folder that cannot be written) leaves the old file as it
+    /// was and is logged as an error; play goes on with the values in memory, and the next flush tries again.</summary>
     public override void Flush()
     {
+        if (_mustKeepAside && !TryKeepAside())
+        {
+            SaveProblem = $"{FilePath} is kept as it is until a copy of it can be kept aside";
+            _log.Error($"settings: cannot save: {SaveProblem}");
+            return;
+        }
         try
         {
             using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -41,11 +59,29 @@ public sealed class FileSettingsStore : SettingsStore
                 stream.Flush(flushToDisk: true);
             }
             File.Move(TempPath, FilePath, overwrite: true);
+            SaveProblem = null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            SaveProblem = ex.Message;
             _log.Error($"settings: cannot save {FilePath}: {ex.Message}");
             TryDelete(TempPath);
+        }
+    }
+
+    /// <summary>Makes and removes the temporary file once, so a folder that cannot be written is known
+    /// before the first save.</summary>
+    private void CheckWritable()
+    {
+        try
+        {
+            using (new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            File.Delete(TempPath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            SaveProblem = ex.Message;
+            _log.Error($"settings: progress cannot be saved in {Path.GetDirectoryName(FilePath)}: {ex.Message}");
         }
     }
 
@@ -65,29 +101,49 @@ public sealed class FileSettingsStore : SettingsStore
         }
         catch (JsonException ex)
         {
-            SetAside($"is not valid JSON ({ex.Message})");
+            SetAside($"is not valid JSON ({ex.Message}); play starts from defaults", move: true);
             return;
         }
         using (document)
         {
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                SetAside($"holds a JSON {document.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object");
+                SetAside($"holds a JSON {document.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object; play starts from defaults", move: true);
                 return;
             }
+            var rejected = new List<string>();
             foreach (var property in document.RootElement.EnumerateObject())
             {
                 if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out var value))
                     Values[property.Name] = value;
                 else
-                    _log.Warning($"settings: \"{property.Name}\" in {FilePath} is not an integer ({property.Value.GetRawText()}); it is ignored");
+                    rejected.Add($"\"{property.Name}\" ({property.Value.GetRawText()})");
             }
+            if (rejected.Count > 0) SetAside($"holds values that are not integers, which are ignored: {string.Join(", ", rejected)}", move: false);
         }
     }
 
-    private void SetAside(string problem)
+    private void SetAside(string problem, bool move)
     {
-        File.Move(FilePath, CorruptPath, overwrite: true);
-        _log.Warning($"settings: {FilePath} {problem}; it was moved to {CorruptPath} and play starts from defaults");
+        _mustKeepAside = true;
+        _moveAside = move;
+        _log.Warning($"settings: {FilePath} {problem}");
+        TryKeepAside();
+    }
+
+    private bool TryKeepAside()
+    {
+        try
+        {
+            KeptAsidePath = KeptFiles.KeepAside(FilePath, _moveAside);
+            _mustKeepAside = false;
+            _log.Warning($"settings: the file as it was is kept as {KeptAsidePath}");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"settings: {FilePath} cannot be kept aside ({ex.Message}); it is not written over until it can be");
+            return false;
+        }
     }
 }

@@ -43,12 +43,17 @@ public abstract class Collider : Component
     /// <summary>The body this collider belongs to during the current physics step.</summary>
     internal RigidBody? StepBody;
 
+    /// <summary>Counts the times this collider has joined the world, so a contact that it left and came
+    /// back to between two steps is told apart from one it kept.</summary>
+    internal int Presence { get; private set; }
+
     internal abstract WorldShape ComputeShape();
 
     protected sealed override void OnCreated() => Ordinal = Runtime.Physics.NextOrdinal();
 
     protected sealed override void OnEnabled()
     {
+        Presence++;
         _world = Runtime.Physics;
         _world.Register(this);
     }

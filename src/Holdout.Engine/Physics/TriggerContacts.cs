@@ -2,10 +2,13 @@ namespace Holdout.Engine;
 
 /// <summary>
 /// Tracks which trigger pairs touch from one step to the next and tells both sides. Per step: pairs that
-/// were touching and are not any more (or lost a side) are told they exited; then each touching pair, in
-/// creation order, is told it entered (first step only) and that it stays (every step). Last step's
-/// contacts and this step's touching pairs are both kept in creation order, so one walk along the two
-/// lists matches them up.
+/// were touching and are not any more (or lost a side, or had a side leave the world and come back since
+/// the last step) are told they exited; then each touching pair, in creation order, is told it entered
+/// (first step only) and that it stays (every step). Last step's contacts and this step's touching pairs
+/// are both kept in creation order, so one walk along the two lists matches them up. A collider takes
+/// part once it has started, and only started components are told, so no trigger call comes before a
+/// component's OnStart: an object made during a frame meets what it touches at the first step after it
+/// started, and both sides hear that first contact together.
 /// </summary>
 internal sealed class TriggerContacts
 {
@@ -63,7 +66,7 @@ internal sealed class TriggerContacts
         {
             var a = live[(int)(key >> 32)];
             var b = live[(int)(key & 0xFFFFFFFF)];
-            if (a.SceneObject == b.SceneObject || !world.LayersMeet(a.Layer, b.Layer)) continue;
+            if (a.SceneObject == b.SceneObject || !a.IsStarted || !b.IsStarted || !world.LayersMeet(a.Layer, b.Layer)) continue;
             if (NarrowPhase.Overlaps(a.Shape, b.Shape)) _touching.Add(new ContactPair(a, b));
         }
     }
@@ -76,8 +79,13 @@ internal sealed class TriggerContacts
         foreach (var pair in _touching)
         {
             while (c < _contacts.Count && _contacts[c].CompareTo(pair) < 0) Tell(_contacts[c++], _exited);
-            var was = c < _contacts.Count && _contacts[c].CompareTo(pair) == 0;
-            if (was) c++;
+            var was = false;
+            if (c < _contacts.Count && _contacts[c].CompareTo(pair) == 0)
+            {
+                was = _contacts[c].IsSameContact(pair);
+                if (!was) Tell(_contacts[c], _exited); // left and came back: this is a new contact
+                c++;
+            }
             _wasTouching.Add(was);
         }
         while (c < _contacts.Count) Tell(_contacts[c++], _exited);
@@ -97,7 +105,7 @@ internal sealed class TriggerContacts
         for (var i = 0; i < count; i++)
         {
             var c = components[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
             _other = other;
             _runtime.Guard(c, call);
         }

@@ -5,7 +5,8 @@ namespace Holdout.Engine;
 /// <summary>
 /// A particle emitter simulated by the engine each frame on scaled time, with the runtime's seeded random
 /// source, so a run repeats exactly. Particles live in world space: they stay where they were emitted when
-/// the object moves on. The host draws <see cref="Particles"/>.
+/// the object moves on. The host draws <see cref="Particles"/>. When its object is deactivated (a pool's
+/// release) it stops and clears its particles, so an effect handed out again starts empty.
 /// </summary>
 public class ParticleEffect : Component
 {
@@ -65,6 +66,12 @@ public class ParticleEffect : Component
     protected override void OnStart()
     {
         if (PlayOnStart) Play();
+    }
+
+    private protected override void OnLeftHierarchy()
+    {
+        IsEmitting = false;
+        _particles.Clear();
     }
 
     protected override void OnFrame() => Simulate(Time.DeltaTime);

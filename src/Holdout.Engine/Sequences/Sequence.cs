@@ -1,7 +1,9 @@
 namespace Holdout.Engine;
 
 /// <summary>A routine owned by a component, run step by step over frames. It stops for good when its
-/// owner's object is deactivated or destroyed.</summary>
+/// owner's object is deactivated or destroyed. A step that throws is logged as an error and ends the
+/// sequence. A sequence stopped while one of its steps runs (a step that hides its own object) lets that
+/// step run to its end and is ended once, after it returns.</summary>
 public sealed class Sequence
 {
     private readonly Component _owner;
@@ -9,6 +11,7 @@ public sealed class Sequence
     private Wait? _wait;
     private float _waited;
     private int _lastStepFrame = -1;
+    private bool _stepping;
 
     internal Sequence(Component owner, IEnumerator<Wait> routine)
     {
@@ -24,7 +27,7 @@ public sealed class Sequence
         if (!IsRunning) return;
         IsRunning = false;
         _owner.ForgetSequence(this);
-        _routine.Dispose();
+        if (!_stepping) End();
     }
 
     internal void Step()
@@ -32,7 +35,23 @@ public sealed class Sequence
         if (!IsRunning) return;
         var time = _owner.SceneObject.Scene?.Runtime.Time;
         _lastStepFrame = time?.FrameCount ?? -1;
-        if (_routine.MoveNext())
+        bool more;
+        _stepping = true;
+        try
+        {
+            more = _routine.MoveNext();
+        }
+        catch (Exception ex)
+        {
+            _owner.SceneObject.Scene?.Runtime.Log.Error($"a sequence of {_owner}: {ex}");
+            more = false;
+        }
+        finally
+        {
+            _stepping = false;
+        }
+        if (!IsRunning) End();
+        else if (more)
         {
             _wait = _routine.Current ?? Wait.NextFrame;
             _waited = 0f;
@@ -52,5 +71,18 @@ public sealed class Sequence
         if (_lastStepFrame == time.FrameCount) return; // a step ran this frame already
         _waited += _wait.Scaled ? time.FrameDeltaTime : time.UnscaledDeltaTime;
         if (_waited + 1e-6f >= _wait.Duration) Step();
+    }
+
+    /// <summary>Runs the routine's finally blocks, if it has not finished on its own.</summary>
+    private void End()
+    {
+        try
+        {
+            _routine.Dispose();
+        }
+        catch (Exception ex)
+        {
+            _owner.SceneObject.Scene?.Runtime.Log.Error($"a sequence of {_owner}: {ex}");
+        }
     }
 }

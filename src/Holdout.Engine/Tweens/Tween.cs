@@ -3,7 +3,8 @@ namespace Holdout.Engine;
 /// <summary>
 /// An interpolation over a duration, advanced once a frame on scaled time. The start value is taken when
 /// the tween begins (after its delay). <see cref="Kill"/> stops where it stands without the completion
-/// callback; <see cref="Complete"/> jumps to the end and runs it.
+/// callback; <see cref="Complete"/> jumps to the end and runs it. A setter or completion callback that
+/// throws is logged as an error and ends the tween; play goes on.
 /// </summary>
 public sealed class Tween
 {
@@ -44,16 +45,15 @@ public sealed class Tween
 
     public void Kill() => IsRunning = false;
 
-    /// <summary>Jumps to the end value and runs the completion callback. A tween looping forever ends
-    /// at the far end of its current loop.</summary>
+    /// <summary>Jumps to the end value and runs the completion callback. A looping tween ends at the far
+    /// end of its last loop; one looping forever, at the far end of the loop it is in (for a yoyo on its
+    /// way back, the start value).</summary>
     public void Complete()
     {
         if (!IsRunning) return;
         if (TargetGone()) { IsRunning = false; return; }
-        _apply ??= _begin();
-        var endsAtStart = LoopType == LoopType.Yoyo && Loops > 0 && Loops % 2 == 0;
-        _apply(endsAtStart ? 0f : 1f);
-        Finish();
+        var lastLoop = Loops > 0 ? Loops - 1 : _loopsDone;
+        if (TryApply(Shape(1f, lastLoop))) Finish();
     }
 
     internal void Advance(float deltaTime)
@@ -62,14 +62,12 @@ public sealed class Tween
         if (TargetGone()) { IsRunning = false; return; }
         _elapsed += deltaTime;
         if (_elapsed < Delay) return;
-        _apply ??= _begin();
         var t = Duration <= 0f ? 1f : (_elapsed - Delay) / Duration;
         while (t >= 1f)
         {
             if (Loops > 0 && _loopsDone + 1 >= Loops)
             {
-                _apply(Shape(1f, _loopsDone));
-                Finish();
+                if (TryApply(Shape(1f, _loopsDone))) Finish();
                 return;
             }
             _loopsDone++;
@@ -77,7 +75,30 @@ public sealed class Tween
             t -= 1f;
             if (Duration <= 0f) break;
         }
-        _apply(Shape(t, _loopsDone));
+        TryApply(Shape(t, _loopsDone));
+    }
+
+    /// <summary>Hands the shaped value to the setter, taking the start value first if this is the first time.</summary>
+    private bool TryApply(float u) => Guarded(static (tween, u) =>
+    {
+        tween._apply ??= tween._begin();
+        tween._apply(u);
+    }, u);
+
+    /// <summary>Runs a call that reaches the tween's user code; one that throws is logged and ends the tween.</summary>
+    private bool Guarded<T>(Action<Tween, T> call, T argument)
+    {
+        try
+        {
+            call(this, argument);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            IsRunning = false;
+            Runner.Log.Error($"a tween on '{Target?.Name}': {ex}");
+            return false;
+        }
     }
 
     private float Shape(float t, int loop)
@@ -91,7 +112,7 @@ public sealed class Tween
     {
         IsRunning = false;
         IsComplete = true;
-        _onComplete?.Invoke();
+        if (_onComplete is { } callback) Guarded(static (_, c) => c(), callback);
     }
 
     private bool TargetGone() => Target is { IsDestroyed: true };

@@ -8,6 +8,11 @@ public sealed class TweenRunner
     private readonly List<Tween> _tweens = new();
     private readonly List<Tween> _snapshot = new();
 
+    internal TweenRunner(Log log) => Log = log;
+
+    /// <summary>Where failing setters and callbacks are reported.</summary>
+    internal Log Log { get; }
+
     public int Count => _tweens.Count;
 
     public Tween Scale(Transform transform, Vector3 to, float duration) =>
@@ -19,11 +24,23 @@ public sealed class TweenRunner
     public Tween LocalMove(Transform transform, Vector3 to, float duration) =>
         Vector(transform, () => transform.LocalPosition, v => transform.LocalPosition = v, to, duration);
 
+    public Tween MoveX(Transform transform, float to, float duration) =>
+        Value(transform.SceneObject, () => transform.Position.X, x => transform.Position = transform.Position with { X = x }, to, duration);
+
     public Tween MoveY(Transform transform, float to, float duration) =>
         Value(transform.SceneObject, () => transform.Position.Y, y => transform.Position = transform.Position with { Y = y }, to, duration);
 
+    public Tween MoveZ(Transform transform, float to, float duration) =>
+        Value(transform.SceneObject, () => transform.Position.Z, z => transform.Position = transform.Position with { Z = z }, to, duration);
+
+    public Tween LocalMoveX(Transform transform, float to, float duration) =>
+        Value(transform.SceneObject, () => transform.LocalPosition.X, x => transform.LocalPosition = transform.LocalPosition with { X = x }, to, duration);
+
     public Tween LocalMoveY(Transform transform, float to, float duration) =>
         Value(transform.SceneObject, () => transform.LocalPosition.Y, y => transform.LocalPosition = transform.LocalPosition with { Y = y }, to, duration);
+
+    public Tween LocalMoveZ(Transform transform, float to, float duration) =>
+        Value(transform.SceneObject, () => transform.LocalPosition.Z, z => transform.LocalPosition = transform.LocalPosition with { Z = z }, to, duration);
 
     public Tween Size(RectTransform rect, Vector2 to, float duration) =>
         Add(rect.SceneObject, duration, () =>

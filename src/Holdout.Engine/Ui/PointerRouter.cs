@@ -87,13 +87,13 @@ public sealed class PointerRouter
         if (target is null) return;
         var data = new PointerEventData(pointerId, position) { PressedObject = target };
         _pressed[pointerId] = data;
-        Call<IPointerDownHandler>(target, h => h.OnPointerDown(data));
+        Call<IPointerDownHandler>(target, data, static (h, d) => h.OnPointerDown(d));
     }
 
     private void Drag(int pointerId, Vector2 position)
     {
         if (!TryTakePress(pointerId, position, out var data, out var pressed)) return;
-        Call<IDragHandler>(pressed, h => h.OnDrag(data));
+        Call<IDragHandler>(pressed, data, static (h, d) => h.OnDrag(d));
     }
 
     private void Release(int pointerId, Vector2 position)
@@ -101,8 +101,8 @@ public sealed class PointerRouter
         if (!TryTakePress(pointerId, position, out var data, out var pressed)) return;
         _pressed.Remove(pointerId);
         var over = PressTargetAt(position) == pressed;
-        Call<IPointerUpHandler>(pressed, h => h.OnPointerUp(data));
-        if (over && IsLive(pressed)) Call<IPointerClickHandler>(pressed, h => h.OnPointerClick(data));
+        Call<IPointerUpHandler>(pressed, data, static (h, d) => h.OnPointerUp(d));
+        if (over && IsLive(pressed)) Call<IPointerClickHandler>(pressed, data, static (h, d) => h.OnPointerClick(d));
     }
 
     /// <summary>The pointer's press data moved to the new position, if its pressed object is still live.</summary>
@@ -152,10 +152,17 @@ public sealed class PointerRouter
             .Where(r => r.IsActiveAndEnabled);
     }
 
-    private void Call<T>(SceneObject o, Action<T> call) where T : class
+    /// <summary>Every live handler of that kind on the object, each guarded like a component callback.</summary>
+    private void Call<T>(SceneObject o, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
-        foreach (var handler in o.GetAll<T>())
-            if (handler is Component { IsActiveAndEnabled: true } c) _runtime.Guard(c, _ => call(handler));
+        var components = o.Components;
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c is T handler && c.IsActiveAndEnabled)
+                _runtime.Guard(c, (Handler: handler, Data: data, Call: call), static (_, a) => a.Call(a.Handler, a.Data));
+        }
     }
 
     private static bool HasLive<T>(SceneObject o) where T : class

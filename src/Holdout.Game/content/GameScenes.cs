@@ -17,10 +17,16 @@ public static class GameScenes
         }
     }
 
-    /// <summary>The developer commands, acting on whatever level scene is open.</summary>
+    /// <summary>The developer commands, acting on whatever level scene is open. After "Clear All" the boot
+    /// scene loads again, so the screen shows what the store now holds rather than the old money.</summary>
     public static void RegisterDevCommands(DevCommandRegistry dev, GameRuntime runtime)
     {
-        dev.Add("Clear All", () => runtime.ActiveScene?.FindFirst<LevelInitialization>()?.ClearAll());
+        dev.Add("Clear All", () =>
+        {
+            if (runtime.ActiveScene?.FindFirst<LevelInitialization>() is not { } setUp) return;
+            setUp.ClearAll();
+            runtime.Scenes.LoadScene(SaveConstants.LoadScreen);
+        });
         dev.Add("Add Money", () => runtime.ActiveScene?.FindFirst<Wallet>()?.AddDeveloperMoney());
     }
 }

@@ -180,7 +180,7 @@ internal static class LevelScene
     {
         var canvas = Ui.Canvas(scene, "StartScreen", sortOrder: 1);
         canvas.Add(new GraphicRaycaster());
-        canvas.Add(new KeyTapShortcut { Keys = [Key.Space, Key.Enter] });
+        var startKeys = canvas.Add(new KeyTapShortcut { Keys = [Key.Space, Key.Enter] });
 
         var bottom = new Vector2(0.5f, 0f);
         var panels = Ui.Rect(canvas, "Panels", bottom, bottom, new Vector2(0f, 80f), new Vector2(1040f, 380f));
@@ -212,6 +212,8 @@ internal static class LevelScene
             _downPoint = downPoint,
             _timer = timer,
         });
+        // The keys start the attempt and nothing else: later they would tap the middle of the screen.
+        startPlay.Started += () => startKeys.Enabled = false;
         prompt.Add(new TapToPlay { _textTap = prompt, _startPlay = startPlay, _targetScale = new Vector3(1.12f, 1.12f, 1f), _duration = 0.6f });
     }
 }

@@ -3,11 +3,16 @@ using Holdout.Engine;
 
 namespace Holdout.Game;
 
-/// <summary>Shows the count of levels played, which keeps growing after the levels have cycled.</summary>
+/// <summary>Shows the count of levels played, which keeps growing after the levels have cycled; at the
+/// largest counter it shows that number rather than wrapping round to a negative one.</summary>
 public sealed class LevelNumberView : Component
 {
     [Authored] internal TextLabel _textLevel = null!;
 
-    protected override void OnStart() =>
-        _textLevel.Text = (Runtime.Settings.GetInt(SaveConstants.Level, 0) + 1).ToString(CultureInfo.InvariantCulture);
+    protected override void OnStart()
+    {
+        var counter = Runtime.Settings.GetInt(SaveConstants.Level, 0);
+        var shown = counter == int.MaxValue ? counter : counter + 1;
+        _textLevel.Text = shown.ToString(CultureInfo.InvariantCulture);
+    }
 }

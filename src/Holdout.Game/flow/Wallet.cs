@@ -4,7 +4,8 @@ namespace Holdout.Game;
 
 /// <summary>
 /// The banked money and the current attempt's reward, which is banked in small steps while the end
-/// screen's coin effect plays.
+/// screen's coin effect plays. The banked money stops at the largest amount an int holds rather than
+/// wrapping round to a negative amount that would then be saved.
 /// </summary>
 public sealed class Wallet : Component
 {
@@ -25,13 +26,13 @@ public sealed class Wallet : Component
     /// <summary>Adds to the banked money, whatever the name says.</summary>
     public void SetMoney(int addMoney)
     {
-        _money += addMoney;
+        _money = Saturated(_money + (long)addMoney);
         Changed?.Invoke();
     }
 
     public void ReduceMoney(int reduceMoney)
     {
-        _money -= reduceMoney;
+        _money = Saturated(_money - (long)reduceMoney);
         Changed?.Invoke();
     }
 
@@ -43,12 +44,12 @@ public sealed class Wallet : Component
         if (_tempMoney <= 0) return;
         if (_tempMoney >= _borderAddMoney)
         {
-            _money += _borderAddMoney;
+            _money = Saturated(_money + (long)_borderAddMoney);
             _tempMoney -= _borderAddMoney;
         }
         else
         {
-            _money += _tempMoney;
+            _money = Saturated(_money + (long)_tempMoney);
             _tempMoney = 0;
         }
         _puncher.Punch(Color.Green);
@@ -58,7 +59,9 @@ public sealed class Wallet : Component
     /// <summary>The developer command "Add Money".</summary>
     public void AddDeveloperMoney()
     {
-        _money += DeveloperMoney;
+        _money = Saturated(_money + (long)DeveloperMoney);
         Changed?.Invoke();
     }
+
+    private static int Saturated(long money) => (int)Math.Clamp(money, int.MinValue, int.MaxValue);
 }

@@ -17,6 +17,9 @@ public sealed class Timer : Component
 
     public event Action? Stopped;
 
+    /// <summary>The countdown's total length in seconds.</summary>
+    public float TotalSeconds => _startDurationSeconds;
+
     public void SetDuration(int seconds)
     {
         _startDurationSeconds = seconds;

@@ -3,21 +3,38 @@ using Holdout.Engine;
 
 namespace Holdout.Game;
 
-/// <summary>Shows the countdown as a fill bar and "m:ss".</summary>
+/// <summary>Shows the countdown as a fill bar and "m:ss". Until the countdown's first tick it shows the
+/// whole length (which upgrades may still change), so the label is never empty, not even on the frame
+/// of the tap that starts it.</summary>
 public sealed class TimerView : Component
 {
     [Authored] internal Timer _timer = null!;
     [Authored] internal TextLabel _textTimer = null!;
     [Authored] internal Image _progress = null!;
+    private bool _ticked;
+    private int? _shownSeconds;
 
     protected override void OnEnabled() => _timer.Tick += OnTick;
 
     protected override void OnDisabled() => _timer.Tick -= OnTick;
 
+    protected override void OnFrame()
+    {
+        if (!_ticked) Show(_timer.TotalSeconds, _timer.TotalSeconds);
+    }
+
     private void OnTick(float currentTime, float duration)
+    {
+        _ticked = true;
+        Show(currentTime, duration);
+    }
+
+    private void Show(float currentTime, float duration)
     {
         _progress.FillAmount = duration == 0f ? 0f : Maths.Clamp01(currentTime / duration);
         var seconds = Maths.RoundToInt(currentTime);
+        if (seconds == _shownSeconds) return; // the same text: no new string each frame
+        _shownSeconds = seconds;
         _textTimer.Text = string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / 60, seconds % 60);
     }
 }

@@ -180,4 +180,26 @@ public class AnimationControllerTests
         Assert.NotEqual(pose, leg.LocalRotation);
         Assert.Equal(time + (1f / 60f) / 0.5f, controller.NormalizedTime, 1e-4f);
     }
+
+    [Fact]
+    public void An_any_state_transition_whose_condition_stays_true_enters_its_target_once()
+    {
+        var graph = new AnimationGraph()
+            .State("Idle", new AnimationClip("Idle", 1f, true).Rotate("ArmL", _ => Quaternion.Identity))
+            .State("Die", new AnimationClip("Die", 1f, false).Rotate("ArmL", p => Maths.FromEuler(90f * p, 0f, 0f)).Event(0.8f, "Fallen"))
+            .Bool("IsDead")
+            .TransitionFromAny("Die", t => t.WhenBool("IsDead"));
+        var (host, controller) = Open(graph);
+        var fallen = 0;
+        controller.BindEvent("Fallen", () => fallen++);
+        host.RunFrames(3);
+
+        controller.SetBool(AnimationIds.Of("IsDead"), true);
+        host.RunSeconds(2f);
+
+        Assert.Equal(AnimationIds.Of("Die"), controller.CurrentStateId);
+        Assert.True(controller.NormalizedTime > 1.9f, $"the clip played on to {controller.NormalizedTime}");
+        Assert.Equal(1, fallen);
+        Assert.Equal(90f, ArmAngle(host), 0.01f);
+    }
 }

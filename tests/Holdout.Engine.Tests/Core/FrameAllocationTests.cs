@@ -23,30 +23,108 @@ public class FrameAllocationTests
         }
     }
 
-    [Fact]
-    public void SteadyFramesOfALiveSceneAllocateNothing()
+    private sealed class Knob : Component, IPointerDownHandler, IDragHandler
+    {
+        public int Drags;
+        public void OnPointerDown(PointerEventData eventData) { }
+        public void OnDrag(PointerEventData eventData) => Drags++;
+    }
+
+    [Flags]
+    public enum Parts { UiAndTweens = 1, WalkingAgents = 2, AnimatedControllers = 4, DraggedPointer = 8, All = 15 }
+
+    /// <summary>Walks on a loop that an any-state transition keeps choosing, with a clip event twice a second.</summary>
+    private static AnimationGraph WalkGraph() => new AnimationGraph()
+        .State("Walk", new AnimationClip("Walk", 0.5f, true).Swing("Leg", new Vector3(30f, 0f, 0f)).Event(0.5f, "Step"))
+        .State("Hit", new AnimationClip("Hit", 0.3f, false).Swing("Leg", new Vector3(80f, 0f, 0f)))
+        .Bool("Alive", true)
+        .Trigger("Hurt")
+        .TransitionFromAny("Walk", t => t.WhenBool("Alive"))
+        .Transition("Walk", "Hit", t => t.OnTrigger("Hurt"));
+
+    [Theory]
+    [InlineData(Parts.UiAndTweens)]
+    [InlineData(Parts.WalkingAgents)]
+    [InlineData(Parts.AnimatedControllers)]
+    [InlineData(Parts.DraggedPointer)]
+    [InlineData(Parts.All)]
+    public void SteadyFramesOfALiveSceneAllocateNothing(Parts parts)
     {
         var host = new FixedStepHost();
+        var agents = new List<NavAgent>();
+        var steps = 0;
+        Knob? knob = null;
         Scenes.Open(host, s =>
         {
             var canvas = s.Create("canvas", rect: true);
             canvas.Add(new Canvas());
             canvas.Add(new GraphicRaycaster());
-            for (var i = 0; i < 10; i++)
+            if ((parts & Parts.UiAndTweens) != 0)
             {
-                var element = new SceneObject($"element {i}", canvas, rect: true);
-                element.Add(new Image());
-                new SceneObject("label", element, rect: true).Add(new TextLabel { Text = "text" });
+                for (var i = 0; i < 10; i++)
+                {
+                    var element = new SceneObject($"element {i}", canvas, rect: true);
+                    element.Add(new Image());
+                    new SceneObject("label", element, rect: true).Add(new TextLabel { Text = "text" });
+                }
+                for (var i = 0; i < 10; i++) s.Create($"mover {i}").Add(new Pulse());
             }
-            for (var i = 0; i < 10; i++) s.Create($"mover {i}").Add(new Pulse());
+            if ((parts & Parts.WalkingAgents) != 0)
+            {
+                s.Create("Ground").Add(new NavGrid(new Vector3(-20f, 0f, -20f), 1f, 40, 40));
+                for (var i = 0; i < 8; i++)
+                {
+                    var walker = s.Create($"walker {i}");
+                    walker.Transform.Position = new Vector3(-14f + i * 4f, 0f, -15f);
+                    agents.Add(walker.Add(new NavAgent { Speed = 2f, Radius = 0.4f }));
+                }
+            }
+            if ((parts & Parts.AnimatedControllers) != 0)
+            {
+                for (var i = 0; i < 8; i++)
+                {
+                    var figure = s.Create($"figure {i}");
+                    new SceneObject("Leg", figure);
+                    figure.Add(new AnimationController(WalkGraph())).BindEvent("Step", () => steps++);
+                }
+            }
+            if ((parts & Parts.DraggedPointer) != 0)
+            {
+                var stick = new SceneObject("stick", canvas, rect: true);
+                stick.RectTransform.Size = new Vector2(1080f, 1920f);
+                stick.Add(new Image());
+                knob = stick.Add(new Knob());
+            }
         });
-        host.RunFrames(120);
+        foreach (var agent in agents) agent.SetDestination(agent.Transform.Position + new Vector3(0f, 0f, 30f));
+        var input = host.Runtime.Input;
+        var frame = 0;
+        void Run(int frames)
+        {
+            for (var i = 0; i < frames; i++, frame++)
+            {
+                if ((parts & Parts.DraggedPointer) != 0)
+                {
+                    var at = new Vector2(540f + 200f * MathF.Sin(frame * 0.1f), 960f);
+                    if (frame == 0) input.PointerDown(0, at);
+                    else input.PointerMoved(0, at);
+                }
+                host.RunFrames(1);
+            }
+        }
+        Run(120);
+        var stepsBefore = steps;
+        var dragsBefore = knob?.Drags ?? 0;
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(120);
+        Run(120);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
+        Assert.All(agents, a => Assert.True(a.HasPath && a.Velocity.Length() > 1f, "the agents were still walking"));
+        if ((parts & Parts.AnimatedControllers) != 0) Assert.Equal(8 * 4, steps - stepsBefore);
+        if ((parts & Parts.DraggedPointer) != 0) Assert.Equal(120, knob!.Drags - dragsBefore);
+        Assert.Empty(host.Errors);
     }
 
     [Fact]

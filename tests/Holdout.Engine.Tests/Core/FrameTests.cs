@@ -45,6 +45,54 @@ public class FrameTests
         Assert.Equal(50, host.Runtime.PhysicsStepCount);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ATimeScaleOfZeroPausesGameTimeUntilItIsSetBack(bool fixedStepFollows)
+    {
+        var host = new FixedStepHost();
+        var ticks = new List<int>();
+        var deltas = new List<float>();
+        Component owner = null!;
+        Scenes.Open(host, s => owner = s.Create("probe").Add(new Probe(c => deltas.Add(c.Time.DeltaTime))));
+        owner.StartSequence(Beats(ticks, host.Runtime.Time));
+        var tweened = 0f;
+        host.Runtime.Tweens.Value(null, () => 0f, v => tweened = v, 1f, 2f).SetEase(Ease.Linear);
+        var time = host.Runtime.Time;
+        host.RunFrames(6);
+
+        time.TimeScale = 0f;
+        if (fixedStepFollows) time.FixedDeltaTime = 0.02f * time.TimeScale;
+        var (steps, gameTime, beats, value) = (host.Runtime.PhysicsStepCount, time.Time, ticks.Count, tweened);
+        deltas.Clear();
+        host.RunFrames(60);
+
+        Assert.Equal(steps, host.Runtime.PhysicsStepCount);
+        Assert.Equal(gameTime, time.Time);
+        Assert.All(deltas, d => Assert.Equal(0f, d));
+        Assert.Equal(beats, ticks.Count);
+        Assert.Equal(value, tweened);
+
+        time.TimeScale = 1f;
+        time.FixedDeltaTime = 0.02f;
+        host.RunFrames(60);
+
+        Assert.Equal(steps + 50, host.Runtime.PhysicsStepCount);
+        Assert.Equal(beats + 10, ticks.Count);
+        Assert.True(tweened > value);
+        Assert.Empty(host.Errors);
+    }
+
+    private static IEnumerator<Wait> Beats(List<int> ticks, GameTime time)
+    {
+        var beat = Wait.Seconds(0.1f);
+        while (true)
+        {
+            yield return beat;
+            ticks.Add(time.FrameCount);
+        }
+    }
+
     [Fact]
     public void TimeScaleChangeTakesEffectFromTheNextFrame()
     {

@@ -161,3 +161,101 @@ public class LifecycleTests
         Assert.Same(a, new SceneObject("leaf", root).GetInParent<Recorder>());
     }
 }
+
+public class LifecycleOrderTests
+{
+    private sealed class Hider : Component
+    {
+        public required List<string> Journal { get; init; }
+        protected override void OnDisabled() => Journal.Add("disabled");
+    }
+
+    private static IEnumerator<Wait> HideStep(Component owner, List<string> journal, bool endsThere)
+    {
+        try
+        {
+            yield return Wait.NextFrame;
+            journal.Add("step");
+            owner.SceneObject.SetActive(false);
+            journal.Add("rest of the step");
+            if (endsThere) yield break;
+            yield return Wait.NextFrame;
+            journal.Add("never");
+        }
+        finally
+        {
+            journal.Add("finally");
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_sequence_that_deactivates_its_own_object_ends_once_after_that_step_returns(bool endsThere)
+    {
+        var journal = new List<string>();
+        var host = new FixedStepHost();
+        Hider owner = null!;
+        Scenes.Open(host, s => owner = s.Create("zombie").Add(new Hider { Journal = journal }));
+        var sequence = owner.StartSequence(HideStep(owner, journal, endsThere));
+
+        host.RunFrames(3);
+
+        Assert.Equal(new[] { "step", "disabled", "rest of the step", "finally" }, journal);
+        Assert.False(sequence.IsRunning);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void Destroy_takes_the_descendants_it_had_and_whatever_is_put_under_it_before_the_end_of_the_frame()
+    {
+        var journal = new List<string>();
+        var host = new FixedStepHost();
+        SceneObject parent = null!, child = null!, keeper = null!, adopted = null!;
+        Scenes.Open(host, s =>
+        {
+            parent = s.Create("parent");
+            child = new SceneObject("child", parent);
+            child.Add(new Recorder { Journal = journal });
+            keeper = s.Create("keeper");
+            adopted = s.Create("adopted");
+            adopted.Add(new Recorder { Journal = journal });
+        });
+        host.RunFrames(1);
+        journal.Clear();
+
+        parent.Destroy();
+        child.Transform.SetParent(keeper.Transform);
+        adopted.Transform.SetParent(parent.Transform);
+        Assert.True(child.IsDestroyed);
+        Assert.True(adopted.IsDestroyed);
+        host.RunFrames(1);
+
+        Assert.Equal(new[] { "child.disabled", "adopted.disabled", "adopted.destroyed", "child.destroyed" }, journal);
+        Assert.Equal(0, keeper.Transform.ChildCount);
+        Assert.Null(child.Scene);
+        Assert.Null(adopted.Scene);
+        Assert.Equal(new[] { keeper }, host.Scene.Roots);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Queries_without_inactive_objects_skip_everything_below_an_inactive_ancestor(bool inScene)
+    {
+        var root = new SceneObject("root");
+        var middle = new SceneObject("middle", root);
+        var leaf = new SceneObject("leaf", middle);
+        var recorder = leaf.Add(new Recorder { Journal = new() });
+        root.SetActive(false);
+        if (inScene) Scenes.Open(new FixedStepHost(), s => s.Add(root));
+
+        foreach (var from in new[] { root, middle, leaf })
+        {
+            Assert.Null(from.GetInChildren<Recorder>());
+            Assert.Empty(from.GetAllInChildren<Recorder>());
+            Assert.Same(recorder, from.GetInChildren<Recorder>(includeInactive: true));
+            Assert.Equal(new[] { recorder }, from.GetAllInChildren<Recorder>(includeInactive: true));
+        }
+    }
+}

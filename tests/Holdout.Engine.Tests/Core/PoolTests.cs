@@ -37,4 +37,21 @@ public class PoolTests
         uncheckedPool.Release(other);
         Assert.Equal(2, uncheckedPool.CountInactive);
     }
+
+    [Fact]
+    public void A_second_release_is_refused_even_with_other_releases_between()
+    {
+        var pool = new ObjectPool<object>(() => new object());
+        var a = pool.Get();
+        var b = pool.Get();
+        pool.Release(a);
+        pool.Release(b);
+
+        Assert.Throws<InvalidOperationException>(() => pool.Release(a));
+
+        Assert.Equal(2, pool.CountInactive);
+        Assert.Same(b, pool.Get());
+        Assert.Same(a, pool.Get());
+        Assert.NotSame(a, pool.Get());
+    }
 }

@@ -30,6 +30,56 @@ public class SceneManagerTests
         Assert.Equal("scenes/menus/Second.scene", scenes.GetScenePathByIndex(1));
     }
 
+    /// <summary>Makes an object with a collider, an agent and an animation controller while its scene closes.</summary>
+    private sealed class LeavesSomethingBehind(bool whenDisabled) : Component
+    {
+        public SceneObject? Left;
+
+        protected override void OnDisabled()
+        {
+            if (whenDisabled) Leave();
+        }
+
+        protected override void OnDestroyed()
+        {
+            if (!whenDisabled) Leave();
+        }
+
+        private void Leave()
+        {
+            var o = SceneObject.Scene!.Create("left behind");
+            o.Add(new SphereCollider { Radius = 1f });
+            o.Add(new NavAgent());
+            o.Add(new AnimationController(new AnimationGraph().State("Idle", new AnimationClip("Idle", 1f, true))));
+            Left = o;
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WhatIsMadeWhileASceneClosesGoesWithIt(bool whenDisabled)
+    {
+        var host = new FixedStepHost();
+        var scenes = host.Runtime.Scenes;
+        LeavesSomethingBehind? leaver = null;
+        scenes.Register("Old", "scenes/Old.scene", s => leaver = s.Create("leaver").Add(new LeavesSomethingBehind(whenDisabled)));
+        scenes.Register("New", "scenes/New.scene", _ => { });
+        scenes.Open("Old");
+        host.RunFrames(1);
+
+        scenes.LoadScene("New");
+        host.RunFrames(2);
+
+        var left = leaver!.Left!;
+        Assert.True(left.IsDestroyed);
+        Assert.Null(left.Scene);
+        Assert.Empty(host.Runtime.Physics.OverlapSphere(System.Numerics.Vector3.Zero, 5f));
+        Assert.Empty(host.Runtime.Navigation.Agents);
+        Assert.False(left.Get<AnimationController>().IsActiveAndEnabled);
+        Assert.Empty(host.Errors);
+    }
+
     [Fact]
     public void AnUnknownSceneNameSaysWhichNameAndWhichExist()
     {

@@ -94,4 +94,66 @@ public class SequenceTests
         Assert.False(sequence.IsRunning);
         Assert.Equal(new[] { 0 }, log);
     }
+
+    /// <summary>Starts a sequence from the callback the test names, once.</summary>
+    private sealed class Launcher(string from, List<int> stepFrames) : Component
+    {
+        private bool _launched;
+
+        protected override void OnStart() => Launch("start");
+        protected override void OnPhysicsStep() => Launch("physics step");
+        protected override void OnFrame()
+        {
+            Launch("frame");
+            if (from == "tween completion" && !_launched)
+            {
+                _launched = true;
+                Runtime.Tweens.Value(SceneObject, () => 0f, _ => { }, 1f, 0f).OnComplete(() => StartSequence(Flight()));
+            }
+        }
+        protected override void OnLateFrame() => Launch("late frame");
+        protected internal override void OnTriggerEntered(Collider other) => Launch("trigger");
+
+        private void Launch(string callback)
+        {
+            if (callback != from || _launched) return;
+            _launched = true;
+            StartSequence(Flight());
+        }
+
+        private IEnumerator<Wait> Flight()
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                stepFrames.Add(Time.FrameCount);
+                yield return Wait.NextFrame;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("start")]
+    [InlineData("physics step")]
+    [InlineData("trigger")]
+    [InlineData("frame")]
+    [InlineData("tween completion")]
+    [InlineData("late frame")]
+    public void A_sequence_started_inside_a_frame_callback_takes_its_second_step_on_the_next_frame(string from)
+    {
+        var host = new FixedStepHost();
+        host.Runtime.Time.FixedDeltaTime = FixedStepHost.DefaultFrameSeconds;
+        var stepFrames = new List<int>();
+        Scenes.Open(host, s =>
+        {
+            var o = s.Create("launcher");
+            o.Add(new SphereCollider { IsTrigger = true });
+            o.Add(new Launcher(from, stepFrames));
+            s.Create("target").Add(new SphereCollider());
+        });
+
+        host.RunFrames(5);
+
+        var first = stepFrames[0];
+        Assert.Equal(new[] { first, first + 1, first + 2 }, stepFrames);
+    }
 }

@@ -122,4 +122,67 @@ public class TweenTests
         host.RunFrames(30);
         Assert.InRange(target.Transform.LocalScale.X, 0.2f, 0.3f); // 1 - (2t - t²) at t = 0.5
     }
+
+    [Theory]
+    [InlineData(-1, LoopType.Yoyo, 20, 1f)]   // completed on a forward leg: the far end is the end value
+    [InlineData(-1, LoopType.Yoyo, 45, 0f)]   // on a way back: the far end is the start value
+    [InlineData(2, LoopType.Yoyo, 10, 0f)]    // two yoyo loops end where they began
+    [InlineData(3, LoopType.Yoyo, 10, 1f)]
+    [InlineData(-1, LoopType.Restart, 45, 1f)]
+    public void Complete_ends_at_the_far_end_of_the_loop_it_is_in(int loops, LoopType type, int framesFirst, float expected)
+    {
+        var (host, target) = Open();
+        var value = -1f;
+        var calls = 0;
+        var tween = host.Runtime.Tweens.Value(target, () => 0f, v => value = v, 1f, 0.5f).SetLoops(loops, type).OnComplete(() => calls++);
+        host.RunFrames(framesFirst);
+
+        tween.Complete();
+
+        Assert.Equal(expected, value);
+        Assert.Equal(1, calls);
+        Assert.False(tween.IsRunning);
+    }
+
+    public enum Axis { X, Z, Y }
+
+    [Theory]
+    [InlineData(Axis.X, false)]
+    [InlineData(Axis.Y, false)]
+    [InlineData(Axis.Z, false)]
+    [InlineData(Axis.X, true)]
+    [InlineData(Axis.Y, true)]
+    [InlineData(Axis.Z, true)]
+    public void A_single_axis_move_changes_that_axis_alone(Axis axis, bool local)
+    {
+        var (host, target) = Open();
+        var parent = host.Scene.Create("parent");
+        parent.Transform.Position = new Vector3(10f, 20f, 30f);
+        target.Transform.SetParent(parent.Transform, keepWorld: false);
+        target.Transform.LocalPosition = new Vector3(1f, 2f, 3f);
+        var tweens = host.Runtime.Tweens;
+        var t = target.Transform;
+        var tween = (axis, local) switch
+        {
+            (Axis.X, false) => tweens.MoveX(t, 15f, 0.5f),
+            (Axis.Y, false) => tweens.MoveY(t, 15f, 0.5f),
+            (Axis.Z, false) => tweens.MoveZ(t, 15f, 0.5f),
+            (Axis.X, true) => tweens.LocalMoveX(t, 15f, 0.5f),
+            (Axis.Y, true) => tweens.LocalMoveY(t, 15f, 0.5f),
+            _ => tweens.LocalMoveZ(t, 15f, 0.5f),
+        };
+        var start = local ? t.LocalPosition : t.Position;
+
+        host.RunFrames(40);
+
+        var end = local ? t.LocalPosition : t.Position;
+        var expected = axis switch
+        {
+            Axis.X => start with { X = 15f },
+            Axis.Y => start with { Y = 15f },
+            _ => start with { Z = 15f },
+        };
+        Assert.Equal(expected, end);
+        Assert.False(tween.IsRunning);
+    }
 }

@@ -190,4 +190,33 @@ public class NavAgentTests
         Assert.Equal(2f * timeScale, agent.Transform.Position.Z, 0.02f);
         Assert.Equal(0f, agent.Transform.Position.X, 1e-4f);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    [InlineData(2.5f)]
+    public void An_agent_comes_to_rest_its_stopping_distance_short_of_the_destination(float stoppingDistance)
+    {
+        NavAgent agent = null!;
+        var host = Open(s =>
+        {
+            s.Create("Ground").Add(new NavGrid(new Vector3(-10f, 0f, -10f), 1f, 20, 20));
+            agent = AddAgent(s, "Walker", new Vector3(0.5f, 0f, -6.5f));
+            agent.StoppingDistance = stoppingDistance;
+        });
+        var destination = new Vector3(0.5f, 0f, 5.5f);
+        agent.SetDestination(destination);
+
+        var closest = float.MaxValue;
+        Assert.True(host.RunUntil(() =>
+        {
+            closest = MathF.Min(closest, Flat(agent.Transform.Position, destination));
+            return !agent.HasPath;
+        }, 10f));
+        host.RunSeconds(1f);
+
+        Assert.Equal(stoppingDistance, Flat(agent.Transform.Position, destination), 0.02f);
+        Assert.True(closest >= stoppingDistance - 0.02f, $"the agent came within {closest} of the destination");
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+    }
 }

@@ -41,9 +41,48 @@ public class FileSettingsStoreTests
         var store = new FileSettingsStore(dir.Path, new Log(sink));
 
         Assert.Equal(0, store.GetInt("Level"));
-        Assert.Equal(content, File.ReadAllText(dir.File("settings.json.corrupt")));
+        Assert.Equal(dir.File("settings.json.corrupt-1"), store.KeptAsidePath);
+        Assert.Equal(content, File.ReadAllText(dir.File("settings.json.corrupt-1")));
         Assert.False(File.Exists(dir.File("settings.json")));
-        Assert.True(sink.Contains(LogLevel.Warning, "settings.json.corrupt"));
+        Assert.True(sink.Contains(LogLevel.Warning, "settings.json.corrupt-1"));
+    }
+
+    [Theory]
+    [InlineData("\"500\"")]
+    [InlineData("1e30")]
+    [InlineData("2.5")]
+    [InlineData("null")]
+    public void A_file_with_a_rejected_value_is_kept_aside_before_anything_is_written_over_it(string money)
+    {
+        using var dir = new TempDirectory();
+        var content = $"{{\"Level\": 4, \"Money\": {money}}}";
+        File.WriteAllText(dir.File("settings.json"), content);
+        var sink = new MemoryLogSink();
+
+        var store = new FileSettingsStore(dir.Path, new Log(sink));
+        Assert.Equal(4, store.GetInt("Level"));
+        Assert.False(store.HasKey("Money"));
+        Assert.Equal(content, File.ReadAllText(dir.File("settings.json"))); // still whole until the next save
+        store.Flush();
+
+        Assert.Equal(content, File.ReadAllText(dir.File("settings.json.corrupt-1")));
+        Assert.Equal(4, new FileSettingsStore(dir.Path, new Log()).GetInt("Level"));
+        Assert.True(sink.Contains(LogLevel.Warning, "settings.json.corrupt-1"));
+    }
+
+    [Fact]
+    public void Each_bad_file_is_kept_under_its_own_name_and_only_the_latest_few()
+    {
+        using var dir = new TempDirectory();
+        for (var i = 1; i <= FileSettingsStore.KeptAsideLimit + 2; i++)
+        {
+            File.WriteAllText(dir.File("settings.json"), $"{{ broken {i}");
+            new FileSettingsStore(dir.Path, new Log());
+        }
+
+        var kept = Directory.GetFiles(dir.Path, "settings.json.corrupt-*").Select(Path.GetFileName).Order().ToList();
+        Assert.Equal(Enumerable.Range(3, FileSettingsStore.KeptAsideLimit).Select(i => $"settings.json.corrupt-{i}").Order(), kept);
+        Assert.Equal("{ broken 7", File.ReadAllText(dir.File("settings.json.corrupt-7")));
     }
 
     [Fact]
@@ -59,7 +98,8 @@ public class FileSettingsStoreTests
         Assert.False(store.HasKey("Money"));
         Assert.False(store.HasKey("Name"));
         Assert.False(store.HasKey("Huge"));
-        Assert.Equal(3, sink.Entries.Count(e => e.Level == LogLevel.Warning));
+        foreach (var rejected in new[] { "\"Money\" (1.5)", "\"Name\" (\"x\")", "\"Huge\" (99999999999)" })
+            Assert.True(sink.Contains(LogLevel.Warning, rejected), rejected);
     }
 
     [Fact]
@@ -105,6 +145,49 @@ public class FileSettingsStoreTests
 
 public class FileSettingsStoreFailureTests
 {
+    [Fact]
+    public void A_folder_that_cannot_be_written_is_reported_at_once_and_every_save_tries_again()
+    {
+        using var dir = new TempDirectory();
+        var blocker = dir.File("settings.json.tmp");
+        Directory.CreateDirectory(blocker); // no file can be made where each save is first written
+        var sink = new MemoryLogSink();
+
+        var store = new FileSettingsStore(dir.Path, new Log(sink));
+        Assert.NotNull(store.SaveProblem);
+        store.SetInt("Money", 30);
+        store.Flush();
+        Assert.NotNull(store.SaveProblem);
+        Assert.False(File.Exists(dir.File("settings.json")));
+
+        Directory.Delete(blocker);
+        store.Flush();
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(30, new FileSettingsStore(dir.Path, new Log()).GetInt("Money"));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_kept_aside_is_not_written_over()
+    {
+        using var dir = new TempDirectory();
+        var content = "{\"Level\": 4, \"Money\": \"500\"}";
+        File.WriteAllText(dir.File("settings.json"), content);
+        Directory.CreateDirectory(dir.File("settings.json.corrupt-1")); // where the copy would go
+        var sink = new MemoryLogSink();
+
+        var store = new FileSettingsStore(dir.Path, new Log(sink));
+        store.SetInt("Level", 5);
+        store.Flush();
+        Assert.Equal(content, File.ReadAllText(dir.File("settings.json")));
+        Assert.NotNull(store.SaveProblem);
+        Assert.True(sink.Contains(LogLevel.Error, "settings.json"));
+
+        Directory.Delete(dir.File("settings.json.corrupt-1"));
+        store.Flush();
+        Assert.Equal(content, File.ReadAllText(dir.File("settings.json.corrupt-1")));
+        Assert.Equal(5, new FileSettingsStore(dir.Path, new Log()).GetInt("Level"));
+    }
+
     [Fact]
     public void AFlushThatCannotWriteIsLoggedAndKeepsTheValuesInMemory()
     {

@@ -36,6 +36,7 @@ public class StepAllocationTests
             arm.SceneObject.Add(new Joint { ConnectedBody = torso });
             torso.AddImpulse(new Vector3(1f, 2f, 0f));
         });
+        host.Runtime.Tick(0f); // components start, and only started ones hear trigger contacts
         var physics = host.Runtime.Physics;
 
         void Steps(int count, ref int step)

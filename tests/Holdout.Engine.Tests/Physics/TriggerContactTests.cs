@@ -167,4 +167,79 @@ public class TriggerContactTests
         host.RunFrames(2);
         Assert.Empty(log);
     }
+
+    [Theory]
+    [InlineData("pool release and get")]
+    [InlineData("collider off and on")]
+    public void A_collider_that_goes_away_and_comes_back_between_two_steps_exits_then_enters(string how)
+    {
+        var (host, log, _, ball) = ZoneAndBall();
+        ball.Transform.Position = Vector3.Zero;
+        host.RunFrames(2);
+
+        if (how == "pool release and get")
+        {
+            ball.SetActive(false);
+            ball.SetActive(true);
+        }
+        else
+        {
+            ball.Get<SphereCollider>().Enabled = false;
+            ball.Get<SphereCollider>().Enabled = true;
+        }
+
+        Assert.Equal(["Zone exited Ball", "Ball exited Zone", "Zone entered Ball", "Ball entered Zone", "Zone stayed Ball", "Ball stayed Zone"], Frame(host, log));
+        Assert.Equal(["Zone stayed Ball", "Ball stayed Zone"], Frame(host, log));
+    }
+
+    private sealed class StartRecorder(List<string> log) : Component
+    {
+        protected override void OnStart() => log.Add($"{Name} started");
+    }
+
+    /// <summary>Makes a ball inside the zone once, from the callback the test names.</summary>
+    private sealed class BallMaker(string from, List<string> log) : Component
+    {
+        private bool _made;
+
+        protected override void OnStart()
+        {
+            if (from == "start") Make();
+        }
+
+        protected override void OnPhysicsStep()
+        {
+            if (from == "physics step") Make();
+        }
+
+        private void Make()
+        {
+            if (_made) return;
+            _made = true;
+            var ball = SceneObject.Scene!.Create("Ball");
+            ball.Add(new SphereCollider { Radius = 0.5f, IsTrigger = true });
+            ball.Add(new StartRecorder(log));
+            ball.Add(new ContactRecorder(log));
+        }
+    }
+
+    [Theory]
+    [InlineData("physics step")]
+    [InlineData("start")]
+    public void An_object_made_during_a_frame_hears_its_first_contact_after_its_start_and_together_with_the_other_side(string from)
+    {
+        var log = new List<string>();
+        var host = PhysicsScene.Open(s =>
+        {
+            s.Create("Maker").Add(new BallMaker(from, log));
+            var zone = s.Create("Zone");
+            zone.Add(new SphereCollider { Radius = 1f, IsTrigger = true });
+            zone.Add(new ContactRecorder(log));
+        });
+
+        host.RunFrames(3);
+
+        Assert.Equal(["Ball started", "Zone entered Ball", "Ball entered Zone", "Zone stayed Ball", "Ball stayed Zone",
+            "Zone stayed Ball", "Ball stayed Zone"], log);
+    }
 }

@@ -108,6 +108,46 @@ public sealed class AttemptStartTests
         Assert.Equal(1, s.Starts);
     }
 
+    /// <summary>Counts the frames in which the primary pointer went down, whoever pressed it.</summary>
+    private sealed class PressCounter : Component
+    {
+        public int Presses;
+        protected override void OnFrame()
+        {
+            if (Runtime.Input.PrimaryWentDown) Presses++;
+        }
+    }
+
+    [Fact]
+    public void The_start_shortcut_stops_tapping_once_the_attempt_has_started()
+    {
+        var s = new StartScreen();
+        var presses = s.Host.Scene.Create("probe").Add(new PressCounter());
+        var input = s.Host.Runtime.Input;
+        for (var i = 0; i < 3; i++)
+        {
+            input.SetKey(Key.Space, true);
+            s.Host.RunFrames(2);
+            input.SetKey(Key.Space, false);
+            s.Host.RunFrames(2);
+        }
+
+        Assert.Equal(1, s.Starts);
+        Assert.Equal(1, presses.Presses);
+    }
+
+    [Fact]
+    public void The_countdown_shows_its_full_time_from_the_start_and_on_the_frame_of_the_tap()
+    {
+        var s = new StartScreen();
+        var clock = s.Host.FindObject("Clock").Get<TextLabel>();
+        Assert.Equal("0:30", clock.Text);
+
+        s.Tap(EmptyMiddle);
+        Assert.True(s.Timer.Enabled);
+        Assert.Equal("0:30", clock.Text);
+    }
+
     [Fact]
     public void The_started_countdown_runs_the_levels_configured_time()
     {

@@ -11,6 +11,7 @@ public sealed class BootTests
     [InlineData(7, 5, "Level 2", 7, "8")]
     [InlineData(5, 5, "Level 0", 5, "6")]
     [InlineData(3, 10, "Level 3", 3, "4")]
+    [InlineData(int.MaxValue, 5, "Level 2", int.MaxValue, "2147483647")] // the shown number stops at the largest
     public void The_boot_scene_loads_the_level_the_counter_picks(int counter, int levelsInBuild, string scene, int sent, string shown)
     {
         var store = counter == int.MinValue ? new MemorySettingsStore() : TestScenes.Store((SaveConstants.Level, counter));

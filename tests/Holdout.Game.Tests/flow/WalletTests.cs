@@ -57,6 +57,31 @@ public sealed class WalletTests
         Assert.Equal((7 + reward).ToString(), p.Label.Text);
     }
 
+    [Theory]
+    [InlineData("banking step")]
+    [InlineData("add")]
+    [InlineData("developer money")]
+    public void Money_stops_at_the_largest_amount_instead_of_wrapping(string how)
+    {
+        var p = new Purse();
+        p.Wallet.SetMoney(int.MaxValue - 5);
+        switch (how)
+        {
+            case "banking step":
+                p.Wallet.AddTempMoney(10);
+                p.Wallet.AddMoney();
+                break;
+            case "add":
+                p.Wallet.SetMoney(6);
+                break;
+            default:
+                p.Wallet.AddDeveloperMoney();
+                break;
+        }
+        Assert.Equal(int.MaxValue, p.Wallet.Money);
+        Assert.Equal("2147483647", p.Label.Text);
+    }
+
     [Fact]
     public void A_banking_step_with_no_reward_plays_no_effect()
     {
@@ -131,6 +156,26 @@ public sealed class WalletTests
         host.RunFrames(2);
         Assert.Equal(SaveConstants.LevelSceneName(0), host.Scene.Name);
         Assert.Equal(0, host.Find<Wallet>().Money);
+    }
+
+    [Fact]
+    public void The_developer_clear_all_reloads_the_boot_scene_so_what_is_shown_is_what_is_stored()
+    {
+        var store = TestScenes.Store((SaveConstants.Money, 90), (SaveConstants.Level, 3));
+        var host = TestScenes.Game(store);
+        var dev = new DevCommandRegistry();
+        GameScenes.RegisterDevCommands(dev, host.Runtime);
+        host.Runtime.Scenes.Open(SaveConstants.LevelSceneName(3));
+        host.RunFrames(1);
+
+        dev.Commands.Single(c => c.Name == "Clear All").Run();
+        host.RunFrames(3); // the boot scene, then the level it picks, then that level's first frame
+
+        Assert.Equal(SaveConstants.LevelSceneName(0), host.Scene.Name);
+        Assert.Equal("0", host.FindObject("Money").Get<TextLabel>().Text);
+        Assert.Equal("1", host.FindObject("LevelNumber").Get<TextLabel>().Text);
+        dev.Commands.Single(c => c.Name == "Add Money").Run();
+        Assert.Equal(Wallet.DeveloperMoney, store.GetInt(SaveConstants.Money));
     }
 
     [Fact]

@@ -138,4 +138,36 @@ public sealed class AnimationTests
         Assert.True(block.IsComplete);
         Assert.Equal(1, completed);
     }
+
+    [Fact]
+    public void A_disabled_block_no_longer_hears_its_members_and_enabled_again_hears_each_completion_once()
+    {
+        var log = new List<string>();
+        RecordingAnimation first = null!, second = null!;
+        AnimationBlock block = null!;
+        TestScenes.Open(scene =>
+        {
+            var o = scene.Create("Block");
+            first = new SceneObject("first", o).Add(new RecordingAnimation { Log = log, _animationTarget = o.Transform });
+            second = new SceneObject("second", o).Add(new RecordingAnimation { Log = log, _animationTarget = o.Transform });
+            block = o.Add(new AnimationBlock { _animations = new() { first, second } });
+        });
+        var completed = 0;
+        block.Completed.AddListener(() => completed++);
+        first.Complete();
+
+        block.Enabled = false;
+        second.Complete();
+        Assert.False(block.IsComplete);
+        Assert.Equal(0, completed);
+
+        block.Enabled = true;
+        block.Enabled = false;
+        block.Enabled = true;
+        second.Complete();
+        Assert.True(block.IsComplete);
+        Assert.Equal(1, completed);
+        first.Complete();
+        Assert.Equal(2, completed);
+    }
 }

@@ -126,4 +126,52 @@ public sealed class TimerTests
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
         Assert.Equal(0.02f, host.Runtime.Time.FixedDeltaTime);
     }
+
+    [Fact]
+    public void A_game_speed_of_zero_pauses_game_time_and_setting_it_back_resumes_it()
+    {
+        var host = TestScenes.Open(scene => scene.Create("GameSpeed").Add(new TimeSpeedChangerGlobal()));
+        host.RunFrames(1);
+        var time = host.Runtime.Time;
+
+        TimeSpeedChangerGlobal.Instance.SetTimeSpeed(0f);
+        var steps = host.Runtime.PhysicsStepCount;
+        var gameTime = time.Time;
+        host.RunSeconds(1f);
+        Assert.Equal(0f, time.FixedDeltaTime);
+        Assert.Equal(steps, host.Runtime.PhysicsStepCount);
+        Assert.Equal(gameTime, time.Time);
+        Assert.Equal(0f, time.DeltaTime);
+
+        TimeSpeedChangerGlobal.Instance.SetDefaultTime();
+        host.RunSeconds(1f);
+        Assert.InRange(host.Runtime.PhysicsStepCount - steps, 49, 51);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void A_change_to_speed_zero_holds_game_time_still_until_the_speed_is_set_back_then_ends()
+    {
+        TimeSpeedChanger changer = null!;
+        var host = TestScenes.Open(scene =>
+        {
+            scene.Create("GameSpeed").Add(new TimeSpeedChangerGlobal());
+            changer = scene.Create("Changer").Add(new TimeSpeedChanger { _targetTimeSpeed = 0f, _durationTimeChange = 0.5f });
+        });
+        host.RunFrames(1);
+        var ended = 0;
+        changer.Ended += () => ended++;
+
+        changer.Execute();
+        host.RunSeconds(3f);
+        Assert.Equal(0f, host.Runtime.Time.TimeScale);
+        Assert.Equal(0, ended);
+        Assert.Equal(1, host.Runtime.Sequences.Count);
+
+        TimeSpeedChangerGlobal.Instance.SetDefaultTime(); // as an end screen does
+        host.RunSeconds(0.5f + 1f / 60f);
+        Assert.Equal(1, ended);
+        Assert.Equal(1f, host.Runtime.Time.TimeScale);
+        Assert.Empty(host.Errors);
+    }
 }

@@ -1,0 +1,150 @@
+using System.Text.Json;
+using Holdout.Engine;
+using Raylib_cs;
+
+namespace Holdout.Desktop.Tests;
+
+/// <summary>The host as a user meets it over its life: a second copy, signals, a folder it cannot save in,
+/// quick clicks from a real X client.</summary>
+[Collection(HostWindowCollection.Name)]
+public sealed class HostLifetimeTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "holdout-life-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    [DisplayFact]
+    public void A_second_copy_on_the_same_data_folder_says_so_and_exits_and_the_folder_is_free_once_the_first_dies()
+    {
+        using var first = new RunningHost(_dir);
+        first.WaitForLock();
+
+        var (exit, _, errors) = DesktopProcess.Run("--frames", "5", "--data-dir", _dir);
+        Assert.Equal(1, exit);
+        var line = Assert.Single(errors.Trim().Split('\n'));
+        Assert.Equal($"holdout: the data directory {_dir} is in use by another copy of the game (choose another with --data-dir)", line);
+
+        first.Kill();
+        using var after = DataDirectoryLock.TryAcquire(_dir);
+        Assert.True(after is { IsHeld: true }, "a copy that died must not leave the folder claimed");
+    }
+
+    [DisplayTheory]
+    [InlineData(2)]  // SIGINT, as Ctrl+C sends
+    [InlineData(15)] // SIGTERM
+    [InlineData(1)]  // SIGHUP
+    public void A_quit_signal_saves_like_a_clean_quit(int signal)
+    {
+        using var host = new RunningHost(_dir);
+        host.WaitForLock();
+        Thread.Sleep(500);
+
+        host.Signal(signal);
+
+        Assert.Equal(0, host.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.True(File.Exists(Path.Combine(_dir, FileSettingsStore.FileName)), $"the store was not flushed: {host.Errors}");
+        Assert.True(File.Exists(Path.Combine(_dir, "preferences.json")));
+    }
+
+    [DisplayFact]
+    public void Quick_clicks_from_a_real_X_client_each_count()
+    {
+        using var host = new RunningHost(_dir, "--dev");
+        using var pointer = new XTestPointer();
+        var (left, top) = pointer.WaitForWindow("Holdout", TimeSpan.FromSeconds(30));
+        WaitForLevelScene();
+
+        // "Add Money" is the developer panel's second button at the default window size.
+        pointer.MoveTo(left + 447, top + 356);
+        Thread.Sleep(100);
+        for (var i = 0; i < 10; i++)
+        {
+            pointer.Click();
+            Thread.Sleep(100);
+        }
+        Thread.Sleep(300);
+        host.Signal(15);
+        Assert.Equal(0, host.WaitForExit(TimeSpan.FromSeconds(30)));
+
+        using var saved = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_dir, FileSettingsStore.FileName)));
+        Assert.True(saved.RootElement.TryGetProperty("Money", out var money), $"no click counted: {host.Errors}");
+        Assert.Equal(10 * 10000, money.GetInt32());
+    }
+
+    [DisplayFact]
+    public void A_folder_that_cannot_be_saved_in_shows_a_lasting_line_in_the_window()
+    {
+        var blocked = Path.Combine(_dir, "blocked");
+        Directory.CreateDirectory(Path.Combine(blocked, "settings.json.tmp")); // no save can be written there
+        var clean = Path.Combine(_dir, "clean");
+        var shots = new List<string>();
+        foreach (var dir in new[] { blocked, clean })
+        {
+            var shot = Path.Combine(_dir, Path.GetFileName(dir) + ".png");
+            var (exit, _, errors) = DesktopProcess.Run("--frames", "60", "--screenshot", shot, "--data-dir", dir, "--seed", "3");
+            Assert.True(exit == 0, $"exit status {exit}: {errors}");
+            Assert.Equal(dir == blocked, errors.Contains("progress cannot be saved"));
+            shots.Add(shot);
+        }
+
+        // The bottom strip of the window is the field in both runs, except where the notice is drawn.
+        var band = DifferingPixels(shots[0], shots[1], fromBottom: 26);
+        Assert.True(band > 2000, $"only {band} pixels of the bottom strip differ");
+    }
+
+    /// <summary>The boot scene reports set-up and the level started, then level 0 reports its own set-up:
+    /// from then on its wallet is there for "Add Money".</summary>
+    private void WaitForLevelScene()
+    {
+        var analytics = Path.Combine(_dir, "analytics.jsonl");
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (Lines(analytics) < 3)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "level 0 did not open within 30 seconds");
+            Thread.Sleep(50);
+        }
+        Thread.Sleep(100);
+    }
+
+    private static int Lines(string path)
+    {
+        try
+        {
+            using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+            return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length;
+        }
+        catch (IOException)
+        {
+            return 0; // not there yet, or being written
+        }
+    }
+
+    private static unsafe int DifferingPixels(string a, string b, int fromBottom)
+    {
+        var first = Raylib.LoadImage(a);
+        var second = Raylib.LoadImage(b);
+        try
+        {
+            var pa = Raylib.LoadImageColors(first);
+            var pb = Raylib.LoadImageColors(second);
+            var differing = 0;
+            for (var y = first.Height - fromBottom; y < first.Height; y++)
+                for (var x = 0; x < first.Width; x++)
+                {
+                    var (p, q) = (pa[y * first.Width + x], pb[y * first.Width + x]);
+                    if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 60) differing++;
+                }
+            Raylib.UnloadImageColors(pa);
+            Raylib.UnloadImageColors(pb);
+            return differing;
+        }
+        finally
+        {
+            Raylib.UnloadImage(first);
+            Raylib.UnloadImage(second);
+        }
+    }
+}
