@@ -8,22 +8,28 @@ namespace Holdout.Desktop;
 /// <summary>
 /// Our one lit shader: flat-shaded faces under a directional sun with a sky-tinted ambient, round blob
 /// shadows darkening up-facing surfaces under bodies, and exponential-squared fog towards the horizon.
+/// Each vertex carries its material slot in the first texture coordinate; the slot picks the face's colour
+/// from a small palette set per draw, so a mesh of several colours is one draw. That colour is multiplied
+/// by the vertex colour, white unless the mesh has colours of its own (the batched meshes do). Nothing is
+/// discarded, which would cost the rasteriser its early depth test: the batches leave clear slots out.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
-        in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
-        uniform mat4 matNormal;
         out vec3 fragPosition;
-        out vec3 fragNormal;
+        flat out int fragSlot;
+        flat out vec4 fragColor;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragSlot = int(vertexTexCoord.x + 0.5);
+            fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -32,9 +38,11 @@ public sealed class LitShader : IDisposable
         #version 330
         #define LOWEST_FOOT {{ShadowMask.LowestFoot.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture)}}
         #define FOOT_RANGE {{ShadowMask.FootRange.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture)}}
+        #define PALETTE_SIZE {{MeshData.MaxSlots}}
         in vec3 fragPosition;
-        in vec3 fragNormal;
-        uniform vec4 colDiffuse;
+        flat in int fragSlot;
+        flat in vec4 fragColor;
+        uniform vec4 palette[PALETTE_SIZE];
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -46,12 +54,14 @@ public sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            // Face normals from the screen-space slope give the low-poly look on any mesh.
+            vec4 base = palette[clamp(fragSlot, 0, PALETTE_SIZE - 1)] * fragColor;
+            // Face normals from the screen-space slope give the low-poly look on any mesh; back faces are
+            // culled, so the face seen is the one turned towards the eye.
             vec3 n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
-            if (dot(n, fragNormal) < 0.0) n = -n;
+            if (dot(n, viewPos - fragPosition) < 0.0) n = -n;
             float sun = max(dot(n, -lightDir), 0.0);
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
-            vec3 colour = colDiffuse.rgb * (ambient + lightColor * sun);
+            vec3 colour = base.rgb * (ambient + lightColor * sun);
             if (n.y > 0.5)
             {
                 vec2 uv = (fragPosition.xz - shadowArea.xy) * shadowArea.zw;
@@ -67,7 +77,7 @@ public sealed class LitShader : IDisposable
             }
             float distance = length(viewPos - fragPosition);
             float fog = 1.0 - exp(-(fogDensity * distance) * (fogDensity * distance));
-            finalColor = vec4(mix(colour, fogColor, clamp(fog, 0.0, 1.0)), colDiffuse.a);
+            finalColor = vec4(mix(colour, fogColor, clamp(fog, 0.0, 1.0)), base.a);
         }
         """;
 
@@ -78,6 +88,9 @@ public sealed class LitShader : IDisposable
     private readonly int _fogDensity;
     private readonly int _viewPos;
     private readonly int _shadowArea;
+    private readonly int _palette;
+    private readonly Vector4[] _uploaded = new Vector4[MeshData.MaxSlots];
+    private int _uploadedCount = -1;
 
     private LitShader(Shader shader)
     {
@@ -89,6 +102,7 @@ public sealed class LitShader : IDisposable
         _fogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
         _viewPos = Raylib.GetShaderLocation(shader, "viewPos");
         _shadowArea = Raylib.GetShaderLocation(shader, "shadowArea");
+        _palette = Raylib.GetShaderLocation(shader, "palette");
         // raylib binds a material's second map to the sampler at this slot when it draws.
         unsafe { shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMask"); }
     }
@@ -114,6 +128,16 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogDensity, fogDensity, ShaderUniformDataType.Float);
         Set(_viewPos, viewPosition);
         Raylib.SetShaderValue(Shader, _shadowArea, shadowArea, ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>The colours of the next draw's slots.</summary>
+    public void SetPalette(ReadOnlySpan<Vector4> colours)
+    {
+        // Draws in a row often share their colours; the uniform keeps its value until it is set again.
+        if (colours.Length == _uploadedCount && colours.SequenceEqual(_uploaded.AsSpan(0, colours.Length))) return;
+        colours.CopyTo(_uploaded);
+        _uploadedCount = colours.Length;
+        Raylib.SetShaderValueV(Shader, _palette, _uploaded.AsSpan(0, colours.Length), ShaderUniformDataType.Vec4, colours.Length);
     }
 
     private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);

@@ -1,32 +1,37 @@
 using System.Numerics;
 using Holdout.Engine;
-using Raylib_cs;
 
 namespace Holdout.Desktop;
 
-/// <summary>One uploaded unit mesh per primitive kind, centred on its origin like the engine's primitives.
-/// Low segment counts keep the faceted look.</summary>
-public sealed class PrimitiveMeshes : IDisposable
+/// <summary>The built mesh of each primitive kind, one unit across and centred like the engine's
+/// primitives, with eight sides to the round ones. A capsule's caps stay round whatever its size, so
+/// capsules get one mesh per proportion.</summary>
+public sealed class PrimitiveMeshes
 {
-    private readonly Dictionary<PrimitiveKind, (Mesh Mesh, Matrix4x4 Centre)> _meshes = new();
+    private const int Sides = 8;
 
-    public PrimitiveMeshes()
+    private readonly Dictionary<PrimitiveKind, MeshData> _meshes = new()
     {
-        // raylib's cylinder and cone stand on y = 0; the engine's are centred.
-        var lift = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
-        _meshes[PrimitiveKind.Cube] = (Raylib.GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity);
-        _meshes[PrimitiveKind.Sphere] = (Raylib.GenMeshSphere(0.5f, 8, 12), Matrix4x4.Identity);
-        _meshes[PrimitiveKind.Cylinder] = (Raylib.GenMeshCylinder(0.5f, 1f, 14), lift);
-        _meshes[PrimitiveKind.Cone] = (Raylib.GenMeshCone(0.5f, 1f, 14), lift);
-        _meshes[PrimitiveKind.Plane] = (Raylib.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.Identity);
-    }
+        [PrimitiveKind.Cube] = new MeshBuilder().Box(0, Vector3.One).Build("Cube"),
+        [PrimitiveKind.Sphere] = new MeshBuilder().Sphere(0, Sides, 4, Vector3.One).Build("Sphere"),
+        [PrimitiveKind.Cylinder] = new MeshBuilder().Cylinder(0, Sides, Vector3.One).Build("Cylinder"),
+        [PrimitiveKind.Cone] = new MeshBuilder().Cone(0, Sides, Vector3.One).Build("Cone"),
+        [PrimitiveKind.Plane] = new MeshBuilder().Quad(0, Vector2.One).Build("Plane"),
+    };
 
-    /// <summary>The mesh for a kind and the matrix that centres it; capsules are drawn from these in parts.</summary>
-    public (Mesh Mesh, Matrix4x4 Centre) this[PrimitiveKind kind] => _meshes[kind];
+    private readonly Dictionary<int, MeshData> _capsules = new();
 
-    public void Dispose()
+    /// <summary>The unit mesh to scale by a part of this kind and size.</summary>
+    public MeshData For(PrimitiveKind kind, Vector3 size)
     {
-        foreach (var (mesh, _) in _meshes.Values) Raylib.UnloadMesh(mesh);
-        _meshes.Clear();
+        if (kind != PrimitiveKind.Capsule) return _meshes[kind];
+        if (!(size.X > 0f && size.Y > 0f && size.Z > 0f)) return _meshes[PrimitiveKind.Sphere];
+        // The shape in unit space depends only on how much of the height the caps take.
+        var share = Math.Max(1, (int)MathF.Round(MathF.Min(1f, MathF.Min(size.X, size.Z) / size.Y) * 100f));
+        if (_capsules.TryGetValue(share, out var capsule)) return capsule;
+        var shaped = new MeshBuilder().Capsule(0, Sides, new Vector3(1f, 100f / share, 1f)).Build("Capsule");
+        capsule = new MeshBuilder().Add(shaped, scale: new Vector3(1f, share / 100f, 1f)).Build($"Capsule {share}");
+        _capsules[share] = capsule;
+        return capsule;
     }
 }

@@ -4,7 +4,8 @@ using Holdout.Game;
 namespace Holdout.Desktop;
 
 /// <summary>The scenes the desktop build knows, and the one the window opens with. The engine's
-/// demonstration scene stays reachable from the developer panel, to check every drawing path.</summary>
+/// demonstration scene and the model gallery stay reachable from the developer panel, to check every
+/// drawing path and look at the models.</summary>
 public static class SceneList
 {
     public const string FirstScene = SaveConstants.LoadScreen;
@@ -15,5 +16,6 @@ public static class SceneList
         GameScenes.RegisterDevCommands(dev, runtime);
         DemoScene.Register(runtime, dev);
         dev.Add("Demo Scene", () => runtime.Scenes.LoadScene(DemoScene.Name));
+        GalleryScene.Register(runtime, dev);
     }
 }

@@ -9,7 +9,9 @@ namespace Holdout.Desktop;
 
 /// <summary>
 /// Draws the 3D world the engine describes: the sky, every mesh renderer through the lit shader, world
-/// canvases, particles and trails; then, over it, the floating-text popups.
+/// canvases, particles and trails; then, over it, the floating-text popups. Parts the camera cannot see are
+/// skipped; small parts (every character, zombie, pickup and projectile) go into the frame's batches, a
+/// draw for thousands of them; a big part is drawn from its own GPU copy, one draw whatever its colours.
 /// </summary>
 public sealed unsafe class WorldRenderer : IDisposable
 {
@@ -17,8 +19,18 @@ public sealed unsafe class WorldRenderer : IDisposable
     private static readonly Camera DefaultCamera = new();
     private static readonly Light DefaultLight = new();
 
+    /// <summary>Parts of at most this many vertices are drawn in the frame's batches; bigger ones alone.</summary>
+    private const int BatchedVertices = 1024;
+
+    private static readonly Vector4[] White = [Vector4.One];
+
     private readonly LitShader? _shader;
-    private readonly PrimitiveMeshes _meshes = new();
+    private readonly PrimitiveMeshes _primitives = new();
+    private readonly UploadCache<MeshData, Mesh> _uploads = new(Upload, Raylib.UnloadMesh);
+    private readonly MeshBatch _batch = new();
+    private readonly Color[] _colours = new Color[MeshData.MaxSlots];
+    private readonly Vector4[] _palette = new Vector4[MeshData.MaxSlots];
+    private readonly Raylib_cs.Color[] _vertexColours = new Raylib_cs.Color[MeshData.MaxSlots];
     private readonly ShadowMask _shadowMask = new();
     private readonly UiRenderer _ui;
     private readonly TextDrawer _text;
@@ -29,6 +41,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly List<Trail> _trails = new();
     private readonly List<FloatingText> _popups = new();
     private Material _material;
+    private ViewFrustum _frustum;
 
     public WorldRenderer(Log log, UiRenderer ui, TextDrawer text)
     {
@@ -41,13 +54,21 @@ public sealed unsafe class WorldRenderer : IDisposable
     }
 
     public int MeshDraws { get; private set; }
+
+    /// <summary>Mesh parts skipped last frame because the camera could not see them.</summary>
+    public int MeshesCulled { get; private set; }
+
+    /// <summary>Built meshes that have a copy on the GPU.</summary>
+    public int MeshesUploaded => _uploads.Count;
     public int ParticleCount { get; private set; }
 
     /// <summary>Draws the world; returns the view used, or null when the scene has no camera.</summary>
     public WorldView? Draw(GameRuntime runtime, Vector2 screen, float shakeScale)
     {
         MeshDraws = 0;
+        MeshesCulled = 0;
         ParticleCount = 0;
+        _uploads.EndFrame();
         var camera = Camera.Main(runtime);
         var light = Light.Main(runtime);
         var horizon = (light ?? DefaultLight).FogColor;
@@ -68,6 +89,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
         var rotation = camera.Transform.Rotation;
         var view = new WorldView(CameraMath.ToRaylib(position, rotation, camera.FieldOfView), position, rotation, camera.Near, screen);
+        _frustum = new ViewFrustum(position, rotation, camera.FieldOfView, screen.X / MathF.Max(1f, screen.Y), camera.Near, camera.Far);
 
         if (_shader is not null)
         {
@@ -85,13 +107,16 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Raylib.BeginMode3D(view.Camera);
         _transparent.Clear();
+        _batch.BeginFrame();
         foreach (var r in _renderers)
         {
             if (!r.Visible) continue;
             if (IsSeeThrough(r)) _transparent.Add(r);
             else DrawRenderer(r);
         }
+        FlushBatch();
         foreach (var r in _transparent) DrawRenderer(r);
+        FlushBatch();
 
         // Flat overlays: seen from both sides, blended over the world without hiding each other.
         Rlgl.DrawRenderBatchActive();
@@ -151,34 +176,80 @@ public sealed unsafe class WorldRenderer : IDisposable
         for (var i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
-            var color = r.ColorOf(part);
-            if (color.A <= 0f) continue;
+            var data = part.Data ?? _primitives.For(part.Kind, part.Size);
+            if (data.TriangleCount == 0) continue;
+            var slots = Math.Max(1, data.SlotCount);
+            var seen = false;
+            for (var s = 0; s < slots; s++)
+            {
+                _colours[s] = r.ColorOf(part, s);
+                seen |= _colours[s].A > 0f;
+            }
+            if (!seen) continue;
             var world = r.PartMatrix(i);
-            if (part.Kind == PrimitiveKind.Capsule) DrawCapsule(part.Size, world, color);
-            else DrawPrimitive(part.Kind, world, color);
+            if (!_frustum.Sees(data.Center, data.Radius, world))
+            {
+                MeshesCulled++;
+                continue;
+            }
+            if (data.VertexCount <= BatchedVertices) Batch(data, world, slots);
+            else DrawAlone(data, world, slots);
         }
     }
 
-    /// <summary>A capsule is a cylinder between two spheres; the caps stay round however tall it is.</summary>
-    private void DrawCapsule(Vector3 size, Matrix4x4 world, Color color)
+    /// <summary>A big mesh keeps its own buffer on the GPU and is drawn with its matrix and palette.</summary>
+    private void DrawAlone(MeshData data, in Matrix4x4 world, int slots)
     {
-        if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f) return;
-        var cap = MathF.Min(size.Y, MathF.Min(size.X, size.Z));
-        var body = size.Y - cap;
-        var unscale = Matrix4x4.CreateScale(1f / size.X, 1f / size.Y, 1f / size.Z);
-        Matrix4x4 Piece(Vector3 pieceSize, float y) => Matrix4x4.CreateScale(pieceSize) * Matrix4x4.CreateTranslation(0f, y, 0f) * unscale * world;
-        var capSize = new Vector3(size.X, cap, size.Z);
-        DrawPrimitive(PrimitiveKind.Sphere, Piece(capSize, body / 2f), color);
-        DrawPrimitive(PrimitiveKind.Sphere, Piece(capSize, -body / 2f), color);
-        if (body > 1e-4f) DrawPrimitive(PrimitiveKind.Cylinder, Piece(new Vector3(size.X, body, size.Z), 0f), color);
+        for (var s = 0; s < slots; s++) _palette[s] = _colours[s].ToVector4();
+        if (_shader is not null) _shader.SetPalette(_palette.AsSpan(0, slots));
+        else _material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(_colours[0]);
+        Raylib.DrawMesh(_uploads.Get(data), _material, Handedness.ToRaylibTransform(world));
+        MeshDraws++;
     }
 
-    private void DrawPrimitive(PrimitiveKind kind, Matrix4x4 world, Color color)
+    private void Batch(MeshData data, in Matrix4x4 world, int slots)
     {
-        var (mesh, centre) = _meshes[kind];
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(color);
-        Raylib.DrawMesh(mesh, _material, Handedness.ToRaylibTransform(centre * world));
-        MeshDraws++;
+        for (var s = 0; s < slots; s++) _vertexColours[s] = ColorConvert.ToRaylib(_colours[s]);
+        if (_batch.TryAdd(data, world, _vertexColours)) return;
+        FlushBatch();
+        _batch.TryAdd(data, world, _vertexColours);
+    }
+
+    /// <summary>Batched vertices carry their colours; the palette's white leaves them as they are.</summary>
+    private void FlushBatch()
+    {
+        var before = _batch.Draws;
+        if (_shader is not null) _shader.SetPalette(White);
+        else _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        _batch.Flush(_material);
+        MeshDraws += _batch.Draws - before;
+    }
+
+    /// <summary>Copies a built mesh to the GPU in raylib's mirrored space: z negated, and so each triangle's
+    /// corners swapped to keep its front face outward. The slot rides in the first texture coordinate.</summary>
+    private static Mesh Upload(MeshData data)
+    {
+        var mesh = new Mesh(data.VertexCount, data.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        var positions = mesh.VerticesAs<Vector3>();
+        var coords = mesh.TexCoordsAs<Vector2>();
+        for (var i = 0; i < data.VertexCount; i++)
+        {
+            positions[i] = Handedness.ToRaylib(data.Positions[i]);
+            coords[i] = new Vector2(data.Slots[i], 0f);
+        }
+        var indices = mesh.IndicesAs<ushort>();
+        var source = data.Indices;
+        for (var t = 0; t < source.Length; t += 3)
+        {
+            indices[t] = source[t];
+            indices[t + 1] = source[t + 2];
+            indices[t + 2] = source[t + 1];
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 
     private void DrawParticles(Scene scene)
@@ -230,7 +301,8 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     public void Dispose()
     {
-        _meshes.Dispose();
+        _uploads.Clear();
+        _batch.Dispose();
         _shadowMask.Dispose();
         _shader?.Dispose();
     }

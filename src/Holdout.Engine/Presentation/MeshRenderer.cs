@@ -15,8 +15,14 @@ public class MeshRenderer : Component
     /// <summary>Radius of the round shadow laid on the surface under the object; 0 casts none.</summary>
     public float ShadowRadius { get; set; }
 
-    public Color ColorOf(in MeshPart part) =>
-        part.Material >= 0 && part.Material < Materials.Count ? Materials[part.Material].Color : Color.White;
+    public Color ColorOf(in MeshPart part) => ColorOf(part, 0);
+
+    /// <summary>The colour of a vertex slot of a part's built mesh: the material at the part's number plus the slot.</summary>
+    public Color ColorOf(in MeshPart part, int slot)
+    {
+        var index = part.Material + slot;
+        return index >= 0 && index < Materials.Count ? Materials[index].Color : Color.White;
+    }
 
     /// <summary>Sets the whole material list at once.</summary>
     public void SetMaterials(params Material[] materials)

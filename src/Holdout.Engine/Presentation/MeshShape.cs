@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Holdout.Engine;
 
-/// <summary>A procedural mesh: one primitive, or a named composite of several. Shapes are plain values
-/// that can be shared by any number of renderers.</summary>
+/// <summary>A procedural mesh: one primitive or built mesh, or a named composite of several parts. Shapes
+/// are plain values that can be shared by any number of renderers.</summary>
 public sealed class MeshShape
 {
     private readonly MeshPart[] _parts;
@@ -22,6 +22,9 @@ public sealed class MeshShape
         new(kind.ToString(), [new MeshPart(kind, size, Vector3.Zero)]);
 
     public static MeshShape Primitive(PrimitiveKind kind, float size = 1f) => Primitive(kind, new Vector3(size));
+
+    /// <summary>One built mesh, named after it.</summary>
+    public static MeshShape Of(MeshData data) => new(data.Name, [MeshPart.Of(data)]);
 
     public static MeshShape Composite(string name, params MeshPart[] parts) => new(name, parts.ToArray());
 

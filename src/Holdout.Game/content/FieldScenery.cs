@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Holdout.Engine;
 
@@ -5,8 +6,9 @@ namespace Holdout.Game;
 
 /// <summary>
 /// The field the collect phase is played on: grass with lighter patches and a post-and-rail fence round
-/// it, laid out from a fixed seed so every level's field looks the same. Behind the fence stand solid
-/// walls, so the character cannot leave the field.
+/// it, laid out from a fixed seed so every level's field looks the same. Each is one built mesh, made once
+/// per field size and drawn in one call. Behind the fence stand solid walls, so the character cannot leave
+/// the field.
 /// </summary>
 internal static class FieldScenery
 {
@@ -18,19 +20,20 @@ internal static class FieldScenery
     private const float WallHeight = 2f;
     private const float WallThickness = 0.4f;
 
+    private static readonly ConcurrentDictionary<(float Width, float Depth), (MeshShape Field, MeshShape Fence)> Meshes = new();
+
     /// <summary>The field's centre sits at depth/2, so it runs from z = 0 to z = depth.</summary>
     public static SceneObject Build(Scene scene, float width, float depth)
     {
-        var random = new Random(7);
+        var (field, fence) = Meshes.GetOrAdd((width, depth), size => (GrassMesh(size.Width, size.Depth), FenceMesh(size.Width, size.Depth)));
         var ground = scene.Create("Ground");
         ground.Transform.Position = new Vector3(0f, 0f, depth / 2f);
-        Solid(ground, "Field", Grass, LightGrass, GrassParts(random, width, depth));
-
-        var fence = new SceneObject("Fence", ground);
-        Solid(fence, "Fence", Wood, Wood, FenceParts(width, depth));
+        Solid(ground, field, Grass, LightGrass);
+        var fenceObject = new SceneObject("Fence", ground);
+        Solid(fenceObject, fence, Wood, Wood);
         foreach (var (from, to) in Corners(width, depth))
         {
-            var wall = new SceneObject("Fence Wall", fence);
+            var wall = new SceneObject("Fence Wall", fenceObject);
             wall.Transform.LocalPosition = (from + to) / 2f + new Vector3(0f, WallHeight / 2f, 0f);
             var side = to - from;
             var size = MathF.Abs(side.X) > MathF.Abs(side.Z)
@@ -41,22 +44,23 @@ internal static class FieldScenery
         return ground;
     }
 
-    private static MeshPart[] GrassParts(Random random, float width, float depth)
+    private static MeshShape GrassMesh(float width, float depth)
     {
-        var parts = new List<MeshPart> { new(PrimitiveKind.Plane, new Vector3(width + 60f, 1f, depth + 80f), Vector3.Zero) };
+        var random = new Random(7);
+        var b = new MeshBuilder().Quad(0, new Vector2(width + 60f, depth + 80f));
         for (var i = 0; i < 30; i++)
         {
             var at = new Vector3((Next(random) - 0.5f) * width, 0.01f, (Next(random) - 0.5f) * depth);
             var size = 1f + Next(random) * 2.5f;
-            parts.Add(new MeshPart(PrimitiveKind.Cylinder, new Vector3(size, 0.01f, size * 1.4f), at, 1));
+            b.Disc(1, 8, new Vector2(size, size * 1.4f), at);
         }
-        return parts.ToArray();
+        return MeshShape.Of(b.Build("Field"));
     }
 
-    private static MeshPart[] FenceParts(float width, float depth)
+    private static MeshShape FenceMesh(float width, float depth)
     {
         const float rail = 0.1f;
-        var parts = new List<MeshPart>();
+        var b = new MeshBuilder();
         foreach (var (from, to) in Corners(width, depth))
         {
             var side = to - from;
@@ -64,13 +68,13 @@ internal static class FieldScenery
             var middle = (from + to) / 2f;
             var along = MathF.Abs(side.X) > MathF.Abs(side.Z);
             var size = along ? new Vector3(length, rail, rail) : new Vector3(rail, rail, length);
-            parts.Add(new MeshPart(PrimitiveKind.Cube, size, middle + new Vector3(0f, 0.35f, 0f)));
-            parts.Add(new MeshPart(PrimitiveKind.Cube, size, middle + new Vector3(0f, 0.7f, 0f)));
+            b.Box(0, size, middle + new Vector3(0f, 0.35f, 0f));
+            b.Box(0, size, middle + new Vector3(0f, 0.7f, 0f));
             var posts = (int)MathF.Round(length / PostSpacing);
             for (var i = 0; i < posts; i++)
-                parts.Add(new MeshPart(PrimitiveKind.Cylinder, new Vector3(0.2f, 0.9f, 0.2f), Vector3.Lerp(from, to, i / (float)posts) + new Vector3(0f, 0.45f, 0f)));
+                b.Cylinder(0, 6, new Vector3(0.2f, 0.9f, 0.2f), Vector3.Lerp(from, to, i / (float)posts) + new Vector3(0f, 0.45f, 0f));
         }
-        return parts.ToArray();
+        return MeshShape.Of(b.Build("Fence"));
     }
 
     /// <summary>The fence's four sides, in the ground's local space, corner to corner.</summary>
@@ -84,9 +88,9 @@ internal static class FieldScenery
         yield return (new Vector3(-w, 0f, d), new Vector3(-w, 0f, -d));
     }
 
-    private static void Solid(SceneObject o, string name, Color first, Color second, MeshPart[] parts)
+    private static void Solid(SceneObject o, MeshShape mesh, Color first, Color second)
     {
-        var renderer = o.Add(new MeshRenderer { Mesh = MeshShape.Composite(name, parts) });
+        var renderer = o.Add(new MeshRenderer { Mesh = mesh });
         renderer.SetMaterials(new Material("Main", first), new Material("Second", second));
     }
 

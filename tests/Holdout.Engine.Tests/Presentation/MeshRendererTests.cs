@@ -38,4 +38,33 @@ public class MeshRendererTests
         Assert.Equal(Color.White, body.ColorOf(new MeshPart(PrimitiveKind.Cube, Vector3.One, Vector3.Zero, 7)));
         host.RunFrames(1);
     }
+
+    [Fact]
+    public void A_built_mesh_on_a_bone_rides_it_and_its_slots_count_from_the_part_material()
+    {
+        SkinnedMesh? body = null;
+        SceneObject? handBone = null;
+        var hand = new MeshBuilder().Box(0, new Vector3(0.1f)).Box(1, new Vector3(0.05f), at: Vector3.UnitZ * 0.1f).Build("hand");
+        var host = PresentationScene.Open(scene =>
+        {
+            var root = scene.Create("character");
+            handBone = new SceneObject("HandR", new SceneObject("ArmR", root));
+            handBone.Transform.LocalPosition = new Vector3(0.3f, 1f, 0f);
+            body = root.Add(new SkinnedMesh { Mesh = MeshShape.Composite("character", MeshPart.Of(hand, new Vector3(0f, -0.1f, 0f), Quaternion.Identity, "HandR") with { Material = 1 }) });
+            body.SetMaterials(new Material("jacket", Color.Red), new Material("skin", Color.Green), new Material("glove", Color.Black));
+        });
+        handBone!.Transform.LocalRotation = Maths.FromEuler(0f, 0f, 90f);
+
+        var world = body!.PartMatrix(0);
+        Assert.True(Vector3.Distance(new Vector3(0.4f, 1f, 0f), world.Translation) < 1e-4f, $"{world.Translation}");
+        Assert.Same(hand, body.Mesh.Parts[0].Data);
+        Assert.Equal(Color.Green, body.ColorOf(body.Mesh.Parts[0], 0));
+        Assert.Equal(Color.Black, body.ColorOf(body.Mesh.Parts[0], 1));
+        Assert.Equal(Color.White, body.ColorOf(body.Mesh.Parts[0], 2));
+
+        body.Swap(MeshShape.Of(hand));
+        Assert.Equal("hand", body.Mesh.Name);
+        Assert.Equal(Vector3.Zero, body.PartMatrix(0).Translation);
+        host.RunFrames(1);
+    }
 }

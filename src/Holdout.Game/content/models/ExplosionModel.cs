@@ -1,0 +1,31 @@
+using Holdout.Engine;
+
+namespace Holdout.Game;
+
+/// <summary>A rocket's blast: a burst of fire-coloured and smoky cubes flung every way, rising a little as
+/// they fade. Particles live in the world, so the effect can stay where the rocket struck.</summary>
+public static class ExplosionModel
+{
+    private static readonly Color[] Fire =
+    [
+        new(2.4f, 2.1f, 0.9f),
+        new(2.2f, 1.2f, 0.3f),
+        new(1.8f, 0.5f, 0.15f),
+        Color.FromBytes(70, 66, 64),
+        Color.FromBytes(110, 104, 98),
+    ];
+
+    /// <summary>An object named "Explosion" under <paramref name="parent"/> whose effect is played to blow up.</summary>
+    public static ParticleEffect Build(SceneObject parent) =>
+        new SceneObject("Explosion", parent).Add(new ParticleEffect
+        {
+            Burst = 36,
+            Spread = 180f,
+            Speed = 4.5f,
+            SpeedVariation = 0.6f,
+            Lifetime = 0.7f,
+            Size = 0.32f,
+            Gravity = -2f,
+            Palette = Fire,
+        });
+}
