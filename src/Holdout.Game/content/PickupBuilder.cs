@@ -26,17 +26,18 @@ internal static class PickupBuilder
     {
         var o = new SceneObject(kind);
         o.Add(new SphereCollider { Radius = ColliderRadius, IsTrigger = true });
-        var renderer = o.Add(new MeshRenderer { Mesh = PickupLooks.Shape(kind), ShadowRadius = 0.2f });
-        renderer.SetMaterials(PickupLooks.Materials(kind));
+        var model = PickupModel.For(kind);
+        var renderer = o.Add(new MeshRenderer { Mesh = model.Mesh, ShadowRadius = 0.2f });
+        renderer.SetMaterials(model.Materials);
         o.Add(new BulletRotator { _yAdditional = 0.45f, _zRotateAdditional = 35f, _speedRotation = 120f });
         o.Add(new BulletStacking());
-        o.Add(new BulletActivitySwitcher { _disableMaterials = PickupLooks.Inactive(), _renderer = renderer });
+        o.Add(new BulletActivitySwitcher { _disableMaterials = [.. model.InactiveMaterials], _renderer = renderer });
         var flight = o.Add(new MoveToTarget { _animationTarget = o.Transform, _flySpeed = FlySpeed, _stopFlyDistance = 0.05f });
         var block = o.Add(new AnimationBlock { _animations = [flight] });
 
         var trailObject = new SceneObject("Trail", o);
         trailObject.SetActive(false);
-        var trail = trailObject.Add(new Trail { Lifetime = 0.25f, Width = 0.14f, Color = PickupLooks.MainColor(kind).WithAlpha(0.6f) });
+        var trail = trailObject.Add(new Trail { Lifetime = 0.25f, Width = 0.14f, Color = model.Materials[0].Color.WithAlpha(0.6f) });
 
         var bullet = New(kind);
         bullet._progressAdd = settings.ProgressAdd;

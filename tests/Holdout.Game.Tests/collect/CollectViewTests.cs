@@ -26,7 +26,7 @@ public sealed class CollectViewTests
     private static IEnumerable<PickupPlacement> Near(string kind, int count) =>
         Enumerable.Range(0, count).Select(i => CollectScenes.At(kind, -0.8f + 1.6f * i / Math.Max(1, count - 1), LevelScene.StartPoint.Z + 0.4f));
 
-    private static bool IsGrey(Bullet pickup) => pickup.Get<MeshRenderer>().Materials[0] == PickupLooks.Inactive()[0];
+    private static bool IsGrey(Bullet pickup) => pickup.Get<MeshRenderer>().Materials[0] == PickupModel.For(pickup.Name).InactiveMaterials[0];
 
     [Fact]
     public void Pickups_whose_requirement_is_unmet_wear_grey_until_the_progress_reaches_it()

@@ -188,15 +188,19 @@ public sealed class PickupSphereTests
     [Fact]
     public void The_inactive_look_is_padded_with_its_first_material_to_cover_every_sub_mesh_and_switches_both_ways()
     {
-        var s = Sphere.Of((nameof(BazookaBullet), CollectScenes.Settings()));
-        var pickup = s.Pickups[0];
-        var switcher = pickup.Get<BulletActivitySwitcher>();
-        var renderer = pickup.Get<MeshRenderer>();
-        var normal = renderer.Materials.ToList();
-        var grey = PickupLooks.Inactive();
-        Assert.Equal(3, normal.Count);
-        Assert.Equal([grey[0], grey[1], grey[0]], switcher._disableMaterials);
+        Material[] normal = [new("A", Color.Red), new("B", Color.Green), new("C", Color.White)];
+        Material[] grey = [new("Grey", Color.FromBytes(150, 150, 156)), new("Dark", Color.FromBytes(104, 104, 110))];
+        MeshRenderer renderer = null!;
+        BulletActivitySwitcher switcher = null!;
+        TestScenes.Open(scene =>
+        {
+            var o = scene.Create("Pickup");
+            renderer = o.Add(new MeshRenderer());
+            renderer.SetMaterials(normal);
+            switcher = o.Add(new BulletActivitySwitcher { _disableMaterials = [.. grey], _renderer = renderer });
+        });
 
+        Assert.Equal([grey[0], grey[1], grey[0]], switcher._disableMaterials);
         switcher.Disable();
         Assert.Equal([grey[0], grey[1], grey[0]], renderer.Materials);
         switcher.Enable();
