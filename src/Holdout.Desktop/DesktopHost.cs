@@ -22,7 +22,7 @@ public sealed class DesktopHost
     public int Run()
     {
         using var signals = new QuitSignals();
-        var log = new Log(new ConsoleLogSink());
+        var log = new Log(new ConsoleLogSink(_options.Verbose));
         var dataDir = DataDirectory.Resolve(_options.DataDir);
         var screenshot = _options.Screenshot is { } shot ? Path.GetFullPath(shot) : null;
         try

@@ -22,6 +22,7 @@ public sealed record HostOptions
           --seed N           seed of the game's random source
           --no-analytics     write no analytics file
           --dev              show the developer commands panel
+          --verbose          also print the game's debug messages
           --help             show this text
         """;
 
@@ -36,6 +37,7 @@ public sealed record HostOptions
     public int? Seed { get; init; }
     public bool NoAnalytics { get; init; }
     public bool Dev { get; init; }
+    public bool Verbose { get; init; }
     public bool Help { get; init; }
 
     /// <summary>False with a one-line reason when the command line is not understood.</summary>
@@ -74,6 +76,7 @@ public sealed record HostOptions
                     "--seed" => options with { Seed = Number(int.MinValue, int.MaxValue) },
                     "--no-analytics" => options with { NoAnalytics = true },
                     "--dev" => options with { Dev = true },
+                    "--verbose" => options with { Verbose = true },
                     "--help" => options with { Help = true },
                     _ => throw new FormatException($"unknown option \"{arg}\""),
                 };

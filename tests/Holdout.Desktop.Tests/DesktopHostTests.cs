@@ -64,6 +64,20 @@ public sealed class DesktopHostTests : IDisposable
         Assert.True(colours > 64, $"the screenshot should show a drawn scene, not a blank window: {colours} colours");
     }
 
+    [DisplayTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_games_debug_messages_are_printed_only_when_asked_for(bool verbose)
+    {
+        // A fresh store: level 0's first start logs that its level differs from the one seen before.
+        string[] args = ["--frames", "30", "--data-dir", _dir, "--no-analytics", .. verbose ? new[] { "--verbose" } : []];
+        var (exit, output, errors) = DesktopProcess.Run(args);
+
+        Assert.True(exit == 0, $"exit status {exit}\n{output}\n{errors}");
+        Assert.Equal(verbose, output.Contains("[debug] Óðîâíè íå ðàâíû\n"));
+        Assert.DoesNotContain("[debug]", errors);
+    }
+
     private static unsafe (int Width, int Height, int Colours) DistinctColours(string png)
     {
         Assert.True(File.Exists(png), $"no screenshot at {png}");

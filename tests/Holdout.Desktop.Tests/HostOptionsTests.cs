@@ -10,6 +10,7 @@ public class HostOptionsTests
         { "--frames 600 --screenshot out.png", new HostOptions { Frames = 600, Screenshot = "out.png" } },
         { "--seed -42 --autoplay --fullscreen", new HostOptions { Seed = -42, Autoplay = true, Fullscreen = true } },
         { "--autoplay --trace", new HostOptions { Autoplay = true, Trace = true } },
+        { "--verbose --dev", new HostOptions { Verbose = true, Dev = true } },
         { "--seed 1 --seed 2", new HostOptions { Seed = 2 } },
         { "--help", new HostOptions { Help = true } },
     };

@@ -17,11 +17,12 @@ internal static class TestScenes
         return host;
     }
 
-    /// <summary>The game's build list, with the first <paramref name="levels"/> level scenes (all by default).</summary>
-    public static FixedStepHost Game(SettingsStore? settings = null, Analytics? analytics = null, int? levels = null)
+    /// <summary>The game's build list, with the first <paramref name="levels"/> level scenes (all by default),
+    /// from the shipped data or the data given.</summary>
+    public static FixedStepHost Game(SettingsStore? settings = null, Analytics? analytics = null, int? levels = null, GameData? data = null)
     {
         var host = new FixedStepHost(new GameRuntime(settings, analytics));
-        var data = ShippedData;
+        data ??= ShippedData;
         if (levels is { } n) data = new GameData(data.Levels.Take(n).ToList(), data.ZombieKinds);
         GameScenes.Register(host.Runtime.Scenes, data);
         return host;

@@ -2,6 +2,8 @@ namespace Holdout.Engine;
 
 public enum LogLevel
 {
+    /// <summary>Developer detail, printed only when asked for.</summary>
+    Debug,
     Info,
     Warning,
     Error,

@@ -37,9 +37,10 @@ public sealed partial class GameData
         var awards = LoadAwards(dataFolder, files.Count);
         var bullets = LoadBulletSettings(dataFolder);
         var levelUps = LoadLevelUpTable(dataFolder);
+        var upgrades = UpgradeTables.Read(Read(dataFolder, $"{AssetsFolder}/{UpgradeTables.File}"));
         var levels = new List<LevelData>();
         for (var i = 0; i < files.Count; i++)
-            levels.Add(new LevelData(i, files[i].Config, awards[i], files[i].Pickups, bullets, levelUps));
+            levels.Add(new LevelData(i, files[i].Config, awards[i], files[i].Pickups, bullets, levelUps, upgrades));
         var zombieKinds = ZombieKinds.Read(Read(dataFolder, $"{AssetsFolder}/{ZombieKinds.File}"));
         return new GameData(levels, zombieKinds);
     }

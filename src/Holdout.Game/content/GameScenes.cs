@@ -28,5 +28,6 @@ public static class GameScenes
             runtime.Scenes.LoadScene(SaveConstants.LoadScreen);
         });
         dev.Add("Add Money", () => runtime.ActiveScene?.FindFirst<Wallet>()?.AddDeveloperMoney());
+        dev.Add("Clear First Lose", () => runtime.ActiveScene?.FindFirst<FirstLoseEducation>(includeInactive: true)?.ClearFirstLose());
     }
 }

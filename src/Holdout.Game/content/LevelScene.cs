@@ -67,17 +67,17 @@ internal static class LevelScene
         pickups.Add(new BulletActivityManager { _bulletCore = bullets, _bulletTaker = player.Taker });
         pickups.Add(new BulletElementChecker { _objects = marks });
 
+        var upgraders = StartScreen.Build(scene, timer, wallet, puncher, player, level.UpgradeTables);
         setUp.Add(new LevelInitialization
         {
             _wallet = wallet,
+            _upgraders = upgraders,
             _levelConfig = level.LevelConfig,
             _playerMover = player.Mover,
             _playerScale = player.Size,
             _timer = timer,
             _collider = player.Sphere,
         });
-
-        BuildStartScreen(scene, timer);
 
         var blackScreen = CollectHud.BuildBlackScreen(scene);
         var finalVolley = scene.Create("FinalVolley").Add(new ShooterAllBullets { _stacker = player.Stacker });
@@ -173,47 +173,5 @@ internal static class LevelScene
         var clock = Ui.Label(Ui.Fill(countdown, "Clock"), "", 52f);
         countdown.Add(new TimerView { _timer = timer, _textTimer = clock, _progress = fill });
         return timer;
-    }
-
-    /// <summary>The upgrade cards above the bottom edge and the pulsing prompt; the first tap elsewhere starts the attempt.</summary>
-    private static void BuildStartScreen(Scene scene, Timer timer)
-    {
-        var canvas = Ui.Canvas(scene, "StartScreen", sortOrder: 1);
-        canvas.Add(new GraphicRaycaster());
-        var startKeys = canvas.Add(new KeyTapShortcut { Keys = [Key.Space, Key.Enter] });
-
-        var bottom = new Vector2(0.5f, 0f);
-        var panels = Ui.Rect(canvas, "Panels", bottom, bottom, new Vector2(0f, 80f), new Vector2(1040f, 380f));
-        var cards = new List<Image>();
-        var names = new[] { "SIZE", "SPEED", "TIME" };
-        for (var i = 0; i < names.Length; i++)
-        {
-            var centre = new Vector2(0.5f, 0.5f);
-            var card = Ui.Rect(panels, $"Upgrade {names[i]}", centre, centre, new Vector2((i - 1) * 350f, 0f), new Vector2(320f, 360f));
-            cards.Add(Ui.Image(card, Ui.Panel, roundness: 0.12f));
-            card.Add(new UpgraderPanel());
-            var title = Ui.Rect(card, "Name", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(300f, 80f));
-            Ui.Label(title, names[i], 60f);
-        }
-
-        // Below the bottom edge: the panels slide there and out of sight.
-        var downPoint = Ui.Rect(canvas, "DownPoint", bottom, bottom, new Vector2(0f, -500f), Vector2.Zero);
-
-        var prompt = Ui.Rect(canvas, "TapToPlay", bottom, new Vector2(0.5f, 0.5f), new Vector2(0f, 620f), new Vector2(900f, 140f));
-        var promptLabel = Ui.Label(prompt, "TAP TO PLAY", 96f);
-
-        var startPlay = canvas.Add(new StartPlay
-        {
-            _panels = panels,
-            _text = promptLabel,
-            _upgraders = cards,
-            _durationMove = 0.6f,
-            _durationScale = 0.35f,
-            _downPoint = downPoint,
-            _timer = timer,
-        });
-        // The keys start the attempt and nothing else: later they would tap the middle of the screen.
-        startPlay.Started += () => startKeys.Enabled = false;
-        prompt.Add(new TapToPlay { _textTap = prompt, _startPlay = startPlay, _targetScale = new Vector3(1.12f, 1.12f, 1f), _duration = 0.6f });
     }
 }

@@ -5,11 +5,14 @@ namespace Holdout.Game;
 /// <summary>
 /// Rebuilds the level's starting state when its scene is created: the character's pickup radius, walking
 /// speed and body scale, the countdown's length and the banked money; from then on it saves the money on
-/// every change. It must be created before <see cref="UpgraderStats"/>, which records the body's scale.
+/// every change. Before the first frame it applies the bought upgrades again, in list order, on top of the
+/// level's values, then resets the game speed. It must be created before <see cref="UpgraderStats"/>,
+/// which records the body's scale.
 /// </summary>
 public sealed class LevelInitialization : Component
 {
     [Authored] internal Wallet _wallet = null!;
+    [Authored] internal List<UpgraderPlayerStats> _upgraders = new();
     [Authored] internal LevelConfig _levelConfig = null!;
     [Authored] internal PlayerMover _playerMover = null!;
     [Authored] internal Transform _playerScale = null!;
@@ -31,7 +34,11 @@ public sealed class LevelInitialization : Component
 
     protected override void OnDisabled() => _wallet.Changed -= SaveMoney;
 
-    protected override void OnStart() => TimeSpeedChangerGlobal.Instance.SetDefaultTime();
+    protected override void OnStart()
+    {
+        foreach (var upgrader in _upgraders) upgrader.UseUpgrade();
+        TimeSpeedChangerGlobal.Instance.SetDefaultTime();
+    }
 
     /// <summary>The developer command "Clear All".</summary>
     public void ClearAll()

@@ -21,6 +21,14 @@ public sealed class DataLoadingTests : IDisposable
         }
         """;
 
+    private const string GoodUpgrades = """
+        {
+          "Size": [ { "Price": 40, "Radius": 0.3, "Scale": 0.08 }, { "Price": 80, "Radius": 0.3, "Scale": 0.08 } ],
+          "Speed": [ { "Price": 40, "Speed": 0.6 } ],
+          "Time": [ { "Price": 40, "Seconds": 2.5 }, { "Price": 90, "Seconds": 0 } ]
+        }
+        """;
+
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"holdout-data-{Guid.NewGuid():N}");
 
     public DataLoadingTests()
@@ -31,6 +39,7 @@ public sealed class DataLoadingTests : IDisposable
         Write("assets/BulletSettings.json", GoodBullets);
         Write("assets/LevelUpTable.json", GoodLevelUps);
         Write("assets/ZombieKinds.json", GoodKinds);
+        Write("assets/UpgradeTables.json", GoodUpgrades);
     }
 
     private static string Level(string pickup) => "{" + Config + ", \"Pickups\": [ " + pickup + " ] }";
@@ -74,6 +83,15 @@ public sealed class DataLoadingTests : IDisposable
         Assert.Equal(new ZombieKind("Walker", 20, 12f, 1.5f, 2f, 1f), walker);
         Assert.True(data.ZombieKinds.TryGet("Brute", out var brute));
         Assert.Equal((60, 1f), (brute.Health, brute.ClimbSpeed));
+
+        // Six purchases at the design sheet's prices; the last row is the maximum and is never bought.
+        var upgrades = first.UpgradeTables;
+        foreach (var table in new[] { upgrades.Size, upgrades.Speed, upgrades.Time })
+            Assert.Equal([40, 80, 150, 250, 400, 600, 600], table.Select(r => r.Price));
+        Assert.All(upgrades.Size.SkipLast(1), r => Assert.Equal((0.3f, 0.08f), (r.Value, r.AdditionalValue)));
+        Assert.All(upgrades.Speed.SkipLast(1), r => Assert.Equal(0.6f, r.Value));
+        Assert.All(upgrades.Time.SkipLast(1), r => Assert.Equal(3f, r.Value));
+        Assert.All(data.Levels, l => Assert.Same(upgrades, l.UpgradeTables));
     }
 
     [Fact]
@@ -114,6 +132,10 @@ public sealed class DataLoadingTests : IDisposable
         var data = GameData.Load(_folder);
         Assert.Equal(2, data.Levels.Count);
         Assert.Equal(new LevelAwardSettings(23f, 115f), data.Levels[1].LevelAwardSettings);
+        var upgrades = data.Levels[1].UpgradeTables;
+        Assert.Equal([(40, 0.3f, 0.08f), (80, 0.3f, 0.08f)], upgrades.Size.Select(r => (r.Price, r.Value, r.AdditionalValue)));
+        Assert.Equal([(40, 0.6f, 0f)], upgrades.Speed.Select(r => (r.Price, r.Value, r.AdditionalValue)));
+        Assert.Equal([(40, 2.5f), (90, 0f)], upgrades.Time.Select(r => (r.Price, r.Value)));
     }
 
     [Theory]
@@ -175,6 +197,18 @@ public sealed class DataLoadingTests : IDisposable
         "assets/ZombieKinds.json: $[1].Name: the kind \"Walker\" is named twice")]
     [InlineData("assets/ZombieKinds.json", """[ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 1, "DelayHide": 2 } ]""",
         "assets/ZombieKinds.json: $[0]: missing key \"Scale\"")]
+    [InlineData("assets/UpgradeTables.json", """{ "Size": [], "Speed": [ { "Price": 40, "Speed": 0.6 } ], "Time": [ { "Price": 40, "Seconds": 3 } ] }""",
+        "assets/UpgradeTables.json: $.Size: a table needs at least one row: its last row is the maximum level")]
+    [InlineData("assets/UpgradeTables.json", """{ "Size": [ { "Price": 40, "Radius": 0.3, "Scale": 0.08 } ], "Speed": [ { "Price": 40, "Speed": 0.6, "Scale": 1 } ], "Time": [ { "Price": 40, "Seconds": 3 } ] }""",
+        "assets/UpgradeTables.json: $.Speed[0]: unknown key \"Scale\"; the keys here are Price, Speed")]
+    [InlineData("assets/UpgradeTables.json", """{ "Size": [ { "Price": 40, "Radius": 0.3, "Scale": 0.08 } ], "Speed": [ { "Price": 40, "Speed": 0.6 } ], "Time": [ { "Price": 12.5, "Seconds": 3 } ] }""",
+        "assets/UpgradeTables.json: $.Time[0].Price: expected a whole number, found 12.5")]
+    [InlineData("assets/UpgradeTables.json", """{ "Size": [ { "Price": 40, "Radius": -0.3, "Scale": 0.08 } ], "Speed": [ { "Price": 40, "Speed": 0.6 } ], "Time": [ { "Price": 40, "Seconds": 3 } ] }""",
+        "assets/UpgradeTables.json: $.Size[0].Radius: must not be negative, found -0.3")]
+    [InlineData("assets/UpgradeTables.json", """{ "Size": [ { "Price": 40, "Radius": 0.3 } ], "Speed": [ { "Price": 40, "Speed": 0.6 } ], "Time": [ { "Price": 40, "Seconds": 3 } ] }""",
+        "assets/UpgradeTables.json: $.Size[0]: missing key \"Scale\"")]
+    [InlineData("assets/UpgradeTables.json", """{ "Size": [ { "Price": 40, "Radius": 0.3, "Scale": 0.08 } ], "Speed": [ { "Price": 40, "Speed": 0.6 } ] }""",
+        "assets/UpgradeTables.json: $: missing key \"Time\"")]
     public void A_broken_file_stops_the_start_naming_the_file_the_place_and_the_problem(string file, string text, string message)
     {
         Write(file, text);

@@ -121,7 +121,8 @@ public sealed class WalletTests
     [Fact]
     public void The_level_loads_the_banked_money_and_saves_every_change()
     {
-        var store = TestScenes.Store((SaveConstants.Money, 250));
+        // A retry after the upgrade guide has run, so the guide writes nothing at the start either.
+        var store = TestScenes.Store((SaveConstants.Money, 250), ("PreviousLevelEducation", 0), ("IsFirstLose", 0));
         var host = TestScenes.Game(store);
         host.Runtime.Scenes.Open(SaveConstants.LevelSceneName(0));
         host.RunFrames(1);
@@ -148,9 +149,10 @@ public sealed class WalletTests
         var host = TestScenes.Game(store);
         host.Runtime.Scenes.Open(SaveConstants.LevelSceneName(3));
         host.RunFrames(1);
+        var flushes = store.FlushCount;
         host.Find<LevelInitialization>().ClearAll();
         Assert.Empty(store.Snapshot());
-        Assert.Equal(1, store.FlushCount);
+        Assert.Equal(flushes + 1, store.FlushCount);
 
         host.Runtime.Scenes.Open(SaveConstants.LoadScreen);
         host.RunFrames(2);

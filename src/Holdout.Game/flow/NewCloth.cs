@@ -1,0 +1,13 @@
+using Holdout.Engine;
+
+namespace Holdout.Game;
+
+/// <summary>An outfit of the character, worn from a size level on.</summary>
+public sealed class NewCloth
+{
+    internal int _levelNeed;
+
+    public int LevelNeed => _levelNeed;
+    public Material[] Materials { get; init; } = [];
+    public MeshShape Mesh { get; init; } = null!;
+}

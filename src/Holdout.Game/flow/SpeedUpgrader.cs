@@ -1,0 +1,11 @@
+using Holdout.Engine;
+
+namespace Holdout.Game;
+
+/// <summary>The speed upgrade: faster walking.</summary>
+public sealed class SpeedUpgrader : UpgraderPlayerStats
+{
+    [Authored] internal PlayerMover _playerMover = null!;
+
+    protected override void AddStat(float value, float addValue) => _playerMover.AddSpeed(value);
+}
