@@ -14,15 +14,18 @@ public sealed partial class GameData
     public const string AssetsFolder = "assets";
     public const string LevelAwardSettingsFile = "LevelAwardSettings.json";
 
-    public GameData(IReadOnlyList<LevelData> levels, ZombieKinds? zombieKinds = null)
+    public GameData(IReadOnlyList<LevelData> levels, ZombieKinds? zombieKinds = null, WeaponTable? weapons = null)
     {
         Levels = levels;
         ZombieKinds = zombieKinds ?? new ZombieKinds([]);
+        Weapons = weapons ?? new WeaponTable([]);
     }
 
     public IReadOnlyList<LevelData> Levels { get; }
 
     public ZombieKinds ZombieKinds { get; }
+
+    public WeaponTable Weapons { get; }
 
     /// <summary>The data folder shipped next to the binaries.</summary>
     public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "data");
@@ -36,7 +39,8 @@ public sealed partial class GameData
         var levels = new List<LevelData>();
         for (var i = 0; i < configs.Count; i++) levels.Add(new LevelData(i, configs[i], awards[i]));
         var zombieKinds = ZombieKinds.Read(Read(dataFolder, $"{AssetsFolder}/{ZombieKinds.File}"));
-        return new GameData(levels, zombieKinds);
+        var weapons = WeaponTable.Read(Read(dataFolder, $"{AssetsFolder}/{WeaponTable.File}"));
+        return new GameData(levels, zombieKinds, weapons);
     }
 
     private static List<LevelConfig> LoadLevelConfigs(string dataFolder)
