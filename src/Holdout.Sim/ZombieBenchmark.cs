@@ -8,8 +8,9 @@ namespace Holdout.Sim;
 
 /// <summary>
 /// Times whole headless frames of an arena fight: thirty walkers from three sides walk through the slow
-/// zone, crowd the outpost, climb both rows and attack a character who still carries bullets, so nobody
-/// dies and the field stays full. Each fight is timed from its last release on, for twenty seconds of
+/// zone, crowd the outpost and climb both rows to a character who still carries bullets, so each arrival
+/// sets off the final volley (which has no weapons here) instead of a blow: nobody dies and the field stays
+/// full, the zombies waiting at the top. Each fight is timed from its last release on, for twenty seconds of
 /// play; the first fights only warm the code up. Bytes allocated are counted over the timed frames, where
 /// buffers still grow the first time each is needed, and over the twenty seconds after, when they have.
 /// </summary>
@@ -29,21 +30,21 @@ public static class ZombieBenchmark
         var times = new List<double>(TimedFights * FramesPerFight);
         long allocated = 0;
         long settled = 0;
-        var attacking = 0;
+        var waiting = 0;
         for (var i = 0; i < TimedFights; i++)
         {
-            Fight(times, out var bytes, out var settledBytes, out attacking);
+            Fight(times, out var bytes, out var settledBytes, out waiting);
             allocated += bytes;
             settled += settledBytes;
         }
         times.Sort();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"zombies {3 * ZombiesPerSide} attacking-at-end {attacking} frames {times.Count} frame-ms median {times[times.Count / 2]:F3} p95 {times[times.Count * 95 / 100]:F3} max {times[^1]:F3}"));
+            $"zombies {3 * ZombiesPerSide} at-the-top-at-end {waiting} frames {times.Count} frame-ms median {times[times.Count / 2]:F3} p95 {times[times.Count * 95 / 100]:F3} max {times[^1]:F3}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bytes-per-frame timed {allocated / (double)times.Count:F1} settled {settled / (double)times.Count:F1}"));
     }
 
-    private static void Fight(List<double> times, out long allocated, out long settled, out int attacking)
+    private static void Fight(List<double> times, out long allocated, out long settled, out int waiting)
     {
         var runtime = new GameRuntime(seed: 1);
         Arena arena = null!;
@@ -68,10 +69,10 @@ public static class ZombieBenchmark
         for (var i = 0; i < FramesPerFight; i++) runtime.Tick(FrameSeconds);
         settled = GC.GetAllocatedBytesForCurrentThread() - settled;
 
-        attacking = 0;
+        waiting = 0;
         foreach (var spawner in arena.Fight.Spawners)
             foreach (var zombie in spawner.Zombies)
-                if (zombie._attackPlayer.IsActiveAndEnabled) attacking++;
+                if (zombie.SceneObject.Get<TopWaitState>().IsActiveAndEnabled) waiting++;
     }
 
     /// <summary>The fight's fixture: the game speed, a backpack with its final-volley status, the wall, a
@@ -92,7 +93,6 @@ public static class ZombieBenchmark
                 _bag = new SceneObject("Bag", backpack).Transform, _targetScale = 1f, _incarnateDuration = 0.1f,
                 _maxInColumn = 5, _maxBullets = 50, _maxColumnOnSide = 2,
             });
-            backpack.Add(new ShooterAllBullets { _stacker = Stacker });
 
             var arena = scene.Create("Arena");
             var wall = new SceneObject("Wall", arena);
@@ -117,6 +117,12 @@ public static class ZombieBenchmark
             var data = new ArenaData(spawners, new ArenaSlowZone(8f, 12f, 2f),
                 new Dictionary<ArenaSide, float> { [ArenaSide.Left] = -4f, [ArenaSide.Centre] = 0f, [ArenaSide.Right] = 4f });
             Fight = ArenaFight.Build(arena, data, player, Stacker, outpost.Transform);
+            backpack.Add(new ShooterAllBullets
+            {
+                _stacker = Stacker,
+                _spawners = [.. Fight.Spawners],
+                _holdSwitcher = scene.Create("WeaponButtons").Add(new ButtonsHoldSwitcher { _stacker = Stacker }),
+            });
         }
 
         /// <summary>Bullets in the backpack keep the slow zone on and the character alive.</summary>

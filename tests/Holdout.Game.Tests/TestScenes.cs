@@ -23,7 +23,7 @@ internal static class TestScenes
     {
         var host = new FixedStepHost(new GameRuntime(settings, analytics));
         data ??= ShippedData;
-        if (levels is { } n) data = new GameData(data.Levels.Take(n).ToList(), data.ZombieKinds);
+        if (levels is { } n) data = new GameData(data.Levels.Take(n).ToList(), data.ZombieKinds, data.Weapons);
         GameScenes.Register(host.Runtime.Scenes, data);
         return host;
     }

@@ -56,22 +56,30 @@ public abstract class Component
     public Sequence StartSequence(IEnumerator<Wait> routine)
     {
         var sequence = new Sequence(this, routine);
+        Begin(sequence);
+        return sequence;
+    }
+
+    internal void Begin(Sequence sequence)
+    {
         if (_sceneObject is not { ActiveInHierarchy: true, IsDestroyed: false })
         {
             Runtime.Log.Warning($"a sequence was not started on '{Name}': its object is inactive");
             sequence.Stop();
-            return sequence;
+            return;
         }
         (_sequences ??= new()).Add(sequence);
         Runtime.Sequences.Add(sequence);
         sequence.Step();
-        return sequence;
     }
 
+    /// <summary>Stops the sequences running now, oldest first. Each stop takes its sequence off the front
+    /// of the list, so nothing is copied; one started while they stop is let go, not stopped.</summary>
     public void StopAllSequences()
     {
-        if (_sequences is not { Count: > 0 }) return;
-        foreach (var sequence in _sequences.ToArray()) sequence.Stop();
+        if (_sequences is null) return;
+        var count = _sequences.Count;
+        for (var i = 0; i < count && _sequences.Count > 0; i++) _sequences[0].Stop();
         _sequences.Clear();
     }
 

@@ -191,15 +191,50 @@ public sealed class SceneObject
         if (active != ActiveInHierarchy)
         {
             ActiveInHierarchy = active;
-            foreach (var c in _components.ToArray())
+            var components = Rent(ref _componentCopies);
+            try
             {
-                if (active) c.Activate();
-                else c.Deactivate();
-                if (ActiveInHierarchy != active) return; // a callback flipped this object again and refreshed it
+                components.AddRange(_components);
+                foreach (var c in components)
+                {
+                    if (active) c.Activate();
+                    else c.Deactivate();
+                    if (ActiveInHierarchy != active) return; // a callback flipped this object again and refreshed it
+                }
+            }
+            finally
+            {
+                GiveBack(_componentCopies!, components);
             }
         }
-        foreach (var child in Transform.Children.ToArray())
-            if (child.Parent == Transform) child.SceneObject.RefreshActivity();
+        var children = Rent(ref _childCopies);
+        try
+        {
+            foreach (var child in Transform.Children) children.Add(child);
+            foreach (var child in children)
+                if (child.Parent == Transform) child.SceneObject.RefreshActivity();
+        }
+        finally
+        {
+            GiveBack(_childCopies!, children);
+        }
+    }
+
+    // Callbacks may add components or move children while a refresh walks them, so each level of the walk
+    // works on a copy. The copies are kept for reuse: switching pooled objects on and off allocates nothing.
+    [ThreadStatic] private static Stack<List<Component>>? _componentCopies;
+    [ThreadStatic] private static Stack<List<Transform>>? _childCopies;
+
+    private static List<T> Rent<T>(ref Stack<List<T>>? copies)
+    {
+        copies ??= new Stack<List<T>>();
+        return copies.Count > 0 ? copies.Pop() : new List<T>();
+    }
+
+    private static void GiveBack<T>(Stack<List<T>> copies, List<T> copy)
+    {
+        copy.Clear();
+        copies.Push(copy);
     }
 
     internal static IEnumerable<SceneObject> HierarchyOrder(SceneObject root)

@@ -9,6 +9,9 @@ public sealed class MemoryLogSink : ILogSink
 
     public void Write(LogEntry entry) => _entries.Add(entry);
 
+    /// <summary>Forgets every entry; the room they took is kept.</summary>
+    public void Clear() => _entries.Clear();
+
     public bool Contains(LogLevel level, string fragment) =>
         _entries.Any(e => e.Level == level && e.Message.Contains(fragment, StringComparison.Ordinal));
 }

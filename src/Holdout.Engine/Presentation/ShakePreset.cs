@@ -11,17 +11,28 @@ public sealed class ShakePreset
     /// <summary>Swings per second.</summary>
     public float Frequency { get; init; } = 25f;
 
-    /// <summary>Shakes every enabled camera shaker of the active scene; returns how many were shaken.</summary>
+    /// <summary>Shakes every enabled camera shaker of the active scene; returns how many were shaken. It walks
+    /// the scene without allocating, since weapons shake at every shot.</summary>
     public int Shake(GameRuntime runtime)
     {
         if (runtime.ActiveScene is not { } scene) return 0;
         var shaken = 0;
-        foreach (var shaker in scene.FindAll<CameraShaker>())
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++) shaken += Shake(roots[i]);
+        return shaken;
+    }
+
+    private int Shake(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy) return 0;
+        var shaken = 0;
+        foreach (var c in o.Components)
         {
-            if (!shaker.IsActiveAndEnabled) continue;
+            if (c is not CameraShaker { IsActiveAndEnabled: true } shaker) continue;
             shaker.Shake(this);
             shaken++;
         }
+        foreach (var child in o.Transform.Children) shaken += Shake(child.SceneObject);
         return shaken;
     }
 }

@@ -22,6 +22,27 @@ public sealed class Sequence
     public bool IsRunning { get; private set; } = true;
     public Component Owner => _owner;
 
+    /// <summary>In the runner's list: from its start until the runner drops it after it stopped.</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>
+    /// Runs the routine again from its beginning, owned by the same component, with the first step inside
+    /// this call as at a start; a running sequence is stopped first. The routine must support
+    /// <see cref="System.Collections.IEnumerator.Reset"/> and stay usable after being disposed. A sequence
+    /// kept and restarted at each use allocates nothing.
+    /// </summary>
+    public Sequence Restart()
+    {
+        Stop();
+        _routine.Reset();
+        _wait = null;
+        _waited = 0f;
+        _lastStepFrame = -1;
+        IsRunning = true;
+        _owner.Begin(this);
+        return this;
+    }
+
     public void Stop()
     {
         if (!IsRunning) return;

@@ -8,19 +8,35 @@ public sealed class SequenceRunner
 
     public int Count => _sequences.Count;
 
-    internal void Add(Sequence sequence) => _sequences.Add(sequence);
+    internal void Add(Sequence sequence)
+    {
+        if (sequence.Listed) return; // restarted before the runner dropped it
+        _sequences.Add(sequence);
+        sequence.Listed = true;
+    }
 
     internal void Advance(GameTime time)
     {
         _snapshot.Clear();
         _snapshot.AddRange(_sequences);
         foreach (var s in _snapshot) s.Advance(time);
-        _sequences.RemoveAll(s => !s.IsRunning);
+        _sequences.RemoveAll(Drop);
     }
 
     internal void Clear()
     {
-        foreach (var s in _sequences.ToArray()) s.Stop();
+        foreach (var s in _sequences.ToArray())
+        {
+            s.Stop();
+            s.Listed = false;
+        }
         _sequences.Clear();
+    }
+
+    private static bool Drop(Sequence sequence)
+    {
+        if (sequence.IsRunning) return false;
+        sequence.Listed = false;
+        return true;
     }
 }

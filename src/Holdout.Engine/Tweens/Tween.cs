@@ -38,12 +38,34 @@ public sealed class Tween
     /// <summary>A punch ends where it began, whatever the ease.</summary>
     internal bool ReturnsToStart { get; }
 
+    /// <summary>In the runner's list: from its start or restart until the runner drops it after it ended.</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>Restarted while the runner was advancing: it waits for the next frame, as a new tween would.</summary>
+    internal bool Fresh { get; set; }
+
     public Tween SetDelay(float seconds) { Delay = MathF.Max(0f, seconds); return this; }
     public Tween SetEase(Ease ease) { Ease = ease; return this; }
     public Tween SetLoops(int loops, LoopType type = LoopType.Restart) { Loops = loops == 0 ? 1 : loops; LoopType = type; return this; }
     public Tween OnComplete(Action callback) { _onComplete += callback; return this; }
 
     public void Kill() => IsRunning = false;
+
+    /// <summary>
+    /// Plays the tween again from its beginning, with its options and callbacks; the start value is read
+    /// anew. It goes last in the runner's order, so it decides over tweens of the same value started before.
+    /// The stock tweens of the runner restart without allocating, so one made once can serve every use.
+    /// </summary>
+    public Tween Restart()
+    {
+        _elapsed = 0f;
+        _loopsDone = 0;
+        _apply = null;
+        IsRunning = true;
+        IsComplete = false;
+        Runner.Requeue(this);
+        return this;
+    }
 
     /// <summary>Jumps to the end value and runs the completion callback. A looping tween ends at the far
     /// end of its last loop; one looping forever, at the far end of the loop it is in (for a yoyo on its
@@ -58,7 +80,7 @@ public sealed class Tween
 
     internal void Advance(float deltaTime)
     {
-        if (!IsRunning) return;
+        if (!IsRunning || Fresh) return;
         if (TargetGone()) { IsRunning = false; return; }
         _elapsed += deltaTime;
         if (_elapsed < Delay) return;

@@ -7,6 +7,7 @@ public sealed class TweenRunner
 {
     private readonly List<Tween> _tweens = new();
     private readonly List<Tween> _snapshot = new();
+    private bool _advancing;
 
     internal TweenRunner(Log log) => Log = log;
 
@@ -86,18 +87,10 @@ public sealed class TweenRunner
 
     /// <summary>A float from a getter's value to a target, handed to a setter each frame.</summary>
     public Tween Value(SceneObject? target, Func<float> getter, Action<float> setter, float to, float duration) =>
-        Add(target, duration, () =>
-        {
-            var from = getter();
-            return t => setter(from + (to - from) * t);
-        });
+        Add(target, duration, new FloatChannel(getter, setter, to).Begin);
 
     public Tween Vector(SceneObject? target, Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration) =>
-        Add(target, duration, () =>
-        {
-            var from = getter();
-            return t => setter(Vector3.Lerp(from, to, t));
-        });
+        Add(target, duration, new VectorChannel(getter, setter, to).Begin);
 
     private Tween Vector(Transform transform, Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration) =>
         Vector(transform.SceneObject, getter, setter, to, duration);
@@ -105,7 +98,7 @@ public sealed class TweenRunner
     private Tween Add(SceneObject? target, float duration, Func<Action<float>> begin, bool returnsToStart = false)
     {
         var tween = new Tween(this, target, duration, begin, returnsToStart);
-        _tweens.Add(tween);
+        Requeue(tween);
         return tween;
     }
 
@@ -115,17 +108,96 @@ public sealed class TweenRunner
         foreach (var t in _tweens) if (t.Target == target) t.Kill();
     }
 
+    /// <summary>Puts a starting tween last in the list; one made or restarted during an advance waits for the next.</summary>
+    internal void Requeue(Tween tween)
+    {
+        if (tween.Listed) _tweens.Remove(tween);
+        _tweens.Add(tween);
+        tween.Listed = true;
+        tween.Fresh = _advancing;
+    }
+
     internal void Advance(float deltaTime)
     {
         _snapshot.Clear();
         _snapshot.AddRange(_tweens);
-        foreach (var t in _snapshot) t.Advance(deltaTime);
-        _tweens.RemoveAll(t => !t.IsRunning);
+        _advancing = true;
+        try
+        {
+            foreach (var t in _snapshot) t.Advance(deltaTime);
+        }
+        finally
+        {
+            _advancing = false;
+        }
+        foreach (var t in _tweens) t.Fresh = false;
+        _tweens.RemoveAll(Drop);
     }
 
     internal void Clear()
     {
-        foreach (var t in _tweens) t.Kill();
+        foreach (var t in _tweens)
+        {
+            t.Kill();
+            t.Listed = false;
+        }
         _tweens.Clear();
+    }
+
+    private static bool Drop(Tween tween)
+    {
+        if (tween.IsRunning) return false;
+        tween.Listed = false;
+        return true;
+    }
+
+    /// <summary>One tweened float: its start is read at each beginning into a field, so beginning again
+    /// (a restart) hands out the same apply step and allocates nothing.</summary>
+    private sealed class FloatChannel
+    {
+        private readonly Func<float> _getter;
+        private readonly Action<float> _setter;
+        private readonly float _to;
+        private readonly Action<float> _apply;
+        private float _from;
+
+        public FloatChannel(Func<float> getter, Action<float> setter, float to)
+        {
+            _getter = getter;
+            _setter = setter;
+            _to = to;
+            _apply = t => _setter(_from + (_to - _from) * t);
+            Begin = () =>
+            {
+                _from = _getter();
+                return _apply;
+            };
+        }
+
+        public Func<Action<float>> Begin { get; }
+    }
+
+    private sealed class VectorChannel
+    {
+        private readonly Func<Vector3> _getter;
+        private readonly Action<Vector3> _setter;
+        private readonly Vector3 _to;
+        private readonly Action<float> _apply;
+        private Vector3 _from;
+
+        public VectorChannel(Func<Vector3> getter, Action<Vector3> setter, Vector3 to)
+        {
+            _getter = getter;
+            _setter = setter;
+            _to = to;
+            _apply = t => _setter(Vector3.Lerp(_from, _to, t));
+            Begin = () =>
+            {
+                _from = _getter();
+                return _apply;
+            };
+        }
+
+        public Func<Action<float>> Begin { get; }
     }
 }

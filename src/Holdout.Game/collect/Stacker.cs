@@ -29,6 +29,7 @@ public sealed class Stacker : Component
     private int _currentSideIndex;
     private int[] _bordersSide = [];
     private Tween? _removing;
+    private Bullet? _removed;
 
     public IReadOnlyDictionary<string, int> Inventory => _inventory;
 
@@ -55,7 +56,8 @@ public sealed class Stacker : Component
     /// <summary>The count held for the kind of the given pickup; 0 for a kind never added.</summary>
     public int BulletLeft(Bullet bullet) => _inventory.TryGetValue(bullet.Name, out var count) ? count : 0;
 
-    /// <summary>Spends one bullet of a kind, even past zero; the kind must have been added before.</summary>
+    /// <summary>Spends one bullet of a kind, even past zero; the kind must have been added before. The
+    /// shrink-away is one tween restarted for each bullet, since the fight spends bullets at every shot.</summary>
     public void RemoveBullet(string bulletName)
     {
         if (_removing is { IsRunning: true }) _removing.Complete();
@@ -73,8 +75,11 @@ public sealed class Stacker : Component
         }
         if (target is null) return;
 
-        _removing = Runtime.Tweens.Scale(target.Transform, Vector3.Zero, _incarnateDuration)
-            .OnComplete(() => target.SceneObject.SetActive(false));
+        _removed = target;
+        if (_removing is null)
+            _removing = Runtime.Tweens.Vector(null, () => _removed!.Transform.LocalScale, v => _removed!.Transform.LocalScale = v, Vector3.Zero, _incarnateDuration)
+                .OnComplete(() => _removed!.SceneObject.SetActive(false));
+        else _removing.Restart();
         if (Total() == 0) TimeSpeedChangerGlobal.Instance.SetTimeSpeed(2f);
     }
 

@@ -16,15 +16,18 @@ public sealed partial class GameData
     public const string BulletSettingsFile = "BulletSettings.json";
     public const string LevelUpTableFile = "LevelUpTable.json";
 
-    public GameData(IReadOnlyList<LevelData> levels, ZombieKinds? zombieKinds = null)
+    public GameData(IReadOnlyList<LevelData> levels, ZombieKinds? zombieKinds = null, WeaponTable? weapons = null)
     {
         Levels = levels;
         ZombieKinds = zombieKinds ?? new ZombieKinds([]);
+        Weapons = weapons ?? new WeaponTable([]);
     }
 
     public IReadOnlyList<LevelData> Levels { get; }
 
     public ZombieKinds ZombieKinds { get; }
+
+    public WeaponTable Weapons { get; }
 
     /// <summary>The data folder shipped next to the binaries.</summary>
     public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "data");
@@ -42,7 +45,8 @@ public sealed partial class GameData
         for (var i = 0; i < files.Count; i++)
             levels.Add(new LevelData(i, files[i].Config, awards[i], files[i].Pickups, bullets, levelUps, upgrades));
         var zombieKinds = ZombieKinds.Read(Read(dataFolder, $"{AssetsFolder}/{ZombieKinds.File}"));
-        return new GameData(levels, zombieKinds);
+        var weapons = WeaponTable.Read(Read(dataFolder, $"{AssetsFolder}/{WeaponTable.File}"));
+        return new GameData(levels, zombieKinds, weapons);
     }
 
     private static List<(LevelConfig Config, List<PickupPlacement> Pickups)> LoadLevelFiles(string dataFolder)

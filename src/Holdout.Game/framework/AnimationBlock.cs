@@ -12,14 +12,18 @@ public sealed class AnimationBlock : Component, ICompletable
 
     public bool IsComplete { get; private set; }
 
+    // Made once: a pooled projectile's block is switched off and on at every shot.
+    private Action? _checkComplete;
+
     protected override void OnEnabled()
     {
-        foreach (var animation in _animations) animation.Completed += CheckComplete;
+        _checkComplete ??= CheckComplete;
+        foreach (var animation in _animations) animation.Completed += _checkComplete;
     }
 
     protected override void OnDisabled()
     {
-        foreach (var animation in _animations) animation.Completed -= CheckComplete;
+        foreach (var animation in _animations) animation.Completed -= _checkComplete;
     }
 
     public void Play()

@@ -4,7 +4,9 @@ using Holdout.Engine;
 namespace Holdout.Game;
 
 /// <summary>Flies an object toward a target that may move, turning it on the way if asked. The flight
-/// ends quietly within the stop distance; it never completes the animation by itself.</summary>
+/// ends quietly within the stop distance; it never completes the animation by itself. A second play while a
+/// flight runs starts another beside it. Flights are kept and restarted, so a pooled projectile flies again
+/// without allocating.</summary>
 public sealed class MoveToTarget : Animation
 {
     [Authored] internal float _flySpeed;
@@ -13,24 +15,59 @@ public sealed class MoveToTarget : Animation
     [Authored] internal float _stopFlyDistance;
     [Authored(Optional = true)] internal Transform? _target;
     [Authored] internal Vector3 _additionalRotation;
+    private readonly List<Flight> _flights = new();
 
     public void ChangeTarget(Transform target) => _target = target;
 
-    public override void Play(Transform target) => StartSequence(Fly(target));
-
-    private IEnumerator<Wait> Fly(Transform flying)
+    public override void Play(Transform target)
     {
-        while (true)
+        foreach (var flight in _flights)
         {
-            var target = _target!.Position;
-            if (Vector3.Distance(flying.Position, target) <= _stopFlyDistance) yield break;
-            if (_needRotate)
-            {
-                var facing = Maths.LookRotation(flying.Position - target, Vector3.UnitY) * Maths.FromEuler(_additionalRotation);
-                flying.Rotation = Maths.Nlerp(flying.Rotation, facing, _rotateSpeed * Time.DeltaTime);
-            }
-            flying.Position = Maths.MoveTowards(flying.Position, target, _flySpeed * Time.DeltaTime);
-            yield return Wait.NextFrame;
+            if (flight.IsRunning) continue;
+            flight.Start(target);
+            return;
         }
+        var added = new Flight(this);
+        _flights.Add(added);
+        added.Start(target);
+    }
+
+    /// <summary>One step of the flight; false once the object is within the stop distance.</summary>
+    private bool Step(Transform flying)
+    {
+        var target = _target!.Position;
+        if (Vector3.Distance(flying.Position, target) <= _stopFlyDistance) return false;
+        if (_needRotate)
+        {
+            var facing = Maths.LookRotation(flying.Position - target, Vector3.UnitY) * Maths.FromEuler(_additionalRotation);
+            flying.Rotation = Maths.Nlerp(flying.Rotation, facing, _rotateSpeed * Time.DeltaTime);
+        }
+        flying.Position = Maths.MoveTowards(flying.Position, target, _flySpeed * Time.DeltaTime);
+        return true;
+    }
+
+    /// <summary>The flight sequence's routine: a step now, then one a frame until it ends.</summary>
+    private sealed class Flight(MoveToTarget owner) : IEnumerator<Wait>
+    {
+        private Sequence? _sequence;
+        private Transform _flying = null!;
+
+        public bool IsRunning => _sequence is { IsRunning: true };
+
+        public Wait Current => Wait.NextFrame;
+        object System.Collections.IEnumerator.Current => Current;
+
+        public void Start(Transform flying)
+        {
+            _flying = flying;
+            if (_sequence is null) _sequence = owner.StartSequence(this);
+            else _sequence.Restart();
+        }
+
+        public bool MoveNext() => owner.Step(_flying);
+
+        public void Reset() { }
+
+        public void Dispose() { }
     }
 }

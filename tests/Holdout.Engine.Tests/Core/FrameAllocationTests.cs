@@ -160,4 +160,39 @@ public class FrameAllocationTests
         Assert.True(calls > 100, $"the clip event reached the bound event only {calls} times");
         Assert.Equal(0, allocated);
     }
+    [Fact]
+    public void SwitchingAPooledTreeOffAndOnAndShakingTheCamerasAllocateNothing()
+    {
+        var host = new FixedStepHost();
+        var pooled = new List<SceneObject>();
+        var shake = new ShakePreset { Strength = 0.1f, Duration = 0.1f };
+        Scenes.Open(host, s =>
+        {
+            s.Create("camera").Add(new CameraShaker());
+            for (var i = 0; i < 5; i++)
+            {
+                var o = s.Create($"pooled {i}");
+                o.Add(new SphereCollider { IsTrigger = true, Radius = 0.2f });
+                o.Add(new ParticleEffect { Rate = 30f });
+                new SceneObject("trail", o).Add(new Trail());
+                new SceneObject("mesh", o).Add(new MeshRenderer());
+                pooled.Add(o);
+            }
+        });
+        var shaken = 0;
+        void Round()
+        {
+            foreach (var o in pooled) o.SetActive(false);
+            host.RunFrames(1);
+            foreach (var o in pooled) o.SetActive(true);
+            shaken += shake.Shake(host.Runtime);
+            host.RunFrames(2);
+        }
+        for (var i = 0; i < 5; i++) Round();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 30; i++) Round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(35, shaken);
+    }
 }

@@ -156,4 +156,104 @@ public class SequenceTests
         var first = stepFrames[0];
         Assert.Equal(new[] { first, first + 1, first + 2 }, stepFrames);
     }
+
+    /// <summary>A routine that can start over: counts its steps into the log, one a frame.</summary>
+    private sealed class Counting(List<int> log, int count) : IEnumerator<Wait>
+    {
+        private int _step;
+
+        public Wait Current => Wait.NextFrame;
+        object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            if (_step == count) return false;
+            log.Add(_step++);
+            return true;
+        }
+
+        public void Reset() => _step = 0;
+
+        public void Dispose() { }
+    }
+
+    [Fact]
+    public void ARestartRunsAFinishedSequenceAgainWithItsFirstStepInsideTheCall()
+    {
+        var (host, owner) = Open();
+        var log = new List<int>();
+        var sequence = owner.StartSequence(new Counting(log, 2));
+        host.RunFrames(3);
+        Assert.False(sequence.IsRunning);
+
+        log.Clear();
+        Assert.Same(sequence, sequence.Restart());
+        Assert.Equal(new[] { 0 }, log);
+        host.RunFrames(1);
+        Assert.Equal(new[] { 0, 1 }, log);
+        host.RunFrames(2);
+        Assert.False(sequence.IsRunning);
+        Assert.Equal(0, host.Runtime.Sequences.Count);
+    }
+
+    [Fact]
+    public void ARunningSequenceRestartedStartsOverAndIsResumedOnceAFrame()
+    {
+        var (host, owner) = Open();
+        var log = new List<int>();
+        var sequence = owner.StartSequence(new Counting(log, 5));
+        host.RunFrames(2);
+        log.Clear();
+        sequence.Restart();
+        host.RunFrames(1);
+        Assert.Equal(new[] { 0, 1 }, log);
+        Assert.Equal(1, host.Runtime.Sequences.Count);
+    }
+
+    [Fact]
+    public void ARestartOnAnInactiveOwnerIsRefusedWithAWarningAndDeactivationStopsARestartedOne()
+    {
+        var (host, owner) = Open();
+        var log = new List<int>();
+        var sequence = owner.StartSequence(new Counting(log, 10));
+        owner.SceneObject.SetActive(false);
+        log.Clear();
+        sequence.Restart();
+        Assert.False(sequence.IsRunning);
+        Assert.Empty(log);
+        Assert.Contains(host.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("inactive"));
+
+        owner.SceneObject.SetActive(true);
+        sequence.Restart();
+        owner.SceneObject.SetActive(false);
+        host.RunFrames(2);
+        Assert.False(sequence.IsRunning);
+        Assert.Equal(new[] { 0 }, log);
+    }
+
+    [Fact]
+    public void RestartingAKeptSequenceAndSwitchingItsOwnerOffAndOnAllocateNothing()
+    {
+        var (host, owner) = Open();
+        var log = new List<int>(1000);
+        var sequence = owner.StartSequence(new Counting(log, 3));
+        for (var i = 0; i < 3; i++)
+        {
+            owner.SceneObject.SetActive(false);
+            owner.SceneObject.SetActive(true);
+            sequence.Restart();
+            host.RunFrames(2);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            owner.SceneObject.SetActive(false);
+            owner.SceneObject.SetActive(true);
+            sequence.Restart();
+            host.RunFrames(2);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(log.Count > 100);
+    }
 }

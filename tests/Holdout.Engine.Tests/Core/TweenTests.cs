@@ -185,4 +185,102 @@ public class TweenTests
         Assert.Equal(expected, end);
         Assert.False(tween.IsRunning);
     }
+
+    [Fact]
+    public void ARestartPlaysAFinishedTweenAgainFromTheValueItFindsAndCallsBackAgain()
+    {
+        var (host, target) = Open();
+        var calls = 0;
+        var tween = host.Runtime.Tweens.LocalMoveZ(target.Transform, -1f, 0.5f).SetEase(Ease.Linear).OnComplete(() => calls++);
+        host.RunFrames(40);
+        Assert.Equal((-1f, 1), (target.Transform.LocalPosition.Z, calls));
+
+        target.Transform.LocalPosition = new Vector3(3f, 2f, 1f);
+        Assert.Same(tween, tween.Restart());
+        Assert.True(tween.IsRunning);
+        Assert.False(tween.IsComplete);
+        host.RunFrames(15);
+        Assert.Equal(0f, target.Transform.LocalPosition.Z, 3); // half way from the new start, 1, to -1
+        Assert.Equal((3f, 2f), (target.Transform.LocalPosition.X, target.Transform.LocalPosition.Y));
+        host.RunFrames(20);
+        Assert.Equal((-1f, 2), (target.Transform.LocalPosition.Z, calls));
+    }
+
+    [Fact]
+    public void ARestartedTweenGoesLastSoItDecidesOverOneStartedBeforeIt()
+    {
+        var (host, target) = Open();
+        var grow = host.Runtime.Tweens.Scale(target.Transform, Vector3.One, 0.3f);
+        var shrink = host.Runtime.Tweens.Scale(target.Transform, Vector3.Zero, 0.3f);
+        host.RunFrames(30);
+        Assert.Equal(Vector3.Zero, target.Transform.LocalScale);
+
+        shrink.Restart();
+        host.RunFrames(5);
+        grow.Restart(); // both run; the one started last writes last
+        host.RunFrames(30);
+        Assert.Equal(Vector3.One, target.Transform.LocalScale);
+        Assert.Equal(0, host.Runtime.Tweens.Count); // both ended and left the runner
+    }
+
+    [Fact]
+    public void AKilledLoopRestartedInTheSameFrameRunsOnceAndAKillAfterItHolds()
+    {
+        var (host, target) = Open();
+        var values = new List<float>();
+        var loop = host.Runtime.Tweens.Value(target, () => 0f, values.Add, 1f, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        host.RunFrames(3);
+        loop.Kill();
+        loop.Restart();
+        values.Clear();
+        host.RunFrames(1);
+        Assert.Single(values); // listed once, advanced once
+        Assert.Equal(1, host.Runtime.Tweens.Count);
+        loop.Kill();
+        host.RunFrames(3);
+        Assert.Single(values);
+        Assert.Equal(0, host.Runtime.Tweens.Count);
+    }
+
+    [Fact]
+    public void ATweenRestartedByACallbackDuringTheAdvanceWaitsForTheNextFrameLikeANewOne()
+    {
+        var (host, target) = Open();
+        var values = new List<float>();
+        var second = host.Runtime.Tweens.Value(target, () => 0f, values.Add, 1f, 1f).SetEase(Ease.Linear);
+        second.Kill();
+        host.Runtime.Tweens.Value(target, () => 0f, _ => { }, 1f, 0f).OnComplete(() => second.Restart());
+        host.RunFrames(1);
+        Assert.Empty(values);
+        host.RunFrames(1);
+        Assert.Single(values);
+    }
+
+    [Fact]
+    public void RestartingTheStockTweensAllocatesNothing()
+    {
+        var (host, target) = Open();
+        var t = target.Transform;
+        var tweens = new[]
+        {
+            host.Runtime.Tweens.Scale(t, Vector3.Zero, 0.1f),
+            host.Runtime.Tweens.LocalMove(t, Vector3.One, 0.1f),
+            host.Runtime.Tweens.LocalMoveZ(t, -1f, 0.1f).SetLoops(-1, LoopType.Yoyo),
+            host.Runtime.Tweens.Value(target, () => t.LocalPosition.X, x => t.LocalPosition = t.LocalPosition with { X = x }, 2f, 0.1f),
+        };
+        for (var round = 0; round < 3; round++)
+        {
+            foreach (var tween in tweens) tween.Restart();
+            host.RunFrames(10);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 20; round++)
+        {
+            tweens[2].Kill();
+            foreach (var tween in tweens) tween.Restart();
+            host.RunFrames(10);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -7,6 +7,17 @@ public sealed class DataLoadingTests : IDisposable
     private const string Config = """ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 } """;
     private const string GoodLevel = "{" + Config + """, "Pickups": [ { "Kind": "PistolBullet", "Layout": "Line", "From": [-2, 5], "To": [2, 5], "Count": 3 } ] }""";
     private const string GoodKinds = """[ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 1.5, "DelayHide": 2, "Scale": 1 } ]""";
+    private const string GoodWeapons = """
+        [
+          { "Weapon": "Pistol", "Bullet": "PistolBullet", "WeaponDamage": 10, "WeaponDelay": 0.35, "AmountRicochets": 1, "AmountBulletsQuery": 1 },
+          { "Weapon": "AutomaticWeapon", "Bullet": "SleeveBullet", "WeaponDamage": 8, "WeaponDelay": 0.12, "AmountRicochets": 1, "AmountBulletsQuery": 1 },
+          { "Weapon": "ShotGun", "Bullet": "SleeveRedBullet", "WeaponDamage": 7, "WeaponDelay": 0.6, "AmountRicochets": 1, "AmountBulletsQuery": 3 },
+          { "Weapon": "Minigun", "Bullet": "BulletRound", "WeaponDamage": 6, "WeaponDelay": 0.05, "AmountRicochets": 1, "AmountBulletsQuery": 1 },
+          { "Weapon": "AutomaticWeapon", "Bullet": "SleeveSharp", "WeaponDamage": 12, "WeaponDelay": 0.15, "AmountRicochets": 2, "AmountBulletsQuery": 1 },
+          { "Weapon": "Sniper", "Bullet": "BulletSharp", "WeaponDamage": 30, "WeaponDelay": 0.8, "AmountRicochets": 3, "AmountBulletsQuery": 1 },
+          { "Weapon": "Bazooka", "Bullet": "BazookaBullet", "WeaponDamage": 40, "WeaponDelay": 1.0, "AmountRicochets": 1, "AmountBulletsQuery": 1 }
+        ]
+        """;
     private const string GoodAwards = """[ { "MinAward": 20, "MaxAward": 100 }, { "MinAward": 23, "MaxAward": 115 } ]""";
     private const string GoodLevelUps = """[ { "NeedExp": 10, "RadiusAdd": 0.3, "ScaleAdd": 0.08 }, { "NeedExp": 20, "RadiusAdd": 0.25, "ScaleAdd": 0.1 } ]""";
     private const string GoodBullets = """
@@ -40,9 +51,13 @@ public sealed class DataLoadingTests : IDisposable
         Write("assets/LevelUpTable.json", GoodLevelUps);
         Write("assets/ZombieKinds.json", GoodKinds);
         Write("assets/UpgradeTables.json", GoodUpgrades);
+        Write("assets/WeaponSettings.json", GoodWeapons);
     }
 
     private static string Level(string pickup) => "{" + Config + ", \"Pickups\": [ " + pickup + " ] }";
+
+    /// <summary>The good weapon table with one text replaced, for the broken-file cases.</summary>
+    private static string Weapons(string from, string to) => GoodWeapons.Replace(from, to, StringComparison.Ordinal);
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
@@ -92,6 +107,12 @@ public sealed class DataLoadingTests : IDisposable
         Assert.All(upgrades.Speed.SkipLast(1), r => Assert.Equal(0.6f, r.Value));
         Assert.All(upgrades.Time.SkipLast(1), r => Assert.Equal(3f, r.Value));
         Assert.All(data.Levels, l => Assert.Same(upgrades, l.UpgradeTables));
+        Assert.Equal(WeaponTable.BulletKinds, data.Weapons.Entries.Select(e => e.Bullet));
+        Assert.Equal(
+            ["Pistol", "AutomaticWeapon", "ShotGun", "Minigun", "AutomaticWeapon", "Sniper", "Bazooka"],
+            data.Weapons.Entries.Select(e => e.Weapon));
+        Assert.Equal(new WeaponSettings(7, 0.6f, 1, 3), data.Weapons.Entries[2].Settings);
+        Assert.Equal(new WeaponSettings(30, 0.8f, 3, 1), data.Weapons.Entries[5].Settings);
     }
 
     [Fact]
@@ -124,6 +145,39 @@ public sealed class DataLoadingTests : IDisposable
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 1e-4f;
         public int GetHashCode(Vector2 v) => 0;
+    }
+
+    [Theory]
+    [InlineData("\"Weapon\": \"Pistol\"", "\"Weapon\": \"Revolver\"",
+        "assets/WeaponSettings.json: $[0].Weapon: unknown weapon class \"Revolver\"; the weapon classes are AutomaticWeapon, Pistol, Sniper, Minigun, ShotGun, Bazooka")]
+    [InlineData("\"Bullet\": \"SleeveBullet\"", "\"Bullet\": \"PistolBullet\"",
+        "assets/WeaponSettings.json: $[1].Bullet: the bullet kind \"PistolBullet\" has a weapon already")]
+    [InlineData("\"Bullet\": \"BazookaBullet\"", "\"Bullet\": \"Rocket\"",
+        "assets/WeaponSettings.json: $[6].Bullet: unknown bullet kind \"Rocket\"; the bullet kinds are PistolBullet, SleeveBullet, SleeveRedBullet, BulletRound, SleeveSharp, BulletSharp, BazookaBullet")]
+    [InlineData("\"WeaponDamage\": 40", "\"WeaponDamage\": 0",
+        "assets/WeaponSettings.json: $[6].WeaponDamage: must be at least 1, found 0")]
+    [InlineData("\"WeaponDelay\": 0.35", "\"WeaponDelay\": -0.35",
+        "assets/WeaponSettings.json: $[0].WeaponDelay: must not be negative, found -0.35")]
+    [InlineData("\"AmountRicochets\": 3", "\"AmountRicochets\": 1.5",
+        "assets/WeaponSettings.json: $[5].AmountRicochets: expected a whole number, found 1.5")]
+    [InlineData("\"AmountBulletsQuery\": 3", "\"AmountBulletsQuery\": 0",
+        "assets/WeaponSettings.json: $[2].AmountBulletsQuery: must be at least 1, found 0")]
+    [InlineData(", \"AmountBulletsQuery\": 3 }", " }",
+        "assets/WeaponSettings.json: $[2]: missing key \"AmountBulletsQuery\"")]
+    public void A_broken_weapon_table_is_named_with_the_place_and_the_problem(string from, string to, string message)
+    {
+        Write("assets/WeaponSettings.json", Weapons(from, to));
+        var error = Assert.Throws<DataFileException>(() => GameData.Load(_folder));
+        Assert.Equal(message, error.Message);
+    }
+
+    [Fact]
+    public void A_weapon_table_without_some_kind_names_the_kinds_left_unarmed()
+    {
+        var withoutLast = GoodWeapons[..GoodWeapons.LastIndexOf(",\n", StringComparison.Ordinal)] + "]";
+        Write("assets/WeaponSettings.json", withoutLast);
+        var error = Assert.Throws<DataFileException>(() => GameData.Load(_folder));
+        Assert.Equal("assets/WeaponSettings.json: $: no weapon fires BazookaBullet; give every bullet kind one", error.Message);
     }
 
     [Fact]

@@ -33,13 +33,18 @@ public sealed class SceneBuildTests
         checkedFields = 0;
         foreach (var root in roots)
             foreach (var component in Walk(root).SelectMany(o => o.Components))
-                foreach (var field in AuthoredFields(component.GetType()))
+                foreach (var member in AuthoredMembers(component.GetType()))
                 {
                     checkedFields++;
-                    if (field.FieldType.IsValueType) continue;
-                    var value = field.GetValue(component);
+                    var (type, value) = member switch
+                    {
+                        FieldInfo field => (field.FieldType, field.GetValue(component)),
+                        PropertyInfo property => (property.PropertyType, property.GetValue(component)),
+                        _ => throw new InvalidOperationException($"{member} is neither a field nor a property"),
+                    };
+                    if (type.IsValueType) continue;
                     if (value is null || (value is IList list && list.Cast<object?>().Any(item => item is null)))
-                        missing.Add($"{component}.{field.Name}");
+                        missing.Add($"{component}.{member.Name}");
                 }
         return missing;
     }
@@ -57,11 +62,13 @@ public sealed class SceneBuildTests
     private static IEnumerable<SceneObject> Walk(SceneObject o) =>
         o.Transform.Children.SelectMany(c => Walk(c.SceneObject)).Prepend(o);
 
-    private static IEnumerable<FieldInfo> AuthoredFields(Type type)
+    /// <summary>Authored fields and properties (such as a zombie's <c>Center</c>), the base classes' included.</summary>
+    private static IEnumerable<MemberInfo> AuthoredMembers(Type type)
     {
+        const BindingFlags declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-            foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (field.GetCustomAttribute<AuthoredAttribute>() is { Optional: false })
-                    yield return field;
+            foreach (var member in t.GetFields(declared).Cast<MemberInfo>().Concat(t.GetProperties(declared)))
+                if (member.GetCustomAttribute<AuthoredAttribute>() is { Optional: false })
+                    yield return member;
     }
 }

@@ -85,6 +85,30 @@ public sealed class AnimationTests
     }
 
     [Fact]
+    public void A_second_play_flies_beside_the_running_flight_and_a_later_play_reuses_an_ended_one_without_allocating()
+    {
+        var f = new Flight(new Vector3(0f, 0f, 100f), speed: 6f, stopDistance: 0f); // 0.1 a frame
+        f.Move.StartAnimation();
+        f.Move.StartAnimation();
+        Assert.Equal(0.2f, f.Flyer.Position.Z, 4);
+        f.Host.RunFrames(10);
+        Assert.Equal(2.2f, f.Flyer.Position.Z, 3); // both move it every frame
+        Assert.Equal(2, f.Host.Runtime.Sequences.Count);
+
+        f.Goal.Position = f.Flyer.Position; // both end at their next step
+        f.Host.RunFrames(2);
+        Assert.Equal(0, f.Host.Runtime.Sequences.Count);
+        f.Goal.Position = new Vector3(0f, 0f, 1000f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Move.StartAnimation();
+        f.Move.StartAnimation();
+        f.Host.RunFrames(1);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(2, f.Host.Runtime.Sequences.Count);
+    }
+
+    [Fact]
     public void A_turning_flight_faces_away_from_the_target_plus_the_extra_rotation()
     {
         // Interpolation fraction is clamped to 1, so one step reaches the facing rotation.

@@ -4,9 +4,11 @@ using Holdout.Engine;
 namespace Holdout.Game.Tests;
 
 /// <summary>
-/// A small fight scene: the game speed, a backpack with its final-volley status, a wall with the character
-/// standing on it, and the arena's zombie side built from an arena block. The pools start inactive, as in
-/// a level; <see cref="StartFight"/> switches them on.
+/// A small fight scene: the game speed, a backpack with the final volley, a wall with a stand-in character
+/// standing on it, the arena's zombie side built from an arena block, and the player's side: projectile
+/// pools, the weapon buttons on a screen canvas, the models in the character's hands and its shooting graph.
+/// The pools and the buttons start inactive, as in a level; <see cref="StartFight"/> switches them on. The
+/// shooting graph stays off and the final volley's clock stopped until <see cref="StartShooting"/>.
 /// </summary>
 internal sealed class ArenaFixture
 {
@@ -23,14 +25,16 @@ internal sealed class ArenaFixture
     public SceneObject Arena = null!;
     public Transform Outpost = null!;
     public ArenaFightObjects Fight = null!;
+    public PlayerFightObjects Shooting = null!;
+    public AnimationController PlayerAnimator = null!;
     private readonly List<Bullet> _bullets = new();
 
     /// <summary>One spawner per entry, each at the given arena-local spot (its side's spot when null).</summary>
     public ArenaFixture(IReadOnlyList<ArenaSpawner> spawners, Vector3?[]? spots = null, ArenaSlowZone? slowZone = null,
-        Action<Scene, ArenaFixture>? more = null, GameRuntime? runtime = null)
+        Action<Scene, ArenaFixture>? more = null, GameRuntime? runtime = null, float leftFiringPoint = -4f)
     {
         var data = new ArenaData(spawners, slowZone ?? new ArenaSlowZone(8f, 12f, 2f),
-            new Dictionary<ArenaSide, float> { [ArenaSide.Left] = -4f, [ArenaSide.Centre] = 0f, [ArenaSide.Right] = 4f });
+            new Dictionary<ArenaSide, float> { [ArenaSide.Left] = leftFiringPoint, [ArenaSide.Centre] = 0f, [ArenaSide.Right] = 4f });
         Host = TestScenes.Open(scene =>
         {
             scene.Create("GameSpeed").Add(new TimeSpeedChangerGlobal());
@@ -45,6 +49,7 @@ internal sealed class ArenaFixture
             Outpost = outpost.Transform;
             BuildCharacter(scene);
             Fight = ArenaFight.Build(Arena, data, Player, Stacker, Outpost);
+            BuildPlayerFight(scene, data);
             if (spots is not null)
                 for (var i = 0; i < spots.Length; i++)
                     if (spots[i] is { } spot) Fight.Pools[i].Transform.LocalPosition = spot;
@@ -59,9 +64,21 @@ internal sealed class ArenaFixture
     /// <summary>A spot in front of the outpost, close enough that a released zombie starts waiting for a climb point at once.</summary>
     public static Vector3 AtOutpost(float x = 0f) => ArenaFight.OutpostPoint + new Vector3(x, 0f, 1f);
 
+    /// <summary>As the transfer to the arena ends: the zombie pools are switched on and the weapon buttons
+    /// appear (and check the backpack).</summary>
     public void StartFight()
     {
         foreach (var pool in Fight.Pools) pool.SceneObject.SetActive(true);
+        Shooting.Buttons.Row.SetActive(true);
+    }
+
+    /// <summary>The player's side of the fight: the buttons appear and the shooting graph starts; the final
+    /// volley's clock runs only when asked.</summary>
+    public void StartShooting(bool volleyClock = false)
+    {
+        Shooting.Buttons.Row.SetActive(true);
+        Shooting.Shooter.Root.SetActive(true);
+        Shooter.Enabled = volleyClock;
     }
 
     public Vector3 World(Vector3 local) => Arena.Transform.Position + local;
@@ -77,24 +94,63 @@ internal sealed class ArenaFixture
         return spawner.Zombies[released - 1];
     }
 
-    public void GiveBullets(int count)
+    /// <summary>Pickups of the kind taken into the backpack, one frame later (their stacking starts first).</summary>
+    public void GiveBullets(int count, string kind = nameof(PistolBullet))
     {
         for (var i = 0; i < count; i++)
         {
-            var o = Host.Scene.Create("Pistol bullet");
+            var o = Host.Scene.Create($"{kind} pickup");
             o.Add(new BulletStacking());
-            var bullet = o.Add(new PistolBullet());
-            _bullets.Add(bullet);
+            _bullets.Add(o.Add(NewOfKind(kind)));
         }
         Host.RunFrames(1);
         foreach (var bullet in _bullets) Stacker.TryAddBullet(bullet);
         _bullets.Clear();
     }
 
-    public void SpendBullets(int count)
+    public void SpendBullets(int count, string kind = nameof(PistolBullet))
     {
-        for (var i = 0; i < count; i++) Stacker.RemoveBullet(nameof(PistolBullet));
+        for (var i = 0; i < count; i++) Stacker.RemoveBullet(kind);
     }
+
+    public Weapon WeaponOf(string kind) => Shooting.Buttons.Weapons.Single(w => w.Bullet.Name == kind);
+
+    /// <summary>Holds (or lets go of) the kind's weapon button through its key, as a finger would; the press
+    /// reaches the button in the next frame's input.</summary>
+    public void Hold(string kind, bool held = true)
+    {
+        var index = Shooting.Buttons.Weapons.ToList().FindIndex(w => w.Bullet.Name == kind);
+        Host.Runtime.Input.SetKey(Key.Digit1 + index, held);
+    }
+
+    /// <summary>
+    /// A real zombie of the given health standing still at an arena-local spot: made from its template and
+    /// wired like a pool's, with its walk, its machine and its agent switched off. Its collider and healths
+    /// are live, but it never changes state, so it does not die into a ragdoll.
+    /// </summary>
+    public Zombie Stand(Vector3 local, int health = 20)
+    {
+        var zombie = Host.Scene.Instantiate(ZombiePrefabs.Create(Walker with { Health = health }), World(local), Quaternion.Identity);
+        zombie.Init(Outpost, Fight.LowerRow, Fight.UpperRow, Player, Stacker);
+        zombie.Enabled = false;
+        zombie._moverToOutpost.Enabled = false;
+        zombie.SceneObject.Get<NavAgent>().Enabled = false;
+        return zombie;
+    }
+
+    public ButtonHoldHandler ButtonOf(string kind) => WeaponOf(kind).SceneObject.Get<ButtonHoldHandler>();
+
+    /// <summary>A finger of its own (pointer ids from 1) pressing or lifting at the middle of a button.</summary>
+    public void Finger(int pointer, ButtonHoldHandler button, bool down)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        button.SceneObject.RectTransform.GetWorldCorners(corners);
+        var centre = new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+        if (down) Host.Runtime.Input.PointerDown(pointer, centre);
+        else Host.Runtime.Input.PointerUp(pointer, centre);
+    }
+
+    private static Bullet NewOfKind(string kind) => (Bullet)Activator.CreateInstance(typeof(Bullet).Assembly.GetType($"Holdout.Game.{kind}", throwOnError: true)!)!;
 
     private void BuildBackpack(Scene scene)
     {
@@ -104,17 +160,43 @@ internal sealed class ArenaFixture
         {
             _bag = bag.Transform, _targetScale = 1f, _incarnateDuration = 0.1f, _maxInColumn = 5, _maxBullets = 50, _maxColumnOnSide = 2,
         });
-        Shooter = backpack.Add(new ShooterAllBullets { _stacker = Stacker });
     }
 
-    /// <summary>A stand-in character on the wall's top: a walking body, a main body, one limb and one service.</summary>
+    private void BuildPlayerFight(Scene scene, ArenaData data)
+    {
+        var canvas = scene.Create("FightScreen", rect: true);
+        canvas.Add(new Canvas { SortOrder = 2 });
+        var character = Player.SceneObject;
+        Shooting = PlayerFight.Build(scene, canvas, character, PlayerAnimator, Stacker.SceneObject, Stacker, Fight, data, TestScenes.ShippedData.Weapons);
+        Shooting.Buttons.Row.SetActive(false);
+        Shooter = Shooting.FinalVolley;
+        Shooter.Enabled = false;
+    }
+
+    /// <summary>A stand-in character on the wall's top: a walking body, a main body, one limb, one service and
+    /// two arms of three bones each for the hands' grip.</summary>
     private void BuildCharacter(Scene scene)
     {
         var character = new SceneObject("Character", Arena);
         character.Transform.LocalPosition = ArenaFight.CharacterPoint;
         PlayerController = character.Add(new CharacterController());
         PlayerBody = character.Add(new RigidBody());
-        var animator = character.Add(new AnimationController(new AnimationGraph().State("Idle", new AnimationClip("Idle", 1f, true))));
+        var graph = new AnimationGraph()
+            .State("Idle", new AnimationClip("Idle", 1f, true))
+            .State("Run", new AnimationClip("Run", 0.6f, true))
+            .Bool("IsRun")
+            .Transition("Idle", "Run", t => t.WhenBool("IsRun"))
+            .Transition("Run", "Idle", t => t.WhenBool("IsRun", false));
+        var animator = character.Add(new AnimationController(graph));
+        PlayerAnimator = animator;
+        foreach (var (side, x) in new[] { ("L", -0.25f), ("R", 0.25f) })
+        {
+            var upper = new SceneObject($"UpperArm{side}", character);
+            upper.Transform.LocalPosition = new Vector3(x, 1.45f, 0f);
+            var fore = new SceneObject($"Forearm{side}", upper);
+            fore.Transform.LocalPosition = new Vector3(0f, -0.3f, 0f);
+            new SceneObject($"Hand{side}", fore).Transform.LocalPosition = new Vector3(0f, -0.28f, 0f);
+        }
         var limb = new SceneObject("Limb", character);
         limb.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         PlayerLimb = limb.Add(new RigidBody());

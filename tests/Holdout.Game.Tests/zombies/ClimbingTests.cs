@@ -79,7 +79,7 @@ public sealed class ClimbingTests
     {
         var f = new ArenaFixture([ArenaFixture.Spawner(2, 1f)], [ArenaFixture.AtOutpost()]);
         HoldLowerPointsExcept(f, 0);
-        f.GiveBullets(1);
+        // An empty backpack: with a bullet left the arrival would set off the final volley instead of the attack.
         f.StartFight();
         var spawner = f.Fight.Spawners[0];
         var first = f.RunUntilReleased(spawner, 1);

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Holdout.Engine;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// The character's grip on the held weapon: an IK rig on each arm (bones UpperArmL, ForearmL, HandL and
+/// UpperArmR, ForearmR, HandR under the character) reaching for a target that the hands handler puts on the
+/// weapon's grips, and the holder where the weapon models sit, in front of the chest.
+/// </summary>
+public static class FightHands
+{
+    public static readonly Vector3 HolderPoint = new(0f, 1.2f, 0.45f);
+    private const float BlendSeconds = 0.15f;
+
+    /// <summary>The place in the hands for the weapon models, a child of the character.</summary>
+    public static Transform BuildHolder(SceneObject character)
+    {
+        var holder = new SceneObject("WeaponHolder", character);
+        holder.Transform.LocalPosition = HolderPoint;
+        return holder.Transform;
+    }
+
+    /// <summary>The rigs, their targets and the hands handler on the character; a missing bone is named.</summary>
+    public static HandsHandler Build(SceneObject character, ButtonsHoldSwitcher switcher)
+    {
+        var rigs = new SceneObject("ArmRigs", character);
+        var left = Rig(rigs, character, "L");
+        var right = Rig(rigs, character, "R");
+        return character.Add(new HandsHandler
+        {
+            _holdSwitcher = switcher,
+            _rightHandRig = right,
+            _leftHandRig = left,
+            _rightHandTarget = right.Target!,
+            _leftHandTarget = left.Target!,
+            _duration = BlendSeconds,
+        });
+    }
+
+    private static IkRig Rig(SceneObject rigs, SceneObject character, string side)
+    {
+        var target = new SceneObject($"HandTarget{side}", character);
+        return rigs.Add(new IkRig
+        {
+            Upper = Bone(character, $"UpperArm{side}"),
+            Lower = Bone(character, $"Forearm{side}"),
+            End = Bone(character, $"Hand{side}"),
+            Target = target.Transform,
+        });
+    }
+
+    private static Transform Bone(SceneObject character, string name) =>
+        Find(character.Transform, name) ?? throw new InvalidOperationException($"the character '{character.Name}' has no bone named {name}");
+
+    private static Transform? Find(Transform under, string name)
+    {
+        foreach (var child in under.Children)
+        {
+            if (child.SceneObject.Name == name) return child;
+            if (Find(child, name) is { } deeper) return deeper;
+        }
+        return null;
+    }
+}

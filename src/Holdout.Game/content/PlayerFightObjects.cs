@@ -1,0 +1,9 @@
+namespace Holdout.Game;
+
+/// <summary>What <see cref="PlayerFight.Build"/> made, for the transfer to the arena to switch on and for tests.</summary>
+public sealed record PlayerFightObjects(
+    ProjectilePools Pools,
+    WeaponButtonsObjects Buttons,
+    HandsHandler Hands,
+    PlayerShooterObjects Shooter,
+    ShooterAllBullets FinalVolley);

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Holdout.Engine;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// The fight's weapon buttons: a row along the bottom of a screen canvas, one button per entry of the weapon
+/// table, each with its weapon, the kind's icon and the count left; keys 1 to 7 hold them as a finger would.
+/// Each weapon's model sits in the character's hands at the holder, shrunk away until its button is pressed,
+/// with a muzzle flash, a camera shake and a recoil of its own.
+/// </summary>
+public static class WeaponButtons
+{
+    public const float ButtonWidth = 140f;
+    public const float ButtonHeight = 150f;
+    private const float Spacing = 150f;
+    private const float RowHeight = 60f;
+
+    /// <summary>Every volley of the final one is five projectiles, so no list is shorter than that.</summary>
+    private const int FinalVolley = 5;
+
+    /// <summary>
+    /// Builds the row under the canvas (which gets a raycaster if it has none) and the models under the holder.
+    /// The row is returned active: a level switches it off until the fight. The bullet kinds' templates come
+    /// from <paramref name="bulletOf"/>, by default a bare template of each kind.
+    /// </summary>
+    public static WeaponButtonsObjects Build(SceneObject canvas, Transform holder, WeaponTable table, Stacker stacker, Func<string, Bullet>? bulletOf = null)
+    {
+        bulletOf ??= KindTemplate;
+        if (!canvas.TryGet<GraphicRaycaster>(out _)) canvas.Add(new GraphicRaycaster());
+        BulletIcons.Register(SceneRuntime(canvas).Sprites);
+
+        var bottom = new Vector2(0.5f, 0f);
+        var row = Ui.Rect(canvas, "WeaponButtons", bottom, bottom, new Vector2(0f, RowHeight), new Vector2(Spacing * table.Entries.Count, ButtonHeight));
+        var buttons = new List<ButtonHoldHandler>();
+        var weapons = new List<Weapon>();
+        for (var i = 0; i < table.Entries.Count; i++)
+        {
+            var entry = table.Entries[i];
+            var (button, weapon) = BuildButton(row, holder, i, table.Entries.Count, entry, stacker, bulletOf(entry.Bullet));
+            buttons.Add(button);
+            weapons.Add(weapon);
+        }
+        var switcher = row.Add(new ButtonsHoldSwitcher { _buttonsHolds = [.. buttons], _stacker = stacker });
+        return new WeaponButtonsObjects(row, switcher, buttons, weapons);
+    }
+
+    /// <summary>A bare pickup of the kind, never placed in a scene: only its name and icon are read.</summary>
+    public static Bullet KindTemplate(string kind)
+    {
+        Bullet bullet = kind switch
+        {
+            nameof(PistolBullet) => new PistolBullet(),
+            nameof(SleeveBullet) => new SleeveBullet(),
+            nameof(SleeveRedBullet) => new SleeveRedBullet(),
+            nameof(BulletRound) => new BulletRound(),
+            nameof(SleeveSharp) => new SleeveSharp(),
+            nameof(BulletSharp) => new BulletSharp(),
+            nameof(BazookaBullet) => new BazookaBullet(),
+            _ => throw new ArgumentException($"unknown bullet kind \"{kind}\"", nameof(kind)),
+        };
+        bullet._icon = kind;
+        return new SceneObject($"{kind} template").Add(bullet);
+    }
+
+    private static (ButtonHoldHandler, Weapon) BuildButton(SceneObject row, Transform holder, int index, int count, WeaponEntry entry, Stacker stacker, Bullet bullet)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        var o = Ui.Rect(row, $"WeaponButton {index + 1} {entry.Bullet}", centre, centre,
+            new Vector2((index - (count - 1) / 2f) * Spacing, 0f), new Vector2(ButtonWidth, ButtonHeight));
+        Ui.Image(o, Ui.Panel, roundness: 0.18f);
+        o.Add(new Button());
+        var hold = o.Add(new ButtonHoldHandler());
+        var top = new Vector2(0.5f, 1f);
+        Ui.Image(Ui.Rect(o, "Icon", top, top, new Vector2(0f, -8f), new Vector2(96f, 96f)), Color.White, bullet.Icon);
+        var label = Ui.Label(Ui.Rect(o, "Left", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(ButtonWidth, 48f)), "0", 40f);
+
+        var settings = entry.Settings;
+        var shooters = new SceneObject("Shooters", o);
+        for (var k = 0; k < Math.Max(settings.AmountBulletsQuery, FinalVolley); k++)
+            shooters.Add(new ShooterWeapon { _showVisualBullet = k < settings.AmountBulletsQuery });
+
+        var model = WeaponModels.Build(entry.Bullet);
+        model.Transform.SetParent(holder, false);
+        // The barrel lies along the model's -z: turned half round, it points the way the character faces.
+        model.Transform.LocalRotation = Maths.FromEuler(0f, 180f, 0f);
+        model.Transform.LocalScale = Vector3.Zero;
+        var muzzle = Child(model, WeaponModels.Muzzle);
+        var flash = new SceneObject("MuzzleFlash", muzzle.SceneObject);
+        flash.Transform.LocalRotation = Maths.FromEuler(-90f, 0f, 0f); // particles leave along the barrel
+        var feel = Feel(entry.Bullet);
+
+        var weapon = Make(entry.Weapon);
+        weapon._holdHandler = hold;
+        weapon._weaponSettings = settings;
+        weapon._weapon = model.Transform;
+        weapon.ShootPoint = muzzle;
+        weapon.ShootParticles = flash.Add(new ParticleEffect
+        {
+            Burst = 6, Duration = 0.01f, Lifetime = 0.07f, Speed = 5f, Size = 0.09f, Spread = 18f,
+            Palette = [Color.FromBytes(255, 236, 140), Color.FromBytes(255, 160, 40)],
+        });
+        weapon.Bullet = bullet;
+        weapon._shakerPreset = feel.Shake;
+        weapon._outputStrength = feel.Recoil;
+        weapon._frequencyOutput = feel.RecoilTime;
+        weapon._shooterParent = shooters;
+        weapon.ShellSpawn = Child(model, WeaponModels.ShellSpawn);
+        weapon.RightHandPosition = Child(model, WeaponModels.GripR);
+        weapon.LeftHandPosition = Child(model, WeaponModels.GripL);
+        if (weapon is Bazooka bazooka) bazooka._rocket = Projectiles.Rocket();
+        o.Add(weapon);
+        o.Add(new LeftBullets { _weapon = weapon, _stacker = stacker, _leftBullet = label });
+        if (index < 7) o.Add(new KeyHoldShortcut { Key = Key.Digit1 + index });
+        return (hold, weapon);
+    }
+
+    private static Weapon Make(string weaponClass) => weaponClass switch
+    {
+        nameof(AutomaticWeapon) => new AutomaticWeapon(),
+        nameof(Pistol) => new Pistol(),
+        nameof(Sniper) => new Sniper(),
+        nameof(Minigun) => new Minigun(),
+        nameof(ShotGun) => new ShotGun(),
+        nameof(Bazooka) => new Bazooka(),
+        _ => throw new ArgumentException($"unknown weapon class \"{weaponClass}\"", nameof(weaponClass)),
+    };
+
+    /// <summary>How a weapon kicks: the cameras' shake at a shot, and how far and how fast the model recoils.
+    /// The light guns twitch, the shotgun and the sniper jolt; the minigun hums with a fine, quick shake.</summary>
+    private static (ShakePreset Shake, float Recoil, float RecoilTime) Feel(string kind) => kind switch
+    {
+        nameof(PistolBullet) => (new ShakePreset { Strength = 0.04f, Duration = 0.1f }, 0.06f, 0.05f),
+        nameof(SleeveBullet) => (new ShakePreset { Strength = 0.04f, Duration = 0.08f }, 0.04f, 0.04f),
+        nameof(SleeveRedBullet) => (new ShakePreset { Strength = 0.14f, Duration = 0.2f }, 0.12f, 0.08f),
+        nameof(BulletRound) => (new ShakePreset { Strength = 0.03f, Duration = 0.08f, Frequency = 40f }, 0.03f, 0.03f),
+        nameof(SleeveSharp) => (new ShakePreset { Strength = 0.05f, Duration = 0.1f }, 0.05f, 0.04f),
+        nameof(BulletSharp) => (new ShakePreset { Strength = 0.16f, Duration = 0.25f }, 0.14f, 0.1f),
+        _ => (new ShakePreset { Strength = 0.2f, Duration = 0.3f }, 0.1f, 0.12f),
+    };
+
+    private static Transform Child(SceneObject model, string name)
+    {
+        foreach (var child in model.Transform.Children)
+            if (child.SceneObject.Name == name) return child;
+        throw new InvalidOperationException($"the model '{model.Name}' has no point named {name}");
+    }
+
+    private static GameRuntime SceneRuntime(SceneObject o) =>
+        o.Scene?.Runtime ?? throw new InvalidOperationException($"'{o.Name}' must be in a scene so the icons can be registered");
+}

@@ -1,0 +1,4 @@
+namespace Holdout.Game;
+
+/// <summary>One weapon button of the fight: the weapon class it carries, the bullet kind it fires and its tuning.</summary>
+public sealed record WeaponEntry(string Weapon, string Bullet, WeaponSettings Settings);

@@ -1,0 +1,40 @@
+using Holdout.Engine;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// Turns presses and releases on a weapon button into <see cref="Clicked"/> and <see cref="UnClicked"/>.
+/// Taken out of service it ignores presses for good, but every release is still reported, so a hold begun
+/// before ends normally. The button's interactable flag is only its look and plays no part here.
+/// </summary>
+public sealed class ButtonHoldHandler : Component, IPointerDownHandler, IPointerUpHandler
+{
+    private Button? _button;
+    private bool _canHandled = true;
+
+    public Button? Button => _button;
+
+    /// <summary>True from a handled press to the next release.</summary>
+    public bool ButtonHolded { get; private set; }
+
+    public event Action<ButtonHoldHandler>? Clicked;
+
+    public event Action<ButtonHoldHandler>? UnClicked;
+
+    protected override void OnCreated() => _button = SceneObject.Find<Button>();
+
+    public void StopHandle() => _canHandled = false;
+
+    void IPointerDownHandler.OnPointerDown(PointerEventData eventData)
+    {
+        if (!_canHandled) return;
+        ButtonHolded = true;
+        Clicked?.Invoke(this);
+    }
+
+    void IPointerUpHandler.OnPointerUp(PointerEventData eventData)
+    {
+        ButtonHolded = false;
+        UnClicked?.Invoke(this);
+    }
+}

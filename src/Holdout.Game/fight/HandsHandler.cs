@@ -1,0 +1,74 @@
+using Holdout.Engine;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// Makes the character grip the weapon being fired: while a button is held the hands' IK targets follow that
+/// weapon's grips frame by frame and the arms blend in; when none is held they blend out, the targets
+/// staying where they were last put. The arms follow the hold as seen at this component's frame.
+/// </summary>
+public sealed class HandsHandler : Component
+{
+    [Authored] internal ButtonsHoldSwitcher _holdSwitcher = null!;
+    [Authored] internal IkRig _rightHandRig = null!;
+    [Authored] internal IkRig _leftHandRig = null!;
+    [Authored] internal Transform _rightHandTarget = null!;
+    [Authored] internal Transform _leftHandTarget = null!;
+    [Authored] internal float _duration;
+    private List<Tween> _moving = null!;
+    private bool _isHiding = true;
+    // The four blends (each arm in and out), made at their first use and restarted after.
+    private Tween? _leftIn;
+    private Tween? _leftOut;
+    private Tween? _rightIn;
+    private Tween? _rightOut;
+
+    protected override void OnStart() => _moving = new List<Tween>(2);
+
+    protected override void OnFrame()
+    {
+        var held = _holdSwitcher.ButtonHoldHandler;
+        if (held is not null && held.SceneObject.TryGet<Weapon>(out var weapon))
+        {
+            _leftHandTarget.Rotation = weapon.LeftHandPosition.Rotation;
+            _rightHandTarget.Rotation = weapon.RightHandPosition.Rotation;
+            _leftHandTarget.Position = weapon.LeftHandPosition.Position;
+            _rightHandTarget.Position = weapon.RightHandPosition.Position;
+        }
+
+        if (held is not null && _isHiding)
+        {
+            _isHiding = false;
+            Blend(1f);
+        }
+        else if (held is null && !_isHiding)
+        {
+            _isHiding = true;
+            Blend(0f);
+        }
+    }
+
+    /// <summary>Takes over from the weights reached so far: the running blends are killed, not completed.</summary>
+    private void Blend(float weight)
+    {
+        foreach (var tween in _moving) tween.Kill();
+        _moving.Clear();
+        if (weight > 0f)
+        {
+            _moving.Add(Start(ref _leftIn, _leftHandRig, weight));
+            _moving.Add(Start(ref _rightIn, _rightHandRig, weight));
+        }
+        else
+        {
+            _moving.Add(Start(ref _leftOut, _leftHandRig, weight));
+            _moving.Add(Start(ref _rightOut, _rightHandRig, weight));
+        }
+    }
+
+    private Tween Start(ref Tween? kept, IkRig rig, float weight)
+    {
+        if (kept is null) kept = Runtime.Tweens.Value(rig.SceneObject, () => rig.Weight, w => rig.Weight = w, weight, _duration);
+        else kept.Restart();
+        return kept;
+    }
+}

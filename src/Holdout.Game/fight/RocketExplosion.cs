@@ -1,0 +1,44 @@
+using System.Numerics;
+using Holdout.Engine;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// A rocket's blast: every zombie within the radius, the dead ones too, loses the damage from both its
+/// theory and its current health, once per collider it is reached through. Its effect plays where it went
+/// off: one of its earlier effects that has finished is played again, and a new one made only when none has.
+/// </summary>
+public sealed class RocketExplosion : Component
+{
+    [Authored] internal SphereCollider _sphereCollider = null!;
+    [Authored(Optional = true)] internal Prefab<ParticleEffect>? _explosionParticles;
+    private readonly List<Collider> _reached = new();
+    private readonly List<ParticleEffect> _effects = new();
+
+    public void Init(int damage)
+    {
+        var at = Transform.Position;
+        Runtime.Physics.OverlapSphere(at, _sphereCollider.Radius, _reached);
+        foreach (var collider in _reached)
+        {
+            if (!collider.SceneObject.TryGet<Zombie>(out var zombie)) continue;
+            zombie.ReduceTheoryHealth(damage);
+            zombie.TakeDamage(damage);
+        }
+        if (_explosionParticles is not null) PlayEffect(at);
+    }
+
+    private void PlayEffect(Vector3 at)
+    {
+        foreach (var effect in _effects)
+        {
+            if (effect.IsDestroyed || effect.IsPlaying) continue;
+            effect.Transform.SetPositionAndRotation(at, Quaternion.Identity);
+            effect.Play();
+            return;
+        }
+        var made = SceneObject.Scene!.Instantiate(_explosionParticles!, at, Quaternion.Identity);
+        made.Play();
+        _effects.Add(made);
+    }
+}

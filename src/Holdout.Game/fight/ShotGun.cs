@@ -1,0 +1,4 @@
+namespace Holdout.Game;
+
+/// <summary>Fires as every weapon does; its own tuning, kind and model come from the content.</summary>
+public sealed class ShotGun : Weapon;
