@@ -1,11 +1,12 @@
 namespace Holdout.Game;
 
-/// <summary>Everything one level scene is built from. The pickup kinds' settings and the level-up table
-/// are the same for every level.</summary>
+/// <summary>Everything one level scene is built from: its set-up, award range, pickups and arena. The pickup
+/// kinds' settings and the level-up table are the same for every level.</summary>
 public sealed record LevelData(
     int Number,
     LevelConfig LevelConfig,
     LevelAwardSettings LevelAwardSettings,
     IReadOnlyList<PickupPlacement> Pickups,
     IReadOnlyDictionary<string, BulletKindSettings> BulletSettings,
-    IReadOnlyList<LevelUp> LevelUps);
+    IReadOnlyList<LevelUp> LevelUps,
+    ArenaData Arena);
