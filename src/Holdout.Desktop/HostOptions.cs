@@ -1,4 +1,5 @@
 using System.Globalization;
+using Holdout.Game;
 
 namespace Holdout.Desktop;
 
@@ -18,6 +19,8 @@ public sealed record HostOptions
                              are not paced, so the numbers show what the machine can draw)
           --screenshot FILE  save a PNG of the last frame
           --autoplay         let the bot play
+          --bot-collect M    what the bot takes in the collect phase: all (default)
+                             or none
           --trace            print each attempt's events as "t=SECONDS EVENT" lines
           --seed N           seed of the game's random source
           --no-analytics     write no analytics file
@@ -33,6 +36,7 @@ public sealed record HostOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool Autoplay { get; init; }
+    public CollectMode BotCollect { get; init; }
     public bool Trace { get; init; }
     public int? Seed { get; init; }
     public bool NoAnalytics { get; init; }
@@ -72,6 +76,7 @@ public sealed record HostOptions
                     "--frames" => options with { Frames = Number(1, int.MaxValue) },
                     "--screenshot" => options with { Screenshot = NonEmpty(arg, Value()) },
                     "--autoplay" => options with { Autoplay = true },
+                    "--bot-collect" => options with { BotCollect = Collect(Value()) },
                     "--trace" => options with { Trace = true },
                     "--seed" => options with { Seed = Number(int.MinValue, int.MaxValue) },
                     "--no-analytics" => options with { NoAnalytics = true },
@@ -90,6 +95,9 @@ public sealed record HostOptions
         }
         return true;
     }
+
+    private static CollectMode Collect(string value) =>
+        AutoplayBot.TryParseCollect(value, out var collect) ? collect : throw new FormatException($"--bot-collect needs all or none, not \"{value}\"");
 
     private static string NonEmpty(string option, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new FormatException($"{option} needs a value") : value;

@@ -7,14 +7,16 @@ namespace Holdout.Sim;
 /// <summary>
 /// "play": attempts of a range of levels played headless by the bot, N per level with the seeds S, S+1 ...
 /// Each attempt keeps its save and analytics in its own folder of the data directory, emptied first, so
-/// attempts never depend on each other. One line per attempt, then a summary; with --trace the attempts'
-/// events as they happen. Exit status 1 when an attempt threw, logged an error or got stuck.
+/// attempts never depend on each other. An attempt ends when the boot scene has loaded the level after its
+/// end screen. One line per attempt, then a summary; with --trace the attempts' events as they happen;
+/// with --bot-collect none the bot takes no pickup. Exit status 1 when an attempt threw, logged an error,
+/// got stuck or did not end.
 /// </summary>
 public static class PlayCommand
 {
-    public const string Usage = "play --levels A-B [--attempts N] [--seed S] --data-dir DIR [--trace]";
+    public const string Usage = "play --levels A-B [--attempts N] [--seed S] [--bot-collect all|none] --data-dir DIR [--trace]";
 
-    public sealed record Options(int FirstLevel, int LastLevel, int Attempts, int Seed, string DataDir, bool Trace);
+    public sealed record Options(int FirstLevel, int LastLevel, int Attempts, int Seed, string DataDir, bool Trace, CollectMode Collect);
 
     /// <summary>False with a reason when the arguments after "play" are not understood.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out Options options, out string error)
@@ -26,6 +28,7 @@ public static class PlayCommand
         var seed = 1;
         string? dataDir = null;
         var trace = false;
+        var collect = CollectMode.All;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -49,13 +52,16 @@ public static class PlayCommand
                 case "--trace":
                     trace = true;
                     break;
+                case "--bot-collect":
+                    if (!AutoplayBot.TryParseCollect(Value(), out collect)) return Fail("--bot-collect needs all or none", out error);
+                    break;
                 default:
                     return Fail($"unknown option \"{arg}\"", out error);
             }
         }
         if (levels is not var (first, last)) return Fail("--levels is required", out error);
         if (dataDir is null) return Fail("--data-dir is required", out error);
-        options = new Options(first, last, attempts, seed, dataDir, trace);
+        options = new Options(first, last, attempts, seed, dataDir, trace, collect);
         return true;
     }
 
@@ -67,21 +73,22 @@ public static class PlayCommand
             {
                 var seed = unchecked(options.Seed + i);
                 var folder = Path.Combine(options.DataDir, string.Create(CultureInfo.InvariantCulture, $"level-{level:00}-seed-{seed}"));
-                var result = PlayOne(data, level, seed, folder, options.Trace ? output.WriteLine : null);
+                var result = PlayOne(data, level, seed, folder, options.Trace ? output.WriteLine : null, options.Collect);
                 output.WriteLine(result);
                 results.Add(result);
             }
         var succeeded = results.Count(r => r.Succeeded);
+        var won = results.Count(r => r.Succeeded && r.Outcome == "won");
         var stuck = results.Count(r => r.Stuck);
         var failed = results.Count(r => r.Error is not null);
         var collected = results.Sum(r => r.Collected);
         var total = results.Sum(r => r.Total);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{results.Count} attempts: {succeeded} reached the arena, {failed} failed, {stuck} stuck; collected {collected}/{total} pickups ({(total == 0 ? 0 : 100.0 * collected / total):0}%)"));
+            $"{results.Count} attempts: {won} won, {succeeded - won} lost, {failed} failed, {stuck} stuck; collected {collected}/{total} pickups ({(total == 0 ? 0 : 100.0 * collected / total):0}%)"));
         return succeeded == results.Count ? 0 : 1;
     }
 
-    private static AttemptResult PlayOne(GameData data, int level, int seed, string folder, Action<string>? trace)
+    private static AttemptResult PlayOne(GameData data, int level, int seed, string folder, Action<string>? trace, CollectMode collect)
     {
         var log = new Log();
         Directory.CreateDirectory(folder);
@@ -89,7 +96,7 @@ public static class PlayCommand
         File.Delete(analyticsPath);
         var settings = new FileSettingsStore(folder, log);
         settings.Clear();
-        return AttemptRunner.Run(data, level, seed, settings, new FileAnalytics(analyticsPath, log), trace);
+        return AttemptRunner.Run(data, level, seed, settings, new FileAnalytics(analyticsPath, log), trace, collect: collect);
     }
 
     private static bool TryRange(string text, out (int, int) range)

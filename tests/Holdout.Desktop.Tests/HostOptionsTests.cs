@@ -11,6 +11,8 @@ public class HostOptionsTests
         { "--seed -42 --autoplay --fullscreen", new HostOptions { Seed = -42, Autoplay = true, Fullscreen = true } },
         { "--autoplay --trace", new HostOptions { Autoplay = true, Trace = true } },
         { "--verbose --dev", new HostOptions { Verbose = true, Dev = true } },
+        { "--autoplay --bot-collect none", new HostOptions { Autoplay = true, BotCollect = Holdout.Game.CollectMode.None } },
+        { "--bot-collect all", new HostOptions { BotCollect = Holdout.Game.CollectMode.All } },
         { "--seed 1 --seed 2", new HostOptions { Seed = 2 } },
         { "--help", new HostOptions { Help = true } },
     };
@@ -35,6 +37,7 @@ public class HostOptionsTests
     [InlineData("--screenshot", "--screenshot needs a value")]
     [InlineData("--seed 99999999999", "--seed needs a whole number")]
     [InlineData("extra", "unknown option \"extra\"")]
+    [InlineData("--bot-collect some", "--bot-collect needs all or none, not \"some\"")]
     public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
     {
         Assert.False(HostOptions.TryParse(Split(line), out _, out var error));

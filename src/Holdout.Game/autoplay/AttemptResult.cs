@@ -2,8 +2,9 @@ using System.Globalization;
 
 namespace Holdout.Game;
 
-/// <summary>How one attempt played by the bot went. It succeeded when it reached the arena without an
-/// error; <see cref="Error"/> holds the first error logged or the exception thrown.</summary>
+/// <summary>How one attempt played by the bot went. It succeeded when it ended, without an error, in the
+/// boot scene loading the next level (<see cref="NextLevel"/>); <see cref="Error"/> holds the first error
+/// logged or the exception thrown; a stuck attempt says where it stood (<see cref="StuckIn"/>).</summary>
 public sealed record AttemptResult(
     int Level,
     int Seed,
@@ -11,19 +12,25 @@ public sealed record AttemptResult(
     string? CollectEnd,
     int Collected,
     int Total,
+    string? Outcome,
+    string? Destroyed,
+    string? Reward,
+    int? NextLevel,
     float Seconds,
     int Frames,
-    bool Stuck,
+    string? StuckIn,
     string? Error)
 {
-    public bool Succeeded => ArrivedInArena && !Stuck && Error is null;
+    public bool Stuck => StuckIn is not null;
+
+    public bool Succeeded => NextLevel is not null && !Stuck && Error is null;
 
     public override string ToString()
     {
         var outcome = Error is not null ? $"error: {Error}"
-            : Stuck ? "stuck: no progress for the frame cap"
-            : ArrivedInArena ? "arrived in arena"
-            : "did not reach the arena";
+            : Stuck ? $"stuck {StuckIn}: no progress for the frame cap"
+            : NextLevel is { } next ? string.Create(CultureInfo.InvariantCulture, $"{Outcome}, destroyed {Destroyed}, reward {Reward}, next level {next}")
+            : "did not end";
         return string.Create(CultureInfo.InvariantCulture,
             $"level {Level} seed {Seed}: {outcome}; collect ended {CollectEnd ?? "never"}, collected {Collected}/{Total}; {Seconds:0.00} s, {Frames} frames");
     }

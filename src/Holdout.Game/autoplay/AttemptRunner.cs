@@ -3,18 +3,20 @@ using Holdout.Engine;
 namespace Holdout.Game;
 
 /// <summary>
-/// Plays one attempt headless with the bot, from the boot scene "LoadScreen" through the level to the
-/// arrival in the arena, at a fixed 1/60 s. Everything it makes belongs to the one attempt and runs on
-/// the calling thread, so attempts can run side by side on different threads.
+/// Plays one attempt headless with the bot, from the boot scene "LoadScreen" through the level, the arena
+/// and the end screen until the boot scene has loaded the next level, at a fixed 1/60 s. Everything it
+/// makes belongs to the one attempt and runs on the calling thread, so attempts can run side by side on
+/// different threads.
 /// </summary>
 public static class AttemptRunner
 {
-    /// <summary>An attempt that moves on neither by an event nor by a pickup for this long is stuck.</summary>
+    /// <summary>An attempt that moves on neither by an event, a pickup nor a zombie for this long is stuck:
+    /// it cannot end, as when the character carries bullets that nothing can spend.</summary>
     public const int DefaultFrameCap = 90 * 60;
 
     /// <summary>The store is set to boot the level; the trace's lines go to <paramref name="trace"/>.</summary>
     public static AttemptResult Run(GameData data, int level, int seed, SettingsStore settings, Analytics analytics,
-        Action<string>? trace = null, int frameCap = DefaultFrameCap)
+        Action<string>? trace = null, int frameCap = DefaultFrameCap, CollectMode collect = CollectMode.All)
     {
         settings.SetInt(SaveConstants.Level, level);
         var host = new FixedStepHost(new GameRuntime(settings, analytics, new Log(), seed));
@@ -22,10 +24,12 @@ public static class AttemptRunner
         GameScenes.Register(runtime.Scenes, data);
         var attempt = new AttemptTrace(runtime);
         if (trace is not null) attempt.Raised += trace;
-        AutoplayBot.Attach(runtime, seed);
+        AutoplayBot.Attach(runtime, seed, collect);
 
+        AttemptResult? ended = null;
         var frames = 0;
-        var stuck = false;
+        attempt.AttemptEnded += () => ended = Result(attempt, level, seed, runtime, frames, null, null);
+        string? stuckIn = null;
         string? error = null;
         try
         {
@@ -33,7 +37,7 @@ public static class AttemptRunner
             var progress = attempt.Progress;
             var still = 0;
             var logged = 0;
-            while (!attempt.ArrivedInArena && error is null)
+            while (ended is null && error is null)
             {
                 host.RunFrames(1);
                 frames++;
@@ -45,7 +49,7 @@ public static class AttemptRunner
                 }
                 else if (++still >= frameCap)
                 {
-                    stuck = true;
+                    stuckIn = attempt.Phase();
                     break;
                 }
             }
@@ -56,9 +60,12 @@ public static class AttemptRunner
         {
             error = ex.ToString();
         }
-        return new AttemptResult(level, seed, attempt.ArrivedInArena, attempt.CollectEnd, attempt.Collected, attempt.Total,
-            runtime.Time.UnscaledTime, frames, stuck, error);
+        return ended is null ? Result(attempt, level, seed, runtime, frames, stuckIn, error) : ended with { Frames = frames, Error = error };
     }
+
+    private static AttemptResult Result(AttemptTrace attempt, int level, int seed, GameRuntime runtime, int frames, string? stuckIn, string? error) =>
+        new(level, seed, attempt.ArrivedInArena, attempt.CollectEnd, attempt.Collected, attempt.Total, attempt.Outcome, attempt.Destroyed,
+            attempt.Reward, attempt.NextLevel >= 0 ? attempt.NextLevel : null, runtime.Time.UnscaledTime, frames, stuckIn, error);
 
     /// <summary>The first error among the entries logged since the last look.</summary>
     private static string? FirstError(FixedStepHost host, ref int looked)

@@ -6,13 +6,17 @@ namespace Holdout.Game;
 /// <summary>
 /// Follows what happens to each attempt and raises it as a line "t=SECONDS EVENT", the seconds being the
 /// runtime's real play time: "boot level N" when a level scene loads, "attempt started", "collect ended
-/// timeout|all-taken collected X/Y" (X of the level's Y pickups taken by the sphere) and "arrived in
-/// arena". It reads the same events the transfer to the arena answers, so it ends the collect phase
+/// timeout|all-taken collected X/Y" (X of the level's Y pickups taken by the sphere), "arrived in arena",
+/// "win|loss destroyed N% reward R" (the share and reward the end screen shows), and "end screen left".
+/// An attempt runs from its level scene's load to the next level scene's load; when one that has left its
+/// end screen is followed by that load, <see cref="AttemptEnded"/> is raised while the properties still
+/// describe it. It reads the same events the game's own components answer, so it ends the collect phase
 /// exactly when and why the transfer starts. Hosts print the lines; the simulator also reads the state.
 /// </summary>
 public sealed class AttemptTrace
 {
     private readonly GameRuntime _runtime;
+    private Stacker? _backpack;
 
     public AttemptTrace(GameRuntime runtime)
     {
@@ -22,6 +26,9 @@ public sealed class AttemptTrace
 
     /// <summary>One formatted line per event.</summary>
     public event Action<string>? Raised;
+
+    /// <summary>Raised when the boot scene has loaded the level after an attempt left its end screen.</summary>
+    public event Action? AttemptEnded;
 
     /// <summary>The level of the last level scene loaded, or -1.</summary>
     public int Level { get; private set; } = -1;
@@ -35,24 +42,67 @@ public sealed class AttemptTrace
     public int Total { get; private set; }
     public bool ArrivedInArena { get; private set; }
 
-    /// <summary>Grows with every event and every pickup taken: a measure of an attempt moving on.</summary>
+    /// <summary>"won" or "lost" once an end screen has opened, else null.</summary>
+    public string? Outcome { get; private set; }
+
+    /// <summary>The destroyed share and the reward as the end screen shows them, once it has opened.</summary>
+    public string? Destroyed { get; private set; }
+    public string? Reward { get; private set; }
+
+    public bool LeftEndScreen { get; private set; }
+
+    /// <summary>The level loaded after the attempt, once it has ended, else -1.</summary>
+    public int NextLevel { get; private set; } = -1;
+
+    /// <summary>Grows with every event, every pickup taken and every zombie released or hit to death: a
+    /// measure of an attempt moving on.</summary>
     public int Progress { get; private set; }
 
     public static string Format(float seconds, string text) =>
         string.Create(CultureInfo.InvariantCulture, $"t={seconds:0.00} {text}");
 
+    /// <summary>Where the attempt is, in words; in the fight it says what the backpack still holds, since
+    /// a character who carries bullets cannot be killed.</summary>
+    public string Phase()
+    {
+        if (LeftEndScreen) return "leaving for the next level";
+        if (Outcome is not null) return "on the end screen";
+        if (ArrivedInArena) return string.Create(CultureInfo.InvariantCulture, $"in the fight with {BulletsLeft()} bullets in the backpack");
+        if (CollectEnd is not null) return "moving to the arena";
+        return Started ? "in the collect phase" : "on the start screen";
+    }
+
+    private int BulletsLeft()
+    {
+        var sum = 0;
+        if (_backpack is not null)
+            foreach (var count in _backpack.Inventory.Values) sum += count;
+        return sum;
+    }
+
     private void Follow(Scene scene)
     {
         if (!TryLevelNumber(scene.Name, out var level)) return;
+        if (LeftEndScreen)
+        {
+            NextLevel = level;
+            AttemptEnded?.Invoke();
+        }
         Level = level;
         Started = false;
         CollectEnd = null;
         ArrivedInArena = false;
         Collected = 0;
+        Outcome = null;
+        Destroyed = null;
+        Reward = null;
+        LeftEndScreen = false;
+        NextLevel = -1;
         Raise($"boot level {level.ToString(CultureInfo.InvariantCulture)}");
 
         var pickups = scene.FindFirst<BulletInitializator>();
         Total = pickups?.Bullets.Count ?? 0;
+        _backpack = scene.FindFirst<Stacker>();
         if (scene.FindFirst<StartPlay>() is { } startPlay) startPlay.Started += () =>
         {
             Started = true;
@@ -69,6 +119,19 @@ public sealed class AttemptTrace
             ArrivedInArena = true;
             Raise("arrived in arena");
         };
+        foreach (var spawner in scene.FindAll<ZombieSpawner>(includeInactive: true)) spawner.Spawned += zombie =>
+        {
+            Progress++;
+            zombie.Died += _ => Progress++;
+        };
+        // Subscribed after the screens themselves, so they have filled in their labels by then.
+        if (scene.FindFirst<Win>() is { } win) win._detector.Wining += () => EndAttempt("won", "win", win);
+        if (scene.FindFirst<Lose>() is { } lose) lose._playerDeath.Died += () => EndAttempt("lost", "loss", lose);
+        foreach (var button in scene.FindAll<CollectButton>(includeInactive: true)) button.Completed += _ =>
+        {
+            LeftEndScreen = true;
+            Raise("end screen left");
+        };
     }
 
     private void EndCollect(string reason, BulletInitializator? pickups)
@@ -80,6 +143,14 @@ public sealed class AttemptTrace
             foreach (var bullet in pickups.Bullets)
                 if (bullet.IsTriggeredTaken) Collected++;
         Raise(string.Create(CultureInfo.InvariantCulture, $"collect ended {reason} collected {Collected}/{Total}"));
+    }
+
+    private void EndAttempt(string outcome, string text, EndScreen screen)
+    {
+        Outcome = outcome;
+        Destroyed = screen._damage.Text;
+        Reward = screen._money.Text;
+        Raise($"{text} destroyed {Destroyed} reward {Reward}");
     }
 
     private static bool AllTaken(BulletInitializator pickups)

@@ -5,10 +5,11 @@ namespace Holdout.Game;
 
 /// <summary>
 /// Plays the game through the same input paths a person uses: one virtual finger that taps the start
-/// screen and holds and drags the on-screen joystick. Each frame it looks at the scene and plays the phase
-/// it finds: on the start screen it waits a moment and taps the prompt; in the collect phase it steers to
-/// the nearest pickup it may take, around whatever blocks the way; with the joystick gone it lets go.
-/// It runs at a fixed step exactly alike for the same seed.
+/// screen, holds and drags the on-screen joystick and taps the end screen's button. Each frame it looks at
+/// the scene and plays the phase it finds: on the start screen it waits a moment and taps the prompt; in
+/// the collect phase it steers to the nearest pickup it may take, around whatever blocks the way (or,
+/// taking none, stands still); with the joystick gone it lets go; once an end screen has shown its panel
+/// it waits a moment and taps "COLLECT", once. It runs at a fixed step exactly alike for the same seed.
 /// </summary>
 public sealed class AutoplayBot : ScriptedPointer
 {
@@ -21,6 +22,7 @@ public sealed class AutoplayBot : ScriptedPointer
     private static readonly float[] Swerves = [30f, 60f, 90f, 120f, 150f, 180f];
 
     private readonly int _seed;
+    private readonly CollectMode _collect;
     private readonly List<Collider> _felt = new();
     private Random _random = null!;
     private StartPlay? _startPlay;
@@ -38,12 +40,28 @@ public sealed class AutoplayBot : ScriptedPointer
     private float _detourFor;
     private Vector3 _detour;
     private int _side;
+    private List<EndScreen> _endScreens = new();
+    private Action[] _onShowed = [];
+    private CollectButton? _collectButton;
+    private float _collectDelay;
+    private bool _collectTapped;
 
-    public AutoplayBot(int seed) => _seed = seed;
+    public AutoplayBot(int seed, CollectMode collect = CollectMode.All)
+    {
+        _seed = seed;
+        _collect = collect;
+    }
 
     /// <summary>Puts a bot into every scene the runtime loads from now on.</summary>
-    public static void Attach(GameRuntime runtime, int seed) =>
-        runtime.Scenes.Loaded += scene => scene.Create("Autoplay").Add(new AutoplayBot(seed));
+    public static void Attach(GameRuntime runtime, int seed, CollectMode collect = CollectMode.All) =>
+        runtime.Scenes.Loaded += scene => scene.Create("Autoplay").Add(new AutoplayBot(seed, collect));
+
+    /// <summary>"all" or "none", as the command lines spell the collect modes.</summary>
+    public static bool TryParseCollect(string? text, out CollectMode collect)
+    {
+        collect = text == "none" ? CollectMode.None : CollectMode.All;
+        return text is "all" or "none";
+    }
 
     /// <summary>The bot joins a scene that is already open, so everything it plays with is there.</summary>
     protected override void OnCreated()
@@ -59,27 +77,56 @@ public sealed class AutoplayBot : ScriptedPointer
         _pickups = scene.FindFirst<BulletInitializator>();
         _taker = scene.FindFirst<BulletTaker>();
         _player = scene.FindFirst<PlayerMover>()?.Transform;
+        _endScreens = scene.FindAll<EndScreen>(includeInactive: true);
+        _onShowed = new Action[_endScreens.Count];
+        for (var i = 0; i < _endScreens.Count; i++)
+        {
+            var screen = _endScreens[i];
+            _onShowed[i] = () => OnShowed(screen);
+        }
+        _collectDelay = 0.5f + 0.5f * _random.NextSingle();
     }
 
     protected override void OnEnabled()
     {
         base.OnEnabled();
         if (_startPlay is not null) _startPlay.Started += OnStarted;
+        for (var i = 0; i < _endScreens.Count; i++) _endScreens[i].Showed += _onShowed[i];
     }
 
     protected override void OnDisabled()
     {
         if (_startPlay is not null) _startPlay.Started -= OnStarted;
+        for (var i = 0; i < _endScreens.Count; i++) _endScreens[i].Showed -= _onShowed[i];
     }
 
     private void OnStarted() => _started = true;
 
+    private void OnShowed(EndScreen screen)
+    {
+        _collectButton ??= screen._screenParent.GetInChildren<CollectButton>(includeInactive: true);
+        _waited = 0f;
+    }
+
     protected override void Play()
     {
         if (_startPlay is null) return;
-        if (!_started) PlayStartScreen();
-        else if (_joystick is { SceneObject.ActiveInHierarchy: true }) PlayCollect();
+        if (_collectButton is not null) PlayEndScreen();
+        else if (!_started) PlayStartScreen();
+        else if (_collect == CollectMode.All && _joystick is { SceneObject.ActiveInHierarchy: true }) PlayCollect();
         else Release();
+    }
+
+    /// <summary>Taps the button once, a moment after the panel has appeared.</summary>
+    private void PlayEndScreen()
+    {
+        Release();
+        if (_collectTapped) return;
+        _waited += Time.UnscaledDeltaTime;
+        if (_waited < _collectDelay) return;
+        var at = _collectButton!.Transform.Position;
+        Tap(new Vector2(at.X, at.Y));
+        _collectTapped = true;
     }
 
     private void PlayStartScreen()

@@ -5,27 +5,54 @@ namespace Holdout.Game;
 
 /// <summary>
 /// The arena, far beyond the field so the transfer hides the jump: sand, and the outpost (a stone wall
-/// with a wooden top) whose top the character lands on, facing the approach along +z. The fight's
-/// objects go under the inactive "Fight" object, which the transfer switches on.
+/// with a wooden top) laid out as <see cref="ArenaFight"/> expects: its front face on the arena's z = 0,
+/// zombies coming from +z, the character landing on its top. The fight's objects go under the inactive
+/// "Fight" object, which the transfer switches on; the fight's camera waits switched off until then.
 /// </summary>
 internal static class ArenaBuilder
 {
     public static readonly Vector3 Origin = new(0f, 0f, 400f);
 
-    public const float WallHeight = 3f;
-    public const float WallWidth = 12f;
-    public const float WallDepth = 2f;
+    /// <summary>The fight's camera: high behind the wall, looking down over its top at the approach.</summary>
+    public static readonly Vector3 CameraPoint = new(0f, 21.4f, -18.2f);
+    public const float CameraPitch = 36f;
+    public const float CameraGlideSeconds = 0.8f;
+
+    private const float DeckThickness = 0.2f;
 
     private static readonly Color Sand = Color.FromBytes(222, 196, 140);
     private static readonly Color LightSand = Color.FromBytes(232, 210, 160);
     private static readonly Color Stone = Color.FromBytes(140, 140, 146);
+    private static readonly Color DarkStone = Color.FromBytes(112, 112, 120);
     private static readonly Color Wood = Color.FromBytes(150, 104, 62);
 
-    /// <summary>Returns the point the character is moved to and the fight's inactive root.</summary>
-    public static (Transform TeleportTarget, SceneObject Fight) Build(Scene scene)
+    /// <summary>The arena is neither turned nor scaled: the fight's walkable grid is laid from its position.</summary>
+    public static ArenaPlace Build(Scene scene, Transform fieldCamera)
     {
         var arena = scene.Create("Arena");
         arena.Transform.Position = Origin;
+        BuildGround(arena);
+        BuildWall(arena);
+
+        var target = new SceneObject("TeleportTarget", arena);
+        target.Transform.LocalPosition = ArenaFight.CharacterPoint;
+        var outpost = new SceneObject("OutpostPoint", arena);
+        outpost.Transform.LocalPosition = ArenaFight.OutpostPoint;
+
+        var fight = new SceneObject("Fight", arena);
+        fight.SetActive(false);
+
+        var camera = new SceneObject("Arena Camera", arena);
+        camera.Transform.SetPositionAndRotation(Origin + CameraPoint, Maths.FromEuler(CameraPitch, 0f, 0f));
+        camera.Add(new Camera { FieldOfView = 45f });
+        camera.Add(new CameraShaker());
+        camera.Add(new CameraGlide { _from = fieldCamera, _duration = CameraGlideSeconds });
+        camera.SetActive(false);
+        return new ArenaPlace(arena, target.Transform, outpost.Transform, fight, camera);
+    }
+
+    private static void BuildGround(SceneObject arena)
+    {
         var ground = new SceneObject("Sand", arena);
         var sand = ground.Add(new MeshRenderer
         {
@@ -35,23 +62,26 @@ internal static class ArenaBuilder
                 new MeshPart(PrimitiveKind.Cylinder, new Vector3(6f, 0.01f, 9f), new Vector3(10f, 0.01f, 26f), 1)),
         });
         sand.SetMaterials(new Material("Sand", Sand), new Material("Light Sand", LightSand));
+    }
 
+    /// <summary>Grey stone up to just under the top, a darker course along its foot, and a wooden deck
+    /// whose upper face is the wall's top. One collider fills the whole wall.</summary>
+    private static void BuildWall(SceneObject arena)
+    {
+        const float width = ArenaFight.WallWidth;
+        const float height = ArenaFight.WallHeight;
+        const float depth = ArenaFight.WallDepth;
         var wall = new SceneObject("Outpost", arena);
-        wall.Transform.LocalPosition = new Vector3(0f, WallHeight / 2f, 0f);
-        var stone = wall.Add(new MeshRenderer
+        wall.Transform.LocalPosition = new Vector3(0f, height / 2f, -depth / 2f);
+        var stoneHeight = height - DeckThickness;
+        var look = wall.Add(new MeshRenderer
         {
             Mesh = MeshShape.Composite("Outpost",
-                new MeshPart(PrimitiveKind.Cube, new Vector3(WallWidth, WallHeight, WallDepth), Vector3.Zero),
-                new MeshPart(PrimitiveKind.Cube, new Vector3(WallWidth + 0.4f, 0.2f, WallDepth + 0.4f), new Vector3(0f, WallHeight / 2f + 0.1f, 0f), 1)),
+                new MeshPart(PrimitiveKind.Cube, new Vector3(width, stoneHeight, depth), new Vector3(0f, (stoneHeight - height) / 2f, 0f)),
+                new MeshPart(PrimitiveKind.Cube, new Vector3(width + 0.3f, 0.5f, depth + 0.3f), new Vector3(0f, 0.25f - height / 2f, 0f), 1),
+                new MeshPart(PrimitiveKind.Cube, new Vector3(width + 0.4f, DeckThickness, depth + 0.4f), new Vector3(0f, (height - DeckThickness) / 2f, 0f), 2)),
         });
-        stone.SetMaterials(new Material("Stone", Stone), new Material("Wood", Wood));
-        wall.Add(new BoxCollider { Size = new Vector3(WallWidth, WallHeight, WallDepth) });
-
-        var target = new SceneObject("TeleportTarget", arena);
-        target.Transform.LocalPosition = new Vector3(0f, WallHeight + 0.2f, 0f);
-
-        var fight = new SceneObject("Fight", arena);
-        fight.SetActive(false);
-        return (target.Transform, fight);
+        look.SetMaterials(new Material("Stone", Stone), new Material("Dark Stone", DarkStone), new Material("Wood", Wood));
+        wall.Add(new BoxCollider { Size = new Vector3(width, height, depth) });
     }
 }

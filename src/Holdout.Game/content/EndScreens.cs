@@ -11,6 +11,9 @@ namespace Holdout.Game;
 /// </summary>
 public static class EndScreens
 {
+    /// <summary>Over the collect interface and the start screen; the level's top bar and the transfer's black screen lie over it.</summary>
+    public const int SortOrder = 5;
+
     private const float BankingStepSeconds = 0.08f;
 
     private static readonly Color Dim = new(0.06f, 0.08f, 0.14f, 0.7f);
@@ -20,7 +23,7 @@ public static class EndScreens
     public static SceneObject Build(Scene scene, Wallet wallet, LevelAwardSettings awards, PlayerDeath playerDeath,
         IReadOnlyList<ZombieSpawner> spawners, IReadOnlyList<SceneObject> toDisable)
     {
-        var canvas = Ui.Canvas(scene, "EndScreens", sortOrder: 10);
+        var canvas = Ui.Canvas(scene, "EndScreens", SortOrder);
         canvas.Add(new GraphicRaycaster());
         var counter = canvas.Add(new DamageCounter { _spawners = spawners.ToList() });
         var detector = canvas.Add(new WinDetector { _zombieSpawners = spawners.ToList() });

@@ -36,20 +36,21 @@ public sealed partial class GameData
 
     public static GameData Load(string dataFolder)
     {
-        var files = LoadLevelFiles(dataFolder);
+        // The kinds first: each level's arena names them.
+        var zombieKinds = ZombieKinds.Read(Read(dataFolder, $"{AssetsFolder}/{ZombieKinds.File}"));
+        var files = LoadLevelFiles(dataFolder, zombieKinds);
         var awards = LoadAwards(dataFolder, files.Count);
         var bullets = LoadBulletSettings(dataFolder);
         var levelUps = LoadLevelUpTable(dataFolder);
         var upgrades = UpgradeTables.Read(Read(dataFolder, $"{AssetsFolder}/{UpgradeTables.File}"));
         var levels = new List<LevelData>();
         for (var i = 0; i < files.Count; i++)
-            levels.Add(new LevelData(i, files[i].Config, awards[i], files[i].Pickups, bullets, levelUps, upgrades));
-        var zombieKinds = ZombieKinds.Read(Read(dataFolder, $"{AssetsFolder}/{ZombieKinds.File}"));
+            levels.Add(new LevelData(i, files[i].Config, awards[i], files[i].Pickups, bullets, levelUps, upgrades, files[i].Arena));
         var weapons = WeaponTable.Read(Read(dataFolder, $"{AssetsFolder}/{WeaponTable.File}"));
         return new GameData(levels, zombieKinds, weapons);
     }
 
-    private static List<(LevelConfig Config, List<PickupPlacement> Pickups)> LoadLevelFiles(string dataFolder)
+    private static List<(LevelConfig Config, List<PickupPlacement> Pickups, ArenaData Arena)> LoadLevelFiles(string dataFolder, ZombieKinds zombieKinds)
     {
         var folder = Path.Combine(dataFolder, LevelsFolder);
         if (!Directory.Exists(folder)) throw new DataFileException(LevelsFolder, "$", $"the folder is missing from {dataFolder}");
@@ -63,27 +64,27 @@ public sealed partial class GameData
         }
         if (numbered.Count == 0) throw new DataFileException(LevelsFolder, "$", "holds no level file");
 
-        var levels = new List<(LevelConfig, List<PickupPlacement>)>();
+        var levels = new List<(LevelConfig, List<PickupPlacement>, ArenaData)>();
         foreach (var (number, file) in numbered)
         {
             if (number != levels.Count)
                 throw new DataFileException(LevelsFolder, "$", $"{LevelFile(levels.Count)} is missing: levels are numbered from 00 without gaps");
-            levels.Add(ReadLevel(Read(dataFolder, $"{LevelsFolder}/{Path.GetFileName(file)}")));
+            levels.Add(ReadLevel(Read(dataFolder, $"{LevelsFolder}/{Path.GetFileName(file)}"), zombieKinds));
         }
         return levels;
     }
 
-    /// <summary>A level file: its LevelConfig block and its pickups; the arena joins later.</summary>
-    private static (LevelConfig, List<PickupPlacement>) ReadLevel(DataNode root)
+    /// <summary>A level file: its LevelConfig block, its pickups and its arena.</summary>
+    private static (LevelConfig, List<PickupPlacement>, ArenaData) ReadLevel(DataNode root, ZombieKinds zombieKinds)
     {
-        root.Object("LevelConfig", "Pickups");
+        root.Object("LevelConfig", "Pickups", "Arena");
         var config = root["LevelConfig"].Object("Speed", "Scale", "Radius", "Time");
         var levelConfig = new LevelConfig(
             config["Speed"].NonNegativeNumber(),
             config["Scale"].PositiveVector3(),
             config["Radius"].NonNegativeNumber(),
             config["Time"].NonNegativeInteger());
-        return (levelConfig, PickupLayouts.Read(root["Pickups"]));
+        return (levelConfig, PickupLayouts.Read(root["Pickups"]), ArenaData.Read(root["Arena"], zombieKinds));
     }
 
     /// <summary>One entry per bullet kind, each kind exactly once.</summary>

@@ -1,7 +1,7 @@
 namespace Holdout.Game;
 
-/// <summary>Everything one level scene is built from. The pickup kinds' settings, the level-up table and
-/// the upgrade tables are the same for every level.</summary>
+/// <summary>Everything one level scene is built from: its set-up, award range, pickups and arena. The pickup
+/// kinds' settings, the level-up table and the upgrade tables are the same for every level.</summary>
 public sealed record LevelData(
     int Number,
     LevelConfig LevelConfig,
@@ -9,4 +9,5 @@ public sealed record LevelData(
     IReadOnlyList<PickupPlacement> Pickups,
     IReadOnlyDictionary<string, BulletKindSettings> BulletSettings,
     IReadOnlyList<LevelUp> LevelUps,
-    UpgradeTables UpgradeTables);
+    UpgradeTables UpgradeTables,
+    ArenaData Arena);

@@ -5,8 +5,9 @@ namespace Holdout.Game;
 
 /// <summary>
 /// A level scene: the level set-up, the game speed, the wallet, the fenced field with its pickups, the
-/// character with the camera following it, the arena the transfer moves it to, the always-on top bar and
-/// countdown, the collect phase's interface and the start screen.
+/// character with the camera following it, the arena the transfer moves it to with the zombies' side of
+/// the fight, the always-on top bar and countdown, the collect phase's interface, the start screen and
+/// the two end screens.
 /// </summary>
 internal static class LevelScene
 {
@@ -22,6 +23,9 @@ internal static class LevelScene
     public const float CameraDistance = 12f;
     public const float CameraLookAhead = 1.5f;
 
+    /// <summary>The top bar lies over the end screens and under the transfer's black screen.</summary>
+    private const int TopBarSortOrder = EndScreens.SortOrder + 1;
+
     public static void Build(Scene scene, LevelData level)
     {
         CollectSprites.Register(scene.Runtime.Sprites);
@@ -33,7 +37,8 @@ internal static class LevelScene
         var switcherObject = scene.Create("StateGameSwitcher");
 
         FieldScenery.Build(scene, FieldWidth, FieldDepth);
-        var (teleportTarget, fight) = ArenaBuilder.Build(scene);
+        var cameraObject = scene.Create("Main Camera");
+        var arena = ArenaBuilder.Build(scene, cameraObject.Transform);
 
         var pickups = scene.Create("Pickups");
         var prefabs = new List<Prefab<Bullet>>();
@@ -42,15 +47,16 @@ internal static class LevelScene
 
         var playerObject = scene.Create("Player");
         playerObject.Transform.Position = StartPoint;
-        var cameraObject = scene.Create("Main Camera");
         BuildLight(scene);
         var popups = scene.Create("Popups");
         var sizeUpPopup = new SceneObject("SizeUp", popups).Add(new FloatingText { FontSize = 84f, Color = Ui.Gold, Lifetime = 1.2f, RiseSpeed = 1.2f });
         var expPopup = new SceneObject("Exp", popups).Add(new FloatingText { FontSize = 48f, Color = Color.White, Lifetime = 0.7f, RiseSpeed = 2f });
 
         var hud = Ui.Canvas(scene, "Hud");
-        BuildLevelNumber(hud);
-        var puncher = BuildMoney(hud, out var moneyLabel);
+        // Over the end screens, so the money is seen counting up while the reward is banked.
+        var topBar = Ui.Canvas(scene, "TopBar", sortOrder: TopBarSortOrder);
+        BuildLevelNumber(topBar);
+        var puncher = BuildMoney(topBar, out var moneyLabel);
         var wallet = walletObject.Add(new Wallet { _puncher = puncher });
         moneyLabel.SceneObject.Add(new WalletView { _wallet = wallet, _text = moneyLabel });
         var timer = BuildCountdown(hud);
@@ -81,7 +87,9 @@ internal static class LevelScene
 
         var blackScreen = CollectHud.BuildBlackScreen(scene);
         var finalVolley = scene.Create("FinalVolley").Add(new ShooterAllBullets { _stacker = player.Stacker });
-        var shootActivitys = switcherObject.Add(new ActivitysSwitcher { _objects = [fight] });
+        var fight = ArenaFight.Build(arena.Root, level.Arena, player.Death, player.Stacker, arena.OutpostPoint);
+        // The fight's camera takes over from the following one as the fight begins.
+        var shootActivitys = switcherObject.Add(new ActivitysSwitcher { _objects = [arena.Fight, cameraObject, arena.Camera] });
         switcherObject.Add(new StateGameSwitcher
         {
             _joystick = joystick,
@@ -91,19 +99,23 @@ internal static class LevelScene
             _moveAnimator = player.MoveAnimator,
             _shootActivitys = shootActivitys,
         });
-        scene.Create("ToFightTeleport").Add(new ToFightTeleport
+        var teleport = scene.Create("ToFightTeleport").Add(new ToFightTeleport
         {
             _blackScreen = blackScreen,
             _durationSwitchScreen = 0.4f,
             _delayHideScreen = 0.3f,
             _timer = timer,
             _player = playerObject.Transform,
-            _targetTeleport = teleportTarget,
+            _targetTeleport = arena.TeleportTarget,
             _buttonsParent = buttons,
             _bulletTaker = player.Taker,
             _bulletInitializator = bullets,
             _hooterAllBullets = finalVolley,
         });
+        new SceneObject("ZombiesPoolsEnabler", arena.Root).Add(new ZombiesPoolsEnabler { _zombiePool = fight.Pools.ToList(), _teleport = teleport });
+
+        EndScreens.Build(scene, wallet, level.LevelAwardSettings, player.Death, fight.Spawners,
+            [timer.SceneObject, bar, joystick.SceneObject, buttons]);
     }
 
     /// <summary>The level file's pickups, each a fresh instance of its kind's prefab, turned a little apart.</summary>

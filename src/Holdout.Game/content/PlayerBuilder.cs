@@ -7,10 +7,14 @@ namespace Holdout.Game;
 /// The character: a walking body under the joystick, its model turned toward the direction of travel and
 /// animated, the backpack on its back with the trigger where flying pickups arrive, the pickup sphere
 /// round it, the experience that grows both, dust at its feet, and the radius circle and experience ring
-/// on the ground.
+/// on the ground, and its death by a zombie's blow, after which it drops as a ragdoll.
 /// </summary>
 internal static class PlayerBuilder
 {
+    private static readonly string[] RagdollBones = ["Hips", "Body", "Head", "UpperArmL", "ForearmL", "UpperArmR", "ForearmR", "LegL", "LegR"];
+
+    private const float KnockbackForce = 4f;
+
     /// <summary>The circle starts at the sphere's radius, which the level set-up gives it.</summary>
     public static PlayerRig Build(SceneObject root, Joystick joystick, IReadOnlyList<LevelUp> levelUps, FloatingText sizeUpPopup)
     {
@@ -58,7 +62,33 @@ internal static class PlayerBuilder
         });
 
         var ring = BuildGroundRing(root, stats);
-        return new PlayerRig(root, size.Transform, animator, mover, moveAnimator, sphere, taker, stats, stacker, backpack.Transform, ring);
+        var death = BuildDeath(root, model, body, animator);
+        return new PlayerRig(root, size.Transform, animator, mover, moveAnimator, sphere, taker, stats, stacker, backpack.Transform, ring, death);
+    }
+
+    /// <summary>A main body on the root and a body on each limb bone, each tied to the body it hangs from;
+    /// the death makes them kinematic when it is created, so they lie dormant until the blow. Nothing is
+    /// destroyed at death yet.</summary>
+    private static PlayerDeath BuildDeath(SceneObject root, SceneObject model, CharacterController body, AnimationController animator)
+    {
+        var mainBody = root.Add(new RigidBody { Drag = 0.2f });
+        var limbs = new List<RigidBody>();
+        foreach (var name in RagdollBones)
+        {
+            var bone = Find(model, name)!;
+            var limb = bone.Add(new RigidBody { Drag = 0.2f });
+            bone.Add(new Joint { ConnectedBody = bone.Parent?.Find<RigidBody>() ?? mainBody });
+            limbs.Add(limb);
+        }
+        return root.Add(new PlayerDeath
+        {
+            _playerCharacterController = body,
+            _mainBody = mainBody,
+            _rigidBodys = limbs,
+            knockbackForce = KnockbackForce,
+            _animator = animator,
+            _services = [],
+        });
     }
 
     /// <summary>A world canvas lying on the ground, one canvas unit to a world unit, so the circle's size is

@@ -14,4 +14,5 @@ internal sealed record PlayerRig(
     UpgraderStats Stats,
     Stacker Stacker,
     Transform Backpack,
-    SceneObject GroundRing);
+    SceneObject GroundRing,
+    PlayerDeath Death);

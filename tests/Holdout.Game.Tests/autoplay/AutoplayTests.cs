@@ -5,25 +5,43 @@ namespace Holdout.Game.Tests;
 [Collection(SceneCollection.Name)]
 public sealed class AutoplayTests
 {
-    private static AttemptResult Play(int level, int seed, List<string>? trace = null) =>
-        AttemptRunner.Run(TestScenes.ShippedData, level, seed, new MemorySettingsStore(), new RecordingAnalytics(), trace is null ? null : trace.Add);
+    private static AttemptResult Play(int level, int seed, List<string>? trace = null, CollectMode collect = CollectMode.All, int frameCap = AttemptRunner.DefaultFrameCap) =>
+        AttemptRunner.Run(TestScenes.ShippedData, level, seed, new MemorySettingsStore(), new RecordingAnalytics(), trace is null ? null : trace.Add, frameCap, collect);
 
+    private static List<string> Events(List<string> trace) => trace.Select(line => line[(line.IndexOf(' ') + 1)..]).ToList();
+
+    private static float Seconds(string line) => float.Parse(line[2..line.IndexOf(' ')], System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Nothing can spend bullets yet, and a character who carries one cannot be killed.</summary>
     [Fact]
-    public void On_level_0_the_bot_takes_most_pickups_before_the_countdown_ends_and_reaches_the_arena()
+    public void On_level_0_the_bot_takes_most_pickups_before_the_countdown_ends_and_then_stands_stuck_in_the_fight()
     {
         var trace = new List<string>();
-        var result = Play(0, 1, trace);
+        var result = Play(0, 1, trace, frameCap: 10 * 60);
 
-        Assert.True(result.Succeeded, result.ToString());
+        Assert.True(result.Stuck, result.ToString());
+        Assert.False(result.Succeeded);
+        Assert.True(result.ArrivedInArena);
         Assert.True(result.Collected >= result.Total * 0.8, result.ToString());
         Assert.Equal(TestScenes.ShippedData.Levels[0].Pickups.Count, result.Total);
-        var events = trace.Select(line => line[(line.IndexOf(' ') + 1)..]).ToList();
-        Assert.Equal(["boot level 0", "attempt started", $"collect ended {result.CollectEnd} collected {result.Collected}/{result.Total}", "arrived in arena"], events);
+        Assert.Equal($"in the fight with {result.Collected} bullets in the backpack", result.StuckIn);
+        Assert.Equal(["boot level 0", "attempt started", $"collect ended {result.CollectEnd} collected {result.Collected}/{result.Total}", "arrived in arena"], Events(trace));
         Assert.All(trace, line => Assert.Matches(@"^t=\d+\.\d\d ", line));
         // The countdown is 30 seconds from the start; the transfer adds about a second.
-        var ended = float.Parse(trace[2][2..trace[2].IndexOf(' ')], System.Globalization.CultureInfo.InvariantCulture);
-        var started = float.Parse(trace[1][2..trace[1].IndexOf(' ')], System.Globalization.CultureInfo.InvariantCulture);
-        Assert.InRange(ended - started, 1f, 30.05f);
+        Assert.InRange(Seconds(trace[2]) - Seconds(trace[1]), 1f, 30.05f);
+    }
+
+    [Fact]
+    public void Taking_nothing_the_bot_loses_on_level_0_collects_the_least_reward_and_the_boot_scene_loads_level_0_again()
+    {
+        var trace = new List<string>();
+        var result = Play(0, 1, trace, CollectMode.None);
+
+        Assert.True(result.Succeeded, result.ToString());
+        Assert.Equal(("lost", "0%", "20", 0, 0), (result.Outcome, result.Destroyed, result.Reward, result.NextLevel, result.Collected));
+        Assert.Equal(["boot level 0", "attempt started", $"collect ended timeout collected 0/{result.Total}", "arrived in arena",
+            "loss destroyed 0% reward 20", "end screen left", "boot level 0"], Events(trace));
+        Assert.StartsWith("level 0 seed 1: lost, destroyed 0%, reward 20, next level 0; collect ended timeout, collected 0/", result.ToString());
     }
 
     [Fact]
@@ -31,8 +49,9 @@ public sealed class AutoplayTests
     {
         var first = new List<string>();
         var second = new List<string>();
-        Play(2, 7, first);
-        Play(2, 7, second);
+        Play(2, 7, first, frameCap: 5 * 60);
+        Play(2, 7, second, frameCap: 5 * 60);
+        Assert.True(first.Count >= 4, string.Join("\n", first));
         Assert.Equal(first, second);
     }
 
@@ -68,7 +87,7 @@ public sealed class AutoplayTests
         var data = new GameData([TestScenes.ShippedData.Levels[0] with { Pickups = [] }]);
         var trace = new List<string>();
         var result = AttemptRunner.Run(data, 0, 1, new MemorySettingsStore(), new RecordingAnalytics(), trace.Add, frameCap: 60);
-        Assert.True(result.Stuck, result.ToString());
+        Assert.Equal("in the collect phase", result.StuckIn);
         Assert.False(result.Succeeded);
         Assert.EndsWith("attempt started", trace[^1]);
         Assert.InRange(result.Frames, 60, 3 * 60);

@@ -5,7 +5,11 @@ namespace Holdout.Game.Tests;
 public sealed class DataLoadingTests : IDisposable
 {
     private const string Config = """ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 } """;
-    private const string GoodLevel = "{" + Config + """, "Pickups": [ { "Kind": "PistolBullet", "Layout": "Line", "From": [-2, 5], "To": [2, 5], "Count": 3 } ] }""";
+    private const string Arena = """
+        "Arena": { "Spawners": [ { "Side": "centre", "Kind": "Walker", "Count": 8, "Delay": 1.5 } ],
+          "SlowZone": { "Radius": 8, "Distance": 12, "Speed": 2 }, "FiringPoints": { "left": -4, "centre": 0, "right": 4 } }
+        """;
+    private const string GoodLevel = "{" + Config + """, "Pickups": [ { "Kind": "PistolBullet", "Layout": "Line", "From": [-2, 5], "To": [2, 5], "Count": 3 } ], """ + Arena + "}";
     private const string GoodKinds = """[ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 1.5, "DelayHide": 2, "Scale": 1 } ]""";
     private const string GoodWeapons = """
         [
@@ -54,7 +58,7 @@ public sealed class DataLoadingTests : IDisposable
         Write("assets/WeaponSettings.json", GoodWeapons);
     }
 
-    private static string Level(string pickup) => "{" + Config + ", \"Pickups\": [ " + pickup + " ] }";
+    private static string Level(string pickup) => "{" + Config + ", \"Pickups\": [ " + pickup + " ], " + Arena + "}";
 
     /// <summary>The good weapon table with one text replaced, for the broken-file cases.</summary>
     private static string Weapons(string from, string to) => GoodWeapons.Replace(from, to, StringComparison.Ordinal);
@@ -113,6 +117,10 @@ public sealed class DataLoadingTests : IDisposable
             data.Weapons.Entries.Select(e => e.Weapon));
         Assert.Equal(new WeaponSettings(7, 0.6f, 1, 3), data.Weapons.Entries[2].Settings);
         Assert.Equal(new WeaponSettings(30, 0.8f, 3, 1), data.Weapons.Entries[5].Settings);
+        // Level 0's arena: about 8 walkers from one spawner; brutes come from level 3 on.
+        Assert.Equal([(ArenaSide.Centre, "Walker", 8)], first.Arena.Spawners.Select(s => (s.Side, s.Kind.Name, s.Count)));
+        Assert.Equal(Enumerable.Range(3, 7), data.Levels.Where(l => l.Arena.Spawners.Any(s => s.Kind.Name == "Brute")).Select(l => l.Number));
+        Assert.All(data.Levels.Skip(1), l => Assert.True(l.Arena.Spawners.Sum(s => s.Count) > 8, $"level {l.Number} has no more zombies than level 0"));
     }
 
     [Fact]
@@ -124,8 +132,8 @@ public sealed class DataLoadingTests : IDisposable
               { "Kind": "SleeveBullet", "Layout": "Line", "From": [-4, 20], "To": [4, 20], "Count": 3 },
               { "Kind": "BulletRound", "Layout": "Ring", "Center": [0, 30], "Radius": 2, "Count": 4 },
               { "Kind": "BazookaBullet", "Layout": "Scatter", "Center": [0, 40], "Size": [6, 4], "Count": 20, "Seed": 3 }
-            ] }
-            """);
+            ],
+            """ + Arena + "}");
         var pickups = GameData.Load(_folder).Levels[1].Pickups;
 
         Assert.Equal(
@@ -193,25 +201,29 @@ public sealed class DataLoadingTests : IDisposable
     }
 
     [Theory]
-    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": "fast", "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 }, "Pickups": [] }""",
+    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": "fast", "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 }, "Pickups": [], """ + Arena + "}",
         "levels/level-01.json: $.LevelConfig.Speed: expected a number, found a string")]
-    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Time": 30 }, "Pickups": [] }""",
+    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Time": 30 }, "Pickups": [], """ + Arena + "}",
         "levels/level-01.json: $.LevelConfig: missing key \"Radius\"")]
-    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 }, "Pickups": [], "Zombies": [] }""",
-        "levels/level-01.json: $: unknown key \"Zombies\"; the keys here are LevelConfig, Pickups")]
+    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 }, "Pickups": [], "Zombies": [], """ + Arena + "}",
+        "levels/level-01.json: $: unknown key \"Zombies\"; the keys here are LevelConfig, Pickups, Arena")]
     [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 } }""",
         "levels/level-01.json: $: missing key \"Pickups\"")]
-    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": -1, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 }, "Pickups": [] }""",
+    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 }, "Pickups": [] }""",
+        "levels/level-01.json: $: missing key \"Arena\"")]
+    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 }, "Pickups": [], "Arena": { "Spawners": [ { "Side": "left", "Kind": "Brute", "Count": 2, "Delay": 4 } ], "SlowZone": { "Radius": 8, "Distance": 12, "Speed": 2 }, "FiringPoints": { "left": -4, "centre": 0, "right": 4 } } }""",
+        "levels/level-01.json: $.Arena.Spawners[0].Kind: unknown zombie kind \"Brute\"; the kinds are Walker")]
+    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": -1, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 }, "Pickups": [], """ + Arena + "}",
         "levels/level-01.json: $.LevelConfig.Speed: must not be negative, found -1")]
-    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30.5 }, "Pickups": [] }""",
+    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30.5 }, "Pickups": [], """ + Arena + "}",
         "levels/level-01.json: $.LevelConfig.Time: expected a whole number, found 30.5")]
-    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": -5 }, "Pickups": [] }""",
+    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": -5 }, "Pickups": [], """ + Arena + "}",
         "levels/level-01.json: $.LevelConfig.Time: must not be negative, found -5")]
-    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1], "Radius": 1.5, "Time": 30 }, "Pickups": [] }""",
+    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1], "Radius": 1.5, "Time": 30 }, "Pickups": [], """ + Arena + "}",
         "levels/level-01.json: $.LevelConfig.Scale: expected 3 numbers (x, y, z), found 2")]
-    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 0, 1], "Radius": 1.5, "Time": 30 }, "Pickups": [] }""",
+    [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 0, 1], "Radius": 1.5, "Time": 30 }, "Pickups": [], """ + Arena + "}",
         "levels/level-01.json: $.LevelConfig.Scale[1]: must be above 0, found 0")]
-    [InlineData("levels/level-01.json", """{ "LevelConfig": 3, "Pickups": [] }""",
+    [InlineData("levels/level-01.json", """{ "LevelConfig": 3, "Pickups": [], """ + Arena + "}",
         "levels/level-01.json: $.LevelConfig: expected an object, found a number")]
     [InlineData("levels/level-01.json", """{ "LevelConfig": """,
         "levels/level-01.json: line 1, column 18: not valid JSON")]
