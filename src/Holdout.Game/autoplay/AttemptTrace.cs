@@ -7,7 +7,8 @@ namespace Holdout.Game;
 /// Follows what happens to each attempt and raises it as a line "t=SECONDS EVENT", the seconds being the
 /// runtime's real play time: "boot level N" when a level scene loads, "attempt started", "collect ended
 /// timeout|all-taken collected X/Y" (X of the level's Y pickups taken by the sphere), "arrived in arena",
-/// "win|loss destroyed N% reward R" (the share and reward the end screen shows), and "end screen left".
+/// "final volley" (when it begins), "win|loss destroyed N% reward R" (the share and reward the end screen
+/// shows), and "end screen left".
 /// An attempt runs from its level scene's load to the next level scene's load; when one that has left its
 /// end screen is followed by that load, <see cref="AttemptEnded"/> is raised while the properties still
 /// describe it. It reads the same events the game's own components answer, so it ends the collect phase
@@ -119,6 +120,7 @@ public sealed class AttemptTrace
             ArrivedInArena = true;
             Raise("arrived in arena");
         };
+        if (scene.FindFirst<ShooterAllBullets>(includeInactive: true) is { } volley) volley.Started += () => Raise("final volley");
         foreach (var spawner in scene.FindAll<ZombieSpawner>(includeInactive: true)) spawner.Spawned += zombie =>
         {
             Progress++;

@@ -5,11 +5,15 @@ namespace Holdout.Game;
 
 /// <summary>
 /// Plays the game through the same input paths a person uses: one virtual finger that taps the start
-/// screen, holds and drags the on-screen joystick and taps the end screen's button. Each frame it looks at
-/// the scene and plays the phase it finds: on the start screen it waits a moment and taps the prompt; in
-/// the collect phase it steers to the nearest pickup it may take, around whatever blocks the way (or,
-/// taking none, stands still); with the joystick gone it lets go; once an end screen has shown its panel
-/// it waits a moment and taps "COLLECT", once. It runs at a fixed step exactly alike for the same seed.
+/// screen, holds and drags the on-screen joystick, holds the fight's weapon buttons and taps the end
+/// screen's button. Each frame it looks at the scene and plays the phase it finds: on the start screen it
+/// waits a moment and taps the prompt; in the collect phase it steers to the nearest pickup it may take,
+/// around whatever blocks the way (or, taking none, stands still); in the fight, whenever a zombie is within
+/// the shooting range, it holds the button of a kind it still carries, keeping the one it holds until that
+/// kind runs out and then taking the first of the row that has bullets left, as the hint over the first
+/// button asks, and lets go a moment after no zombie is in range, or when nothing is left; once an end
+/// screen has shown its panel it waits a moment and taps "COLLECT", once. It runs at a fixed step exactly
+/// alike for the same seed.
 /// </summary>
 public sealed class AutoplayBot : ScriptedPointer
 {
@@ -18,6 +22,10 @@ public sealed class AutoplayBot : ScriptedPointer
     private const float FeelRadius = 0.45f;
     private const float StuckSeconds = 0.4f;
     private const float DetourSeconds = 0.5f;
+
+    /// <summary>A person does not lift the finger the moment the last zombie in range falls: the bot holds
+    /// on this long after.</summary>
+    private const float HoldOnSeconds = 1f;
 
     private static readonly float[] Swerves = [30f, 60f, 90f, 120f, 150f, 180f];
 
@@ -45,6 +53,13 @@ public sealed class AutoplayBot : ScriptedPointer
     private CollectButton? _collectButton;
     private float _collectDelay;
     private bool _collectTapped;
+    private List<ButtonHoldHandler> _weaponButtons = new();
+    private Weapon?[] _weapons = [];
+    private Stacker? _backpack;
+    private ShootState? _shooter;
+    private List<ZombieSpawner> _spawners = new();
+    private ButtonHoldHandler? _holding;
+    private float _noneInRangeFor;
 
     public AutoplayBot(int seed, CollectMode collect = CollectMode.All)
     {
@@ -85,6 +100,12 @@ public sealed class AutoplayBot : ScriptedPointer
             _onShowed[i] = () => OnShowed(screen);
         }
         _collectDelay = 0.5f + 0.5f * _random.NextSingle();
+        _weaponButtons = scene.FindAll<ButtonHoldHandler>(includeInactive: true);
+        _weapons = new Weapon?[_weaponButtons.Count];
+        for (var i = 0; i < _weapons.Length; i++) _weapons[i] = _weaponButtons[i].SceneObject.TryGet<Weapon>(out var weapon) ? weapon : null;
+        _backpack = scene.FindFirst<Stacker>(includeInactive: true);
+        _shooter = scene.FindFirst<ShootState>(includeInactive: true);
+        _spawners = scene.FindAll<ZombieSpawner>(includeInactive: true);
     }
 
     protected override void OnEnabled()
@@ -114,7 +135,61 @@ public sealed class AutoplayBot : ScriptedPointer
         if (_collectButton is not null) PlayEndScreen();
         else if (!_started) PlayStartScreen();
         else if (_collect == CollectMode.All && _joystick is { SceneObject.ActiveInHierarchy: true }) PlayCollect();
-        else Release();
+        else PlayFight();
+    }
+
+    /// <summary>Holds a weapon button while a zombie is in range; one press at a time, so taking another
+    /// button lifts the finger off the first.</summary>
+    private void PlayFight()
+    {
+        _holding = ChooseButton();
+        if (_holding is null)
+        {
+            Release();
+            return;
+        }
+        var at = Centre(_holding.SceneObject.RectTransform);
+        if (!IsPressing || PointerPosition != at) Press(at);
+    }
+
+    private ButtonHoldHandler? ChooseButton()
+    {
+        if (_shooter is null || _backpack is null) return null;
+        _noneInRangeFor = ZombieInRange() ? 0f : _noneInRangeFor + Time.DeltaTime;
+        if (_noneInRangeFor > 0f && (_holding is null || _noneInRangeFor > HoldOnSeconds)) return null;
+        ButtonHoldHandler? first = null;
+        for (var i = 0; i < _weaponButtons.Count; i++)
+        {
+            var button = _weaponButtons[i];
+            if (_weapons[i] is not { } weapon || !button.SceneObject.ActiveInHierarchy || _backpack.BulletLeft(weapon.Bullet) < 1) continue;
+            if (button == _holding) return button;
+            first ??= button;
+        }
+        return _noneInRangeFor > 0f ? null : first;
+    }
+
+    private bool ZombieInRange()
+    {
+        var from = _shooter!.Transform.Position;
+        var range = _shooter._sphereCollider.Radius;
+        foreach (var spawner in _spawners)
+        {
+            var zombies = spawner.Zombies;
+            for (var i = 0; i < zombies.Count; i++)
+            {
+                var zombie = zombies[i];
+                if (zombie.SceneObject.ActiveInHierarchy && zombie.CurrentHealth > 0 && Vector3.Distance(from, zombie.Transform.Position) <= range)
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    private static Vector2 Centre(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (new Vector2(corners[0].X, corners[0].Y) + new Vector2(corners[2].X, corners[2].Y)) / 2f;
     }
 
     /// <summary>Taps the button once, a moment after the panel has appeared.</summary>

@@ -13,9 +13,14 @@ internal static class ArenaBuilder
 {
     public static readonly Vector3 Origin = new(0f, 0f, 400f);
 
-    /// <summary>The fight's camera: high behind the wall, looking down over its top at the approach.</summary>
-    public static readonly Vector3 CameraPoint = new(0f, 21.4f, -18.2f);
-    public const float CameraPitch = 36f;
+    /// <summary>The fight's camera: high behind the wall and a little to the right, on the side the weapons
+    /// are held, looking steeply down over its top at the slow zone and the approach. Its view is wider than the
+    /// following camera's, so the firing points at both ends of the top stay in sight; the wall's back face,
+    /// at the bottom, is where the weapon buttons lie.</summary>
+    public static readonly Vector3 CameraPoint = new(0.5f, 20f, -9f);
+    public const float CameraPitch = 48f;
+    public const float CameraYaw = -2f;
+    public const float CameraFieldOfView = 56f;
     public const float CameraGlideSeconds = 0.8f;
 
     private const float DeckThickness = 0.2f;
@@ -43,8 +48,8 @@ internal static class ArenaBuilder
         fight.SetActive(false);
 
         var camera = new SceneObject("Arena Camera", arena);
-        camera.Transform.SetPositionAndRotation(Origin + CameraPoint, Maths.FromEuler(CameraPitch, 0f, 0f));
-        camera.Add(new Camera { FieldOfView = 45f });
+        camera.Transform.SetPositionAndRotation(Origin + CameraPoint, Maths.FromEuler(CameraPitch, CameraYaw, 0f));
+        camera.Add(new Camera { FieldOfView = CameraFieldOfView });
         camera.Add(new CameraShaker());
         camera.Add(new CameraGlide { _from = fieldCamera, _duration = CameraGlideSeconds });
         camera.SetActive(false);

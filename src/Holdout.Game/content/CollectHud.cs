@@ -4,8 +4,7 @@ using Holdout.Engine;
 namespace Holdout.Game;
 
 /// <summary>The collect phase's interface: the pickup-progress bar with a mark per bullet kind, the
-/// on-screen joystick at the bottom centre, the empty row the weapon buttons will fill, and the black
-/// overlay of the transfer.</summary>
+/// on-screen joystick at the bottom centre, and the black overlay of the transfer.</summary>
 internal static class CollectHud
 {
     public const float ProgressBarWidth = 700f;
@@ -48,15 +47,6 @@ internal static class CollectHud
         Ui.Image(handle, Color.FromHex("FFFFFFD0"), "circle").RaycastTarget = false;
         stick.Add(new KeyStickShortcut());
         return stick.Add(new FixedJoystick { background = background.RectTransform, handle = handle.RectTransform });
-    }
-
-    /// <summary>Inactive until the fight: the parent the weapon buttons go in.</summary>
-    public static SceneObject BuildButtonsParent(SceneObject hud)
-    {
-        var bottom = new Vector2(0.5f, 0f);
-        var buttons = Ui.Rect(hud, "WeaponButtons", bottom, bottom, new Vector2(0f, 60f), new Vector2(1040f, 200f));
-        buttons.SetActive(false);
-        return buttons;
     }
 
     /// <summary>Over everything, see-through until the transfer fades it in; it never takes a pointer.</summary>

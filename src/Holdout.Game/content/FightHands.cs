@@ -1,4 +1,3 @@
-using System.Numerics;
 using Holdout.Engine;
 
 namespace Holdout.Game;
@@ -6,28 +5,24 @@ namespace Holdout.Game;
 /// <summary>
 /// The character's grip on the held weapon: an IK rig on each arm (bones UpperArmL, ForearmL, HandL and
 /// UpperArmR, ForearmR, HandR under the character) reaching for a target that the hands handler puts on the
-/// weapon's grips, and the holder where the weapon models sit, in front of the chest.
+/// weapon's grips, and the holder the weapon models hang from.
 /// </summary>
 public static class FightHands
 {
-    public static readonly Vector3 HolderPoint = new(0f, 1.2f, 0.45f);
     private const float BlendSeconds = 0.15f;
 
-    /// <summary>The place in the hands for the weapon models, a child of the character.</summary>
-    public static Transform BuildHolder(SceneObject character)
-    {
-        var holder = new SceneObject("WeaponHolder", character);
-        holder.Transform.LocalPosition = HolderPoint;
-        return holder.Transform;
-    }
+    /// <summary>The holder for the weapon models, at the origin of the character's animated model, so the
+    /// weapons grow and turn with it; each weapon sits at its own hold point in the model's space.</summary>
+    public static Transform BuildHolder(SceneObject model) => new SceneObject("WeaponHolder", model).Transform;
 
-    /// <summary>The rigs, their targets and the hands handler on the character; a missing bone is named.</summary>
+    /// <summary>The rigs, their targets and the hands handler on one object under the character, so that
+    /// destroying it lets go of the arms; a missing bone is named.</summary>
     public static HandsHandler Build(SceneObject character, ButtonsHoldSwitcher switcher)
     {
         var rigs = new SceneObject("ArmRigs", character);
         var left = Rig(rigs, character, "L");
         var right = Rig(rigs, character, "R");
-        return character.Add(new HandsHandler
+        return rigs.Add(new HandsHandler
         {
             _holdSwitcher = switcher,
             _rightHandRig = right,

@@ -43,10 +43,10 @@ public sealed partial class GameData
         var bullets = LoadBulletSettings(dataFolder);
         var levelUps = LoadLevelUpTable(dataFolder);
         var upgrades = UpgradeTables.Read(Read(dataFolder, $"{AssetsFolder}/{UpgradeTables.File}"));
+        var weapons = WeaponTable.Read(Read(dataFolder, $"{AssetsFolder}/{WeaponTable.File}"));
         var levels = new List<LevelData>();
         for (var i = 0; i < files.Count; i++)
-            levels.Add(new LevelData(i, files[i].Config, awards[i], files[i].Pickups, bullets, levelUps, upgrades, files[i].Arena));
-        var weapons = WeaponTable.Read(Read(dataFolder, $"{AssetsFolder}/{WeaponTable.File}"));
+            levels.Add(new LevelData(i, files[i].Config, awards[i], files[i].Pickups, bullets, levelUps, upgrades, files[i].Arena, weapons));
         return new GameData(levels, zombieKinds, weapons);
     }
 

@@ -1,7 +1,7 @@
 namespace Holdout.Game;
 
 /// <summary>Everything one level scene is built from: its set-up, award range, pickups and arena. The pickup
-/// kinds' settings, the level-up table and the upgrade tables are the same for every level.</summary>
+/// kinds' settings, the level-up table, the upgrade tables and the weapons are the same for every level.</summary>
 public sealed record LevelData(
     int Number,
     LevelConfig LevelConfig,
@@ -10,4 +10,5 @@ public sealed record LevelData(
     IReadOnlyDictionary<string, BulletKindSettings> BulletSettings,
     IReadOnlyList<LevelUp> LevelUps,
     UpgradeTables UpgradeTables,
-    ArenaData Arena);
+    ArenaData Arena,
+    WeaponTable Weapons);

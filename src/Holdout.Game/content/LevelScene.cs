@@ -5,9 +5,10 @@ namespace Holdout.Game;
 
 /// <summary>
 /// A level scene: the level set-up, the game speed, the wallet, the fenced field with its pickups, the
-/// character with the camera following it, the arena the transfer moves it to with the zombies' side of
-/// the fight, the always-on top bar and countdown, the collect phase's interface, the start screen and
-/// the two end screens.
+/// character with the camera following it, the arena the transfer moves it to with both sides of the fight
+/// (the zombies, and the character's weapons, shooting graph and final volley), the always-on top bar and
+/// countdown, the collect phase's interface, the fight's weapon buttons, the start screen and the two end
+/// screens.
 /// </summary>
 internal static class LevelScene
 {
@@ -25,6 +26,9 @@ internal static class LevelScene
 
     /// <summary>The top bar lies over the end screens and under the transfer's black screen.</summary>
     private const int TopBarSortOrder = EndScreens.SortOrder + 1;
+
+    /// <summary>The weapon buttons lie over the collect interface and the start screen, under the end screens.</summary>
+    private const int FightSortOrder = EndScreens.SortOrder - 1;
 
     public static void Build(Scene scene, LevelData level)
     {
@@ -66,12 +70,21 @@ internal static class LevelScene
         BuildCamera(cameraObject, playerObject.Transform);
         var templates = prefabs.Select(p => p.Template).ToList();
         var bar = CollectHud.BuildProgressBar(hud, player.Taker, templates, out var marks);
-        var buttons = CollectHud.BuildButtonsParent(hud);
         hud.Add(new ExpPopupView { _bulletTaker = player.Taker, _popup = expPopup, _height = 0.6f });
+
+        var fight = ArenaFight.Build(arena.Root, level.Arena, player.Death, player.Stacker, arena.OutpostPoint);
+        var finalVolley = scene.Create("FinalVolley");
+        var shooting = PlayerFight.Build(scene, Ui.Canvas(scene, "FightScreen", FightSortOrder), playerObject, player.Animator, finalVolley,
+            player.Stacker, fight, level.Arena, level.Weapons, kind => prefabs[Array.IndexOf(PickupBuilder.Kinds, kind)].Template);
+        var weaponRow = shooting.Buttons.Row;
+        weaponRow.SetActive(false);
+        // What fights for the character stops when it falls: the shooting, the grip and the final volley.
+        player.Death._services.AddRange([shooting.Shooter.Root, shooting.Hands.SceneObject, finalVolley]);
 
         var bullets = pickups.Add(new BulletInitializator { _moveTarget = player.Backpack });
         pickups.Add(new BulletActivityManager { _bulletCore = bullets, _bulletTaker = player.Taker });
-        pickups.Add(new BulletElementChecker { _objects = marks });
+        // A kind no pickup of the level brings hides its mark and its weapon button.
+        pickups.Add(new BulletElementChecker { _objects = [.. marks, .. shooting.Buttons.Buttons.Select(b => b.SceneObject)] });
 
         var upgraders = StartScreen.Build(scene, timer, wallet, puncher, player, level.UpgradeTables);
         setUp.Add(new LevelInitialization
@@ -86,10 +99,12 @@ internal static class LevelScene
         });
 
         var blackScreen = CollectHud.BuildBlackScreen(scene);
-        var finalVolley = scene.Create("FinalVolley").Add(new ShooterAllBullets { _stacker = player.Stacker });
-        var fight = ArenaFight.Build(arena.Root, level.Arena, player.Death, player.Stacker, arena.OutpostPoint);
-        // The fight's camera takes over from the following one as the fight begins.
-        var shootActivitys = switcherObject.Add(new ActivitysSwitcher { _objects = [arena.Fight, cameraObject, arena.Camera] });
+        // The fight's camera takes over from the following one as the fight begins, and the shooting graph
+        // from the joystick's steering.
+        var shootActivitys = switcherObject.Add(new ActivitysSwitcher
+        {
+            _objects = [arena.Fight, cameraObject, arena.Camera, player.Steering, shooting.Shooter.Root],
+        });
         switcherObject.Add(new StateGameSwitcher
         {
             _joystick = joystick,
@@ -107,15 +122,15 @@ internal static class LevelScene
             _timer = timer,
             _player = playerObject.Transform,
             _targetTeleport = arena.TeleportTarget,
-            _buttonsParent = buttons,
+            _buttonsParent = weaponRow,
             _bulletTaker = player.Taker,
             _bulletInitializator = bullets,
-            _hooterAllBullets = finalVolley,
+            _hooterAllBullets = shooting.FinalVolley,
         });
         new SceneObject("ZombiesPoolsEnabler", arena.Root).Add(new ZombiesPoolsEnabler { _zombiePool = fight.Pools.ToList(), _teleport = teleport });
 
         EndScreens.Build(scene, wallet, level.LevelAwardSettings, player.Death, fight.Spawners,
-            [timer.SceneObject, bar, joystick.SceneObject, buttons]);
+            [timer.SceneObject, bar, joystick.SceneObject, weaponRow]);
     }
 
     /// <summary>The level file's pickups, each a fresh instance of its kind's prefab, turned a little apart.</summary>

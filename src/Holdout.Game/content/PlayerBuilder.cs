@@ -37,7 +37,10 @@ internal static class PlayerBuilder
         backpack.Add(new BulletDisabler { _stacker = stacker, _bulletTaker = taker });
 
         var mover = root.Add(new PlayerMover { _joystick = joystick, _moveSpeed = 6f, _player = body });
-        root.Add(new PlayerRotator { _joystick = joystick, _rotateTarget = model.Transform, _rotateSpeed = 12f });
+        // The joystick keeps its last input once the collect phase hides it, so what steers by it sits on an
+        // object of its own that the fight switches off: else a stick held at the end turns and puffs on.
+        var steering = new SceneObject("Steering", root);
+        steering.Add(new PlayerRotator { _joystick = joystick, _rotateTarget = model.Transform, _rotateSpeed = 12f });
         var moveAnimator = root.Add(new PlayerMoveAnimator { _animator = animator, _joystick = joystick });
 
         // On the model, so the dust stays behind the heels whichever way the character faces.
@@ -49,7 +52,7 @@ internal static class PlayerBuilder
             Burst = 3, Lifetime = 0.5f, Speed = 0.8f, Size = 0.14f, Spread = 70f, Gravity = -0.5f,
             Color = Color.FromBytes(214, 200, 170).WithAlpha(0.8f),
         });
-        root.Add(new PlayerMoverView { _joystick = joystick, _particleSmoke = dust, _needTime = 0.25f, _spawnPoint = spawnPoint.Transform });
+        steering.Add(new PlayerMoverView { _joystick = joystick, _particleSmoke = dust, _needTime = 0.25f, _spawnPoint = spawnPoint.Transform });
 
         var stats = root.Add(new UpgraderStats
         {
@@ -63,7 +66,7 @@ internal static class PlayerBuilder
 
         var ring = BuildGroundRing(root, stats);
         var death = BuildDeath(root, model, body, animator);
-        return new PlayerRig(root, size.Transform, animator, mover, moveAnimator, sphere, taker, stats, stacker, backpack.Transform, ring, death);
+        return new PlayerRig(root, size.Transform, animator, mover, moveAnimator, steering, sphere, taker, stats, stacker, backpack.Transform, ring, death);
     }
 
     /// <summary>A main body on the root and a body on each limb bone, each tied to the body it hangs from;

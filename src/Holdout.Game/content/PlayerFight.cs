@@ -6,20 +6,23 @@ namespace Holdout.Game;
 /// The player's side of a fight, built from its standalone parts: the projectile and shell pools, the weapon
 /// buttons on a screen canvas with the models in the character's hands, the hands' grip, the shooting
 /// graph on the character and the final volley on the given object. The character must carry the arm bones
-/// <see cref="FightHands"/> names and an animation controller with the "IsRun" parameter.
+/// <see cref="FightHands"/> names under it and an animation controller with the "IsRun" parameter; the
+/// weapons hang from the controller's object, the animated model, which the aim turns.
 /// </summary>
 public static class PlayerFight
 {
     /// <summary>
     /// Left to the caller, as the transfer to the arena does in a level: switching the shooter graph's object
     /// on (it is built inactive), enabling the final volley (built enabled) and hiding the buttons' row until
-    /// the fight (built active).
+    /// the fight (built active). The weapons' bullet kinds come from <paramref name="bulletOf"/>, as in
+    /// <see cref="WeaponButtons.Build"/>.
     /// </summary>
     public static PlayerFightObjects Build(Scene scene, SceneObject canvas, SceneObject character, AnimationController animator,
-        SceneObject finalVolleyOn, Stacker stacker, ArenaFightObjects fight, ArenaData arena, WeaponTable weapons)
+        SceneObject finalVolleyOn, Stacker stacker, ArenaFightObjects fight, ArenaData arena, WeaponTable weapons,
+        Func<string, Bullet>? bulletOf = null)
     {
         var pools = Projectiles.BuildPools(scene);
-        var buttons = WeaponButtons.Build(canvas, FightHands.BuildHolder(character), weapons, stacker);
+        var buttons = WeaponButtons.Build(canvas, FightHands.BuildHolder(animator.SceneObject), weapons, stacker, bulletOf);
         var hands = FightHands.Build(character, buttons.Switcher);
         var shooter = PlayerShooterGraph.Build(character, animator, buttons.Switcher, stacker, pools.Shells, PlayerShooterGraph.Sides(fight, arena));
         var volley = finalVolleyOn.Add(new ShooterAllBullets

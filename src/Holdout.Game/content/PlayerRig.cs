@@ -9,6 +9,7 @@ internal sealed record PlayerRig(
     AnimationController Animator,
     PlayerMover Mover,
     PlayerMoveAnimator MoveAnimator,
+    SceneObject Steering,
     SphereCollider Sphere,
     BulletTaker Taker,
     UpgraderStats Stats,

@@ -7,13 +7,18 @@ namespace Holdout.Game;
 /// side finder → (a point is picked) walk to it → (there) wait; waiting → (a button is held) shoot →
 /// (it is released) wait; from shooting or waiting, <see cref="DurationShoot"/> seconds after the last pick,
 /// back to the side finder. The side timer is one transition shared by the two fighting states.
+/// <para>The walk moves the character and leaves its heading alone; the shooting turns the animated model,
+/// which the weapons hang from, toward the target. So the character walks along the wall's top facing the
+/// way it last aimed, and its model is the one thing that turns in the fight, as in the collect phase.</para>
 /// </summary>
 public static class PlayerShooterGraph
 {
     public const float DurationShoot = 4f;
     public const float WalkSpeed = 6f;
-    public const float TurnRate = 10f;
     public const float AimRate = 6f;
+
+    /// <summary>The walk does not turn the character: the aim turns its model.</summary>
+    private const float WalkTurnRate = 0f;
 
     /// <summary>The shooting range: from the wall's top it reaches across the slow zone.</summary>
     public const float Range = 22f;
@@ -37,11 +42,11 @@ public static class PlayerShooterGraph
         var finder = new OptimalSideFinder { _pointZombiesOptimals = [.. sides], _playerShooter = machine, _endSideShootTransition = endSide };
         var walk = new MoveToPoint
         {
-            _inUpdate = true, _speed = WalkSpeed, _playerShooter = machine, _player = character.Transform, _speedRotate = TurnRate, Enabled = false,
+            _inUpdate = true, _speed = WalkSpeed, _playerShooter = machine, _player = character.Transform, _speedRotate = WalkTurnRate, Enabled = false,
         };
         var shoot = new ShootState
         {
-            _player = character.Transform, _switcher = switcher, _sphereCollider = range, _holdSwitcher = switcher, _stacker = stacker,
+            _player = animator.Transform, _switcher = switcher, _sphereCollider = range, _holdSwitcher = switcher, _stacker = stacker,
             _rotationSpeed = AimRate, _shellPool = shells, Enabled = false,
         };
         var wait = new WaitState { Enabled = false };

@@ -4,10 +4,10 @@ using Holdout.Engine;
 namespace Holdout.Game;
 
 /// <summary>
-/// The fight's projectiles and their effects: the tracer every gun fires, the bazooka's rocket, the rocket's
-/// blast and its flash, and the spent shell. Each projectile is one or two boxes (12 to 24 triangles), drawn
-/// in one or two calls. Projectiles sit on their own physics layer, which does not meet itself, so a volley
-/// leaving the muzzle makes no contacts among its own projectiles.
+/// The fight's projectiles and their effects, wearing the model library's looks: the tracer every gun fires
+/// (8 triangles), the bazooka's rocket, the rocket's blast and its burst, and the spent casing. Each flying
+/// look is one mesh drawn in one call. Projectiles sit on their own physics layer, which does not meet
+/// itself, so a volley leaving the muzzle makes no contacts among its own projectiles.
 /// </summary>
 public static class Projectiles
 {
@@ -18,13 +18,19 @@ public static class Projectiles
 
     public const float BlastRadius = 3f;
 
+    /// <summary>How far a spent casing falls before it lies still: from the hands to the feet.</summary>
+    public const float ShellDrop = 1.1f;
+
     private const float BulletSpeed = 30f;
     private const float RocketSpeed = 16f;
     private const int ShellsAtStart = 20;
 
-    private static readonly Color Tracer = Color.FromBytes(255, 214, 90);
+    /// <summary>How long a spent casing is out before its pool takes it back: it lands within 0.7 seconds and
+    /// lies a moment.</summary>
+    private const float ShellSeconds = 0.75f;
+
     private static readonly Color Spark = Color.FromBytes(255, 180, 60);
-    private static readonly Color Brass = Color.FromBytes(214, 170, 70);
+    private static readonly Color Smoke = new(0.8f, 0.8f, 0.78f, 0.6f);
 
     /// <summary>The projectile pool and the shell pool of a fight, at the scene's top level.</summary>
     public static ProjectilePools BuildPools(Scene scene)
@@ -35,13 +41,12 @@ public static class Projectiles
         return new ProjectilePools(bullets, shells);
     }
 
-    /// <summary>A bright tracer with a few sparks behind it.</summary>
+    /// <summary>A glowing tracer with a few sparks behind it.</summary>
     public static Prefab<VisualBullet> Bullet() => new("Projectile", () =>
     {
         var root = new SceneObject("Projectile");
         root.Add(new SphereCollider { IsTrigger = true, Radius = 0.15f, Layer = Layer });
-        root.Add(new MeshRenderer { Mesh = MeshShape.Primitive(PrimitiveKind.Cube, new Vector3(0.1f, 0.1f, 0.5f)) })
-            .SetMaterials(new Material("Tracer", Tracer));
+        ProjectileModels.Tracer.AddTo(root);
         var sparks = new SceneObject("Sparks", root).Add(new ParticleEffect
         {
             Rate = 30f, Lifetime = 0.12f, Speed = 0.6f, Size = 0.08f, Spread = 180f, Color = Spark,
@@ -56,17 +61,12 @@ public static class Projectiles
         });
     });
 
-    /// <summary>An olive rocket with a red tip and a smoke trail that lights at launch; it explodes with a flash.</summary>
+    /// <summary>The rocket with its glowing exhaust and a smoke trail that lights at launch; it explodes in a burst.</summary>
     public static Prefab<RocketVisualBullet> Rocket() => new("Rocket", () =>
     {
         var root = new SceneObject("Rocket");
         root.Add(new SphereCollider { IsTrigger = true, Radius = 0.2f, Layer = Layer });
-        root.Add(new MeshRenderer
-        {
-            Mesh = MeshShape.Composite("Rocket",
-                new MeshPart(PrimitiveKind.Cube, new Vector3(0.14f, 0.14f, 0.45f), Vector3.Zero, 0),
-                new MeshPart(PrimitiveKind.Cube, new Vector3(0.1f, 0.1f, 0.12f), new Vector3(0f, 0f, 0.28f), 1)),
-        }).SetMaterials(new Material("Olive", Color.FromBytes(96, 110, 58)), new Material("Tip", Color.FromBytes(210, 50, 40)));
+        ProjectileModels.Rocket.AddTo(root);
         var trailObject = new SceneObject("Trail", root);
         trailObject.SetActive(false);
         var trail = trailObject.Add(new Trail { Lifetime = 0.5f, Width = 0.2f, Color = new Color(0.75f, 0.75f, 0.72f, 0.8f) });
@@ -90,18 +90,22 @@ public static class Projectiles
     });
 
     /// <summary>Fire and smoke thrown every way.</summary>
-    public static Prefab<ParticleEffect> Blast() => new("Blast", () => new SceneObject("Blast").Add(new ParticleEffect
-    {
-        Burst = 36, Duration = 0.01f, Lifetime = 0.6f, Speed = 6f, SpeedVariation = 0.5f, Size = 0.28f, Spread = 180f, Gravity = 3f,
-        Palette = [Color.FromBytes(255, 170, 40), Color.FromBytes(255, 230, 120), Color.FromBytes(110, 104, 98)],
-    }));
+    public static Prefab<ParticleEffect> Blast() => new("Blast", () => new SceneObject("Blast").Add(ExplosionModel.NewEffect()));
 
-    /// <summary>One brass shell, tossed up and falling. It is given out already playing and emits at its next
-    /// frame, so it leaves from where it was put, not from where the pool keeps it.</summary>
-    public static Prefab<ParticleEffect> Shell() => new("Shell", () => new SceneObject("Shell").Add(new ParticleEffect
+    /// <summary>A brass casing thrown out to the right and falling to the feet, with a wisp of smoke. The wisp is
+    /// let out in the shell's next frame, so it rises from where the shell was put, not from where the pool
+    /// keeps it; it lives, and so the shell stays out, for <see cref="ShellSeconds"/>.</summary>
+    public static Prefab<ParticleEffect> Shell() => new("Shell", () =>
     {
-        Rate = 90f, Duration = 1f / 60f, Lifetime = 0.7f, Speed = 2.5f, Size = 0.06f, Spread = 35f, Gravity = 9.8f, Color = Brass,
-    }));
+        var root = new SceneObject("Shell");
+        var casing = new SceneObject("Casing", root);
+        ProjectileModels.ShellCasing.AddTo(casing);
+        casing.Add(new ShellCasingToss { _throw = new Vector3(1.8f, 1.2f, -0.3f), _scatter = 1.2f, _spin = 900f, _drop = ShellDrop });
+        return root.Add(new ParticleEffect
+        {
+            Rate = 90f, Duration = 1f / 60f, Lifetime = ShellSeconds, Speed = 0.3f, Size = 0.06f, Spread = 25f, Gravity = -0.5f, Color = Smoke,
+        });
+    });
 
     private static (AnimationBlock Block, MoveToTarget Move) Flight(SceneObject root, float speed, Vector3 turn)
     {

@@ -7,7 +7,8 @@ namespace Holdout.Game;
 /// The fight's weapon buttons: a row along the bottom of a screen canvas, one button per entry of the weapon
 /// table, each with its weapon, the kind's icon and the count left; keys 1 to 7 hold them as a finger would.
 /// Each weapon's model sits in the character's hands at the holder, shrunk away until its button is pressed,
-/// with a muzzle flash, a camera shake and a recoil of its own.
+/// with a muzzle flash, a camera shake and a recoil of its own. Over the first button a "HOLD TO FIRE" hint
+/// and a pointing finger wait for its first press.
 /// </summary>
 public static class WeaponButtons
 {
@@ -42,7 +43,21 @@ public static class WeaponButtons
             weapons.Add(weapon);
         }
         var switcher = row.Add(new ButtonsHoldSwitcher { _buttonsHolds = [.. buttons], _stacker = stacker });
-        return new WeaponButtonsObjects(row, switcher, buttons, weapons);
+        var hint = row.Add(new EducationDestroyer { _handler = buttons[0], _toDestroy = BuildHint(buttons[0].SceneObject) });
+        return new WeaponButtonsObjects(row, switcher, buttons, weapons, hint);
+    }
+
+    /// <summary>The words above the button and the finger pressing it from below, on the button itself so they
+    /// go with it; neither takes a pointer.</summary>
+    private static List<SceneObject> BuildHint(SceneObject button)
+    {
+        var words = Ui.Rect(button, "HoldToFire", new Vector2(0f, 1f), Vector2.Zero, new Vector2(0f, 14f), new Vector2(640f, 80f));
+        Ui.Label(words, "HOLD TO FIRE", 60f, TextAlignment.Left).Color = Ui.Gold;
+        var centre = new Vector2(0.5f, 0.5f);
+        var finger = Ui.Rect(button, "HoldFinger", centre, new Vector2(0.48f, 1f), new Vector2(34f, -10f), new Vector2(100f, 118f));
+        Ui.Image(finger, Color.White, "finger").RaycastTarget = false;
+        finger.Add(new YoYoTapHere { _duration = 0.45f, _scale = new Vector3(0.85f, 0.85f, 1f) });
+        return [words, finger];
     }
 
     /// <summary>A bare pickup of the kind, never placed in a scene: only its name and icon are read.</summary>
@@ -80,21 +95,17 @@ public static class WeaponButtons
         for (var k = 0; k < Math.Max(settings.AmountBulletsQuery, FinalVolley); k++)
             shooters.Add(new ShooterWeapon { _showVisualBullet = k < settings.AmountBulletsQuery });
 
-        var model = WeaponModels.Build(entry.Bullet);
-        model.Transform.SetParent(holder, false);
-        // The barrel lies along the model's -z: turned half round, it points the way the character faces.
-        model.Transform.LocalRotation = Maths.FromEuler(0f, 180f, 0f);
-        model.Transform.LocalScale = Vector3.Zero;
-        var muzzle = Child(model, WeaponModels.Muzzle);
-        var flash = new SceneObject("MuzzleFlash", muzzle.SceneObject);
-        flash.Transform.LocalRotation = Maths.FromEuler(-90f, 0f, 0f); // particles leave along the barrel
+        var (aim, model) = WeaponModels.Build(holder, entry.Bullet);
+        aim.LocalScale = Vector3.Zero;
+        var flash = new SceneObject("MuzzleFlash", model.Muzzle.SceneObject);
+        flash.Transform.LocalRotation = Maths.FromEuler(90f, 0f, 0f); // particles leave along the barrel
         var feel = Feel(entry.Bullet);
 
         var weapon = Make(entry.Weapon);
         weapon._holdHandler = hold;
         weapon._weaponSettings = settings;
-        weapon._weapon = model.Transform;
-        weapon.ShootPoint = muzzle;
+        weapon._weapon = aim;
+        weapon.ShootPoint = model.Muzzle;
         weapon.ShootParticles = flash.Add(new ParticleEffect
         {
             Burst = 6, Duration = 0.01f, Lifetime = 0.07f, Speed = 5f, Size = 0.09f, Spread = 18f,
@@ -105,9 +116,9 @@ public static class WeaponButtons
         weapon._outputStrength = feel.Recoil;
         weapon._frequencyOutput = feel.RecoilTime;
         weapon._shooterParent = shooters;
-        weapon.ShellSpawn = Child(model, WeaponModels.ShellSpawn);
-        weapon.RightHandPosition = Child(model, WeaponModels.GripR);
-        weapon.LeftHandPosition = Child(model, WeaponModels.GripL);
+        weapon.ShellSpawn = model.ShellSpawn;
+        weapon.RightHandPosition = model.GripR;
+        weapon.LeftHandPosition = model.GripL;
         if (weapon is Bazooka bazooka) bazooka._rocket = Projectiles.Rocket();
         o.Add(weapon);
         o.Add(new LeftBullets { _weapon = weapon, _stacker = stacker, _leftBullet = label });
@@ -138,13 +149,6 @@ public static class WeaponButtons
         nameof(BulletSharp) => (new ShakePreset { Strength = 0.16f, Duration = 0.25f }, 0.14f, 0.1f),
         _ => (new ShakePreset { Strength = 0.2f, Duration = 0.3f }, 0.1f, 0.12f),
     };
-
-    private static Transform Child(SceneObject model, string name)
-    {
-        foreach (var child in model.Transform.Children)
-            if (child.SceneObject.Name == name) return child;
-        throw new InvalidOperationException($"the model '{model.Name}' has no point named {name}");
-    }
 
     private static GameRuntime SceneRuntime(SceneObject o) =>
         o.Scene?.Runtime ?? throw new InvalidOperationException($"'{o.Name}' must be in a scene so the icons can be registered");

@@ -28,6 +28,9 @@ public sealed class ShooterAllBullets : Component
     /// <summary>Set by the first successful try and never cleared.</summary>
     public bool IsStart { get; private set; }
 
+    /// <summary>Raised once, at the end of the first successful try: the final volley has begun.</summary>
+    public event Action? Started;
+
     protected override void OnCreated()
     {
         _passedTime = 0f;
@@ -51,6 +54,7 @@ public sealed class ShooterAllBullets : Component
         _passedTime = 0f;
         if (!IsMoreThenZeroBullets()) return false;
         Runtime.Log.Debug("ïóëè êîí÷èëèñü");
+        var first = !IsStart;
         IsStart = true;
         foreach (var spawner in _spawners) spawner.StopSpawn();
         // Started once in the component's life; its first volley fires inside this call.
@@ -59,6 +63,7 @@ public sealed class ShooterAllBullets : Component
         foreach (var spawner in _spawners) spawner.StartSpawn();
         _holdSwitcher.CheckBullets();
         TimeSpeedChangerGlobal.Instance.SetTimeSpeed(2f);
+        if (first) Started?.Invoke();
         return true;
     }
 

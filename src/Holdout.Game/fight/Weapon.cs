@@ -91,8 +91,8 @@ public abstract class Weapon : Component, IBulletTemplate
 
     /// <summary>
     /// Tilts the model toward the target from the world height and depth differences alone, between level and
-    /// 45 degrees up, keeping its heading and roll. The models' barrels lie along their -z, so the upward
-    /// tilt points them down at zombies below and in front.
+    /// 45 degrees up, keeping its heading and roll. The transform tilted carries the barrel along its -z, so
+    /// the upward tilt points the barrel down at zombies below and in front.
     /// </summary>
     public void RotateTo(Transform target)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Holdout.Engine;
 
 namespace Holdout.Game.Tests;
@@ -12,23 +13,25 @@ public sealed class AutoplayTests
 
     private static float Seconds(string line) => float.Parse(line[2..line.IndexOf(' ')], System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>Nothing can spend bullets yet, and a character who carries one cannot be killed.</summary>
     [Fact]
-    public void On_level_0_the_bot_takes_most_pickups_before_the_countdown_ends_and_then_stands_stuck_in_the_fight()
+    public void On_level_0_the_bot_takes_most_pickups_before_the_countdown_ends_fights_sets_off_the_final_volley_and_wins()
     {
         var trace = new List<string>();
-        var result = Play(0, 1, trace, frameCap: 10 * 60);
+        var result = Play(0, 1, trace);
 
-        Assert.True(result.Stuck, result.ToString());
-        Assert.False(result.Succeeded);
+        Assert.True(result.Succeeded, result.ToString());
+        Assert.Equal(("won", "100%", "100", 1), (result.Outcome, result.Destroyed, result.Reward, result.NextLevel));
         Assert.True(result.ArrivedInArena);
         Assert.True(result.Collected >= result.Total * 0.8, result.ToString());
         Assert.Equal(TestScenes.ShippedData.Levels[0].Pickups.Count, result.Total);
-        Assert.Equal($"in the fight with {result.Collected} bullets in the backpack", result.StuckIn);
-        Assert.Equal(["boot level 0", "attempt started", $"collect ended {result.CollectEnd} collected {result.Collected}/{result.Total}", "arrived in arena"], Events(trace));
+        Assert.Equal(["boot level 0", "attempt started", $"collect ended {result.CollectEnd} collected {result.Collected}/{result.Total}", "arrived in arena",
+            "final volley", "win destroyed 100% reward 100", "end screen left", "boot level 1"], Events(trace));
         Assert.All(trace, line => Assert.Matches(@"^t=\d+\.\d\d ", line));
         // The countdown is 30 seconds from the start; the transfer adds about a second.
         Assert.InRange(Seconds(trace[2]) - Seconds(trace[1]), 1f, 30.05f);
+        // The final volley's clock starts with the fight, so it fires within 12 seconds of the arrival.
+        Assert.InRange(Seconds(trace[4]) - Seconds(trace[3]), 0f, 12.05f);
+        Assert.StartsWith("level 0 seed 1: won, destroyed 100%, reward 100, next level 1; collect ended ", result.ToString());
     }
 
     [Fact]
@@ -91,5 +94,50 @@ public sealed class AutoplayTests
         Assert.False(result.Succeeded);
         Assert.EndsWith("attempt started", trace[^1]);
         Assert.InRange(result.Frames, 60, 3 * 60);
+    }
+
+    /// <summary>
+    /// Two zombies a pistol shot kills, the second well after the first, and one pistol and three rifle
+    /// bullets: the bot holds nothing until the first is in range, then the pistol (the row's first), then,
+    /// the pistol spent, the rifle; a second after the first zombie falls it lets go, and it takes the rifle
+    /// again for the second.
+    /// </summary>
+    [Fact]
+    public void In_the_fight_the_bot_holds_a_button_of_a_kind_it_carries_while_a_zombie_is_in_range_and_lets_go_a_second_after()
+    {
+        var weak = ArenaFixture.Walker with { Health = 10 };
+        var level = CollectScenes.AtTheStart((nameof(PistolBullet), 1), (nameof(SleeveBullet), 3));
+        level = level with { Arena = level.Arena with { Spawners = [new ArenaSpawner(ArenaSide.Centre, weak, 2, 4f)] } };
+        var host = new FixedStepHost(new GameRuntime());
+        host.Runtime.Scenes.Register("Level Test", "scenes/Level Test.scene", scene => LevelScene.Build(scene, level));
+        AutoplayBot.Attach(host.Runtime, 1, CollectMode.None);
+        host.Runtime.Scenes.Open("Level Test");
+        var arrived = false;
+        host.Find<ToFightTeleport>().Teleported += () => arrived = true;
+        Assert.True(host.RunUntil(() => arrived, 8f), "the character never arrived in the arena");
+
+        var switcher = host.Find<ButtonsHoldSwitcher>();
+        var shooter = host.Find<ShootState>();
+        var spawner = host.Find<ZombieSpawner>();
+        bool InRange(Zombie z) => z.SceneObject.ActiveInHierarchy && z.CurrentHealth > 0
+            && Vector3.Distance(z.Transform.Position, shooter.Transform.Position) <= shooter._sphereCollider.Radius;
+        var held = new List<string?>();
+        float? firstDied = null;
+        float? letGo = null;
+        for (var frame = 0; frame < 14 * 60 && spawner.KilledZombie < 2; frame++)
+        {
+            host.RunFrames(1);
+            var kind = switcher.ButtonHoldHandler?.SceneObject.Get<Weapon>().Bullet.Name;
+            if (kind is not null) Assert.Contains(spawner.Zombies, z => InRange(z) || z.CurrentHealth <= 0);
+            if (held.Count == 0 || held[^1] != kind) held.Add(kind);
+            var now = host.Runtime.Time.Time;
+            if (firstDied is null && spawner.KilledZombie == 1) firstDied = now;
+            if (firstDied is not null && letGo is null && kind is null) letGo = now;
+        }
+
+        Assert.Equal(2, spawner.KilledZombie);
+        Assert.Equal([null, nameof(PistolBullet), nameof(SleeveBullet), null, nameof(SleeveBullet)], held.Take(5));
+        Assert.InRange(letGo!.Value - firstDied!.Value, 0.95f, 1.1f);
+        Assert.Empty(host.Errors);
     }
 }

@@ -30,6 +30,19 @@ internal static class CollectScenes
         };
     }
 
+    /// <summary>Level 0 with the given pickups, all takeable at once, lying where the character stands, so the
+    /// sphere takes them all at the first frames and the fight begins about a second later.</summary>
+    public static LevelData AtTheStart(params (string Kind, int Count)[] pickups)
+    {
+        var level = TestScenes.ShippedData.Levels[0];
+        var placements = new List<PickupPlacement>();
+        foreach (var (kind, count) in pickups)
+            for (var i = 0; i < count; i++)
+                placements.Add(At(kind, -0.6f + 0.3f * (placements.Count % 5), LevelScene.StartPoint.Z - 0.6f + 0.15f * (placements.Count / 5)));
+        var takeable = level.BulletSettings.ToDictionary(p => p.Key, p => p.Value with { NeedProgress = 0f });
+        return level with { Pickups = placements, BulletSettings = takeable };
+    }
+
     public static FixedStepHost OpenLevel(LevelData level, float frameSeconds = FixedStepHost.DefaultFrameSeconds)
     {
         var host = new FixedStepHost(new GameRuntime(), frameSeconds);

@@ -50,12 +50,16 @@ public sealed class LevelFightTests
         Assert.Same(arenaCamera.Get<Camera>(), Camera.Main(host.Runtime));
         Assert.Equal(fieldCamera.Transform.Position, arenaCamera.Transform.Position);
         Assert.True(Maths.Angle(fieldCamera.Transform.Rotation, arenaCamera.Transform.Rotation) < 0.01f);
+        float Fov(SceneObject camera) => camera.Get<Camera>().FieldOfView;
+        Assert.Equal(Fov(fieldCamera), Fov(arenaCamera));
         host.RunSeconds(ArenaBuilder.CameraGlideSeconds / 2f);
         var halfway = arenaCamera.Transform.Position;
         Assert.True(halfway != fieldCamera.Transform.Position && halfway != origin + ArenaBuilder.CameraPoint, $"the camera jumped to {halfway}");
+        Assert.InRange(Fov(arenaCamera), Fov(fieldCamera) + 0.1f, ArenaBuilder.CameraFieldOfView - 0.1f);
         host.RunSeconds(ArenaBuilder.CameraGlideSeconds / 2f + 0.05f);
         Assert.Equal(origin + ArenaBuilder.CameraPoint, arenaCamera.Transform.Position);
-        Assert.True(Maths.Angle(Maths.FromEuler(ArenaBuilder.CameraPitch, 0f, 0f), arenaCamera.Transform.Rotation) < 0.01f);
+        Assert.Equal(ArenaBuilder.CameraFieldOfView, Fov(arenaCamera));
+        Assert.True(Maths.Angle(Maths.FromEuler(ArenaBuilder.CameraPitch, ArenaBuilder.CameraYaw, 0f), arenaCamera.Transform.Rotation) < 0.01f);
 
         var spawner = spawners[0];
         Assert.True(host.RunUntil(() => spawner.Zombies.Count > 0, spawner._spawnDelay + 0.1f), "no zombie was released after the spawner's delay");
@@ -84,6 +88,9 @@ public sealed class LevelFightTests
         var bodies = death._rigidBodys.Append(death._mainBody).ToList();
         var diedWith = new List<int>();
         death.Died += () => diedWith.Add(stacker.Inventory.Values.Sum());
+        // What fights for the character: the shooting graph, the arms' grip and the final volley.
+        var services = death._services.ToList();
+        Assert.Equal(["PlayerShooter", "ArmRigs", "FinalVolley"], services.Select(o => o.Name));
         var wallet = host.Find<Wallet>();
         var banked = new List<int>();
         wallet.Changed += () => banked.Add(wallet.Money);
@@ -101,6 +108,7 @@ public sealed class LevelFightTests
         Assert.True(host.RunUntil(() => diedWith.Count > 0, 10f), "the zombies never killed the character");
 
         Assert.Equal([0], diedWith);
+        Assert.All(services, o => Assert.True(o.IsDestroyed, $"{o.Name} fights on after the death"));
         Assert.Contains(zombies, z => z._attackPlayer.IsActiveAndEnabled);
         Assert.All(bodies, b => Assert.False(b.IsKinematic));
         Assert.False(death._playerCharacterController.Enabled);
@@ -125,5 +133,180 @@ public sealed class LevelFightTests
         Assert.Equal(55, host.Find<Wallet>().Money);
         Assert.Equal("55", host.Find<WalletView>()._text.Text);
         Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void A_whole_attempt_with_the_bot_collecting_shoots_zombies_down_sets_off_the_final_volley_wins_and_boots_level_1_with_the_upgrades_cleared()
+    {
+        var store = TestScenes.Store((SaveConstants.Money, 35), (SaveConstants.LevelSize, 1), (SaveConstants.LevelSpeed, 1), (SaveConstants.LevelTimer, 1));
+        var analytics = new RecordingAnalytics();
+        var host = TestScenes.Game(store, analytics);
+        AutoplayBot.Attach(host.Runtime, 1);
+        host.Runtime.Scenes.Open(SaveConstants.LoadScreen);
+        Assert.True(host.RunUntil(() => host.Scene.Name == "Level 0", 1f));
+
+        var arrived = false;
+        host.Find<ToFightTeleport>().Teleported += () => arrived = true;
+        var spawners = host.FindAll<ZombieSpawner>(includeInactive: true);
+        var killedBeforeVolley = -1;
+        host.Find<ShooterAllBullets>(includeInactive: true).Started += () => killedBeforeVolley = spawners.Sum(s => s.KilledZombie);
+        var shots = 0;
+        foreach (var weapon in host.FindAll<Weapon>(includeInactive: true)) weapon.Shoted += _ => shots++;
+        var row = host.Find<ButtonsHoldSwitcher>(includeInactive: true).SceneObject;
+        var hint = row.Get<EducationDestroyer>()._toDestroy;
+        var win = host.Find<Win>();
+
+        Assert.True(host.RunUntil(() => arrived, 40f), "the character never arrived in the arena");
+        Assert.True(row.ActiveSelf);
+        Assert.All(hint, o => Assert.True(o.ActiveInHierarchy));
+        // Nothing steers by the joystick in the fight, though the stick may still read as held.
+        Assert.False(host.Find<PlayerRotator>(includeInactive: true).IsActiveAndEnabled);
+        Assert.False(host.Find<PlayerMoverView>(includeInactive: true).IsActiveAndEnabled);
+        Assert.True(host.RunUntil(() => shots > 0, 10f), "the character never fired");
+        // The bot held the first button, as the hint asks.
+        Assert.All(hint, o => Assert.False(o.ActiveSelf));
+        host.RunSeconds(1f);
+        var model = host.Find<AnimationController>().Transform;
+        Assert.True(model.Forward.Z > 0.7f, $"the character faces {model.Forward}, not the zombies coming from +z");
+        Assert.True(host.RunUntil(() => killedBeforeVolley >= 0, 13f), "the final volley never began");
+        Assert.True(killedBeforeVolley >= 1, "no zombie was shot down before the final volley");
+
+        Assert.True(host.RunUntil(() => win._screenParent.ActiveSelf, 10f), "victory never came");
+        Assert.Equal(("100%", "100"), (win._damage.Text, win._money.Text));
+        Assert.Contains(row, win._toDisable);
+        Assert.All(win._toDisable, o => Assert.False(o.ActiveSelf));
+
+        Assert.True(host.RunUntil(() => host.Scene.Name == SaveConstants.LoadScreen, 10f), "the victory screen was never left");
+        Assert.Equal((135, 1), (store.GetInt(SaveConstants.Money), store.GetInt(SaveConstants.Level)));
+        Assert.Equal((0, 0, 0), (store.GetInt(SaveConstants.LevelSize), store.GetInt(SaveConstants.LevelSpeed), store.GetInt(SaveConstants.LevelTimer)));
+        Assert.Single(analytics.Events, e => e.Name == Analytics.LevelCompletedEvent);
+        Assert.DoesNotContain(analytics.Events, e => e.Name == Analytics.LevelFailedEvent);
+
+        Assert.True(host.RunUntil(() => host.Scene.Name == "Level 1", 1f), "the boot scene did not load the next level");
+        host.RunFrames(1);
+        Assert.Equal(135, host.Find<Wallet>().Money);
+        Assert.Equal("2", host.Find<LevelNumberView>()._textLevel.Text);
+        Assert.Empty(host.Errors);
+    }
+
+    private static void RunUntilArrived(FixedStepHost host)
+    {
+        var arrived = false;
+        host.Find<ToFightTeleport>().Teleported += () => arrived = true;
+        CollectScenes.StartAttempt(host);
+        Assert.True(host.RunUntil(() => arrived, 5f), "the character never arrived in the arena");
+        host.RunFrames(1);
+    }
+
+    [Fact]
+    public void A_kind_no_pickup_of_the_level_brings_hides_its_button_and_the_hint_over_the_first_button_goes_at_its_first_press()
+    {
+        var host = CollectScenes.OpenLevel(CollectScenes.AtTheStart((nameof(PistolBullet), 2), (nameof(SleeveRedBullet), 1)));
+        RunUntilArrived(host);
+
+        var buttons = host.FindAll<ButtonHoldHandler>(includeInactive: true);
+        Assert.Equal(WeaponTable.BulletKinds, buttons.Select(b => b.SceneObject.Get<Weapon>().Bullet.Name));
+        var shown = buttons.Where(b => b.SceneObject.ActiveInHierarchy).ToList();
+        Assert.Equal([nameof(PistolBullet), nameof(SleeveRedBullet)], shown.Select(b => b.SceneObject.Get<Weapon>().Bullet.Name));
+        Assert.Equal(["2", "1"], shown.Select(b => b.SceneObject.Get<LeftBullets>()._leftBullet.Text));
+        var hint = host.Find<EducationDestroyer>()._toDestroy;
+        Assert.Equal(["HOLD TO FIRE"], hint.SelectMany(o => o.GetAll<TextLabel>()).Select(l => l.Text));
+        Assert.All(hint, o => Assert.Same(buttons[0].SceneObject, o.Parent));
+
+        void Hold(Key key, bool held)
+        {
+            host.Runtime.Input.SetKey(key, held);
+            host.RunFrames(2);
+        }
+        // Another button's press leaves the hint; the first button's hides it, and it stays hidden.
+        Hold(Key.Digit3, true);
+        Hold(Key.Digit3, false);
+        Assert.All(hint, o => Assert.True(o.ActiveInHierarchy));
+        Hold(Key.Digit1, true);
+        Assert.All(hint, o => Assert.False(o.ActiveSelf));
+        Hold(Key.Digit1, false);
+        // It stays subscribed: shown again, the hint goes again at the next press.
+        foreach (var o in hint) o.SetActive(true);
+        Hold(Key.Digit1, true);
+        Assert.All(hint, o => Assert.False(o.ActiveSelf));
+        Assert.Empty(host.Errors);
+    }
+
+    /// <summary>
+    /// The level's fight at a steady state: zombies too tough to die crawl through a slow zone while the bot holds
+    /// the ricocheting rifle's button and the character fires at them, with everything a level adds round the
+    /// fight's own parts (the bot, the fight's camera, the weapon row and its hint, the hands, the casings). Once
+    /// warmed up its frames allocate nothing. The test host's log is emptied before measuring; it keeps its
+    /// room, so its entries cost nothing.
+    /// </summary>
+    [Fact]
+    public void Frames_of_a_long_fight_in_a_level_allocate_nothing_once_warmed_up()
+    {
+        var tough = ArenaFixture.Walker with { Health = 1_000_000 };
+        var level = CollectScenes.AtTheStart((nameof(SleeveSharp), 60));
+        level = level with { Arena = level.Arena with { Spawners = [new ArenaSpawner(ArenaSide.Centre, tough, 6, 0.2f)], SlowZone = new ArenaSlowZone(8f, 12f, 0.4f) } };
+        var host = new FixedStepHost(new GameRuntime());
+        host.Runtime.Scenes.Register("Level Test", "scenes/Level Test.scene", scene => LevelScene.Build(scene, level));
+        AutoplayBot.Attach(host.Runtime, 1, CollectMode.None);
+        host.Runtime.Scenes.Open("Level Test");
+        var arrived = false;
+        host.Find<ToFightTeleport>().Teleported += () => arrived = true;
+        Assert.True(host.RunUntil(() => arrived, 8f), "the character never arrived in the arena");
+        var stacker = host.Find<Stacker>();
+        var rifle = host.FindAll<Weapon>(includeInactive: true).Single(w => w.Bullet.Name == nameof(SleeveSharp));
+        var spawner = host.FindAll<ZombieSpawner>().Single();
+        Assert.True(host.RunUntil(() => spawner.Zombies.Count == 6 && stacker.BulletLeft(rifle.Bullet) < 55, 10f), "the rifle never fired at the six zombies");
+        host.RunSeconds(2f);
+        host.LogSink.Clear();
+
+        var left = stacker.BulletLeft(rifle.Bullet);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(180);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var shots = left - stacker.BulletLeft(rifle.Bullet);
+        Assert.True(shots >= 15, $"only {shots} shots were measured");
+        Assert.Contains(spawner.Zombies, z => z.CurrentHealth < tough.Health);
+        Assert.False(host.Find<ShooterAllBullets>().IsStart);
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>
+    /// Where the fight's camera, at the pose it glides to, puts a world point on the portrait screen: x and y
+    /// from -1 to 1 across the view, and the depth in front of the camera.
+    /// </summary>
+    private static Vector3 OnScreen(Vector3 point, float aspect)
+    {
+        var view = Vector3.Transform(point - (ArenaBuilder.Origin + ArenaBuilder.CameraPoint),
+            Quaternion.Inverse(Maths.FromEuler(ArenaBuilder.CameraPitch, ArenaBuilder.CameraYaw, 0f)));
+        var tan = MathF.Tan(ArenaBuilder.CameraFieldOfView / 2f * Maths.Deg2Rad);
+        return new Vector3(view.X / (view.Z * tan * aspect), view.Y / (view.Z * tan), view.Z);
+    }
+
+    [Fact]
+    public void The_fights_camera_frames_the_character_on_every_firing_point_and_the_slow_zone_with_the_wall_top_above_the_weapon_row()
+    {
+        var host = CollectScenes.OpenLevel(TestScenes.ShippedData.Levels[0]);
+        host.RunFrames(1);
+        var screen = host.Runtime.ScreenSize;
+        var aspect = screen.X / screen.Y;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        host.Find<ButtonsHoldSwitcher>(includeInactive: true).SceneObject.RectTransform.GetWorldCorners(corners);
+        var rowTop = corners[1].Y / screen.Y * 2f - 1f;
+
+        foreach (var level in TestScenes.ShippedData.Levels)
+        {
+            foreach (var x in level.Arena.FiringPoints.Values)
+                foreach (var height in new[] { 0f, 2f })
+                {
+                    var at = OnScreen(ArenaBuilder.Origin + new Vector3(x, ArenaFight.WallHeight + height, ArenaFight.CharacterPoint.Z), aspect);
+                    Assert.True(at.Z > 0f && MathF.Abs(at.X) < 0.95f && at.Y > rowTop && at.Y < 0.95f, $"level {level.Number}: the character at {x} is off the view at {at}");
+                }
+            var zone = OnScreen(ArenaBuilder.Origin + new Vector3(0f, 0f, level.Arena.SlowZone.Distance), aspect);
+            Assert.True(MathF.Abs(zone.X) < 0.95f && MathF.Abs(zone.Y) < 0.95f, $"level {level.Number}: the slow zone is off the view at {zone}");
+        }
+        // The wall top's front edge, where the zombies come over, is clear of the weapon row.
+        var edge = OnScreen(ArenaBuilder.Origin + new Vector3(0f, ArenaFight.WallHeight, 0f), aspect);
+        Assert.True(edge.Y > rowTop + 0.2f, $"the wall's front edge at {edge.Y} is hidden by the weapon row ending at {rowTop}");
     }
 }

@@ -33,25 +33,34 @@ public sealed class FightContentTests
             Assert.Equal(entry.Settings.AmountBulletsQuery, shooters.Count(s => s._showVisualBullet));
             Assert.Same(holder, weapon._weapon.Parent);
             Assert.Equal(Vector3.Zero, weapon._weapon.LocalScale);
+            // The model library's weapon hangs in the aim pivot at its hold point, its points on the model.
+            var model = WeaponModels.Of(entry.Bullet);
+            Assert.Equal(model.HoldAt, weapon._weapon.LocalPosition);
+            var look = Assert.Single(weapon._weapon.Children).SceneObject;
+            Assert.Same(model.Mesh, look.Get<MeshRenderer>().Mesh);
             foreach (var point in new[] { weapon.ShootPoint, weapon.ShellSpawn, weapon.RightHandPosition, weapon.LeftHandPosition })
-                Assert.Same(weapon._weapon, point.Parent);
-            // The barrel lies along the model's -z, and that points the way the character faces.
-            Assert.True(weapon.ShootPoint.LocalPosition.Z < weapon.RightHandPosition.LocalPosition.Z);
-            Assert.True(Vector3.Dot(weapon._weapon.TransformDirection(-Vector3.UnitZ), f.Player.Transform.Forward) > 0.999f);
+                Assert.Same(look.Transform, point.Parent);
+            Assert.Equal((model.Muzzle, model.GripL), (weapon.ShootPoint.LocalPosition, weapon.LeftHandPosition.LocalPosition));
+            // The muzzle flash leaves along the barrel.
+            Assert.True(Vector3.Dot(weapon.ShootParticles.Transform.Up, look.Transform.Forward) > 0.999f);
         }
+        // The two automatic weapons wear the one rifle in different colours.
+        var rifles = buttons.Weapons.Where(w => w is AutomaticWeapon).Select(w => w._weapon.Children[0].SceneObject.Get<MeshRenderer>()).ToList();
+        Assert.Equal(2, rifles.Count);
+        Assert.NotEqual(rifles[0].Materials, rifles[1].Materials);
         Assert.IsType<Bazooka>(buttons.Weapons[^1]);
     }
 
     [Fact]
-    public void Projectiles_are_a_few_boxes_on_a_layer_of_their_own_and_their_search_spheres_report_nothing()
+    public void Projectiles_are_one_small_mesh_each_on_a_layer_of_their_own_and_their_search_spheres_report_nothing()
     {
         var f = new ArenaFixture([ArenaFixture.Spawner(1, 100f)]);
         Assert.False(f.Host.Runtime.Physics.LayersMeet(Projectiles.Layer, Projectiles.Layer));
         foreach (var projectile in new VisualBullet[] { Projectiles.Bullet().Template, Projectiles.Rocket().Template })
         {
-            var parts = projectile.SceneObject.Get<MeshRenderer>().Mesh.Parts;
-            Assert.All(parts, p => Assert.Equal(PrimitiveKind.Cube, p.Kind));
-            Assert.InRange(parts.Count * 12, 8, 32); // a box is 12 triangles
+            var mesh = projectile.SceneObject.Get<MeshRenderer>().Mesh;
+            Assert.Single(mesh.Parts);
+            Assert.InRange(mesh.Parts[0].Data!.TriangleCount, 8, 32);
             Assert.Equal(Projectiles.Layer, projectile.SceneObject.Get<SphereCollider>().Layer);
             Assert.True(projectile.SceneObject.Get<SphereCollider>().IsTrigger);
             Assert.False(projectile._radiusFindNextTarget.Enabled);
@@ -91,5 +100,33 @@ public sealed class FightContentTests
         Assert.Null(machine.PointMove);
         Assert.True(finder.IsActiveAndEnabled);
         Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void A_spent_casing_is_thrown_out_to_the_right_falls_to_the_feet_and_lies_there_until_its_shell_goes_back_to_the_pool()
+    {
+        var f = new ArenaFixture([ArenaFixture.Spawner(1, 100f)]);
+        var from = f.Host.Scene.Create("Shell point").Transform;
+        from.Position = f.World(new Vector3(1f, 4.2f, -1f));
+        var shell = f.Shooting.Pools.Shells.GetShell(from);
+        var casing = shell.SceneObject.GetInChildren<ShellCasingToss>()!.Transform;
+        Assert.Equal(from.Position, casing.Position);
+
+        f.Host.RunSeconds(0.1f);
+        Assert.True(casing.Position.Y > from.Position.Y && casing.Position.X > from.Position.X, $"the casing went to {casing.Position}");
+        f.Host.RunSeconds(0.6f);
+        var lying = casing.Position;
+        Assert.Equal(from.Position.Y - Projectiles.ShellDrop, lying.Y, 4);
+        f.Host.RunFrames(2);
+        Assert.Equal(lying, casing.Position);
+        Assert.True(shell.SceneObject.ActiveSelf);
+
+        f.Host.RunSeconds(0.1f);
+        Assert.False(shell.SceneObject.ActiveSelf);
+        // Handed out again, the same shell throws its casing afresh from the new point.
+        from.Position += new Vector3(-2f, 0f, 0f);
+        Assert.Same(shell, f.Shooting.Pools.Shells.GetShell(from));
+        Assert.Equal(from.Position, casing.Position);
+        Assert.Empty(f.Host.Errors);
     }
 }

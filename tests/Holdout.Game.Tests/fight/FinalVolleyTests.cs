@@ -127,6 +127,9 @@ public sealed class FinalVolleyTests
     public void The_clock_tries_every_twelve_seconds_and_a_later_try_repeats_all_but_the_volley()
     {
         var f = new ArenaFixture([ArenaFixture.Spawner(1, 0f, ArenaFixture.Walker with { Health = 10000 })]);
+        // The game speed each time the volley is announced as begun.
+        var started = new List<float>();
+        f.Shooter.Started += () => started.Add(f.Host.Runtime.Time.TimeScale);
         f.StartFight();
         var zombie = f.RunUntilReleased(f.Fight.Spawners[0], 1);
         f.StartShooting(volleyClock: true);
@@ -137,12 +140,14 @@ public sealed class FinalVolleyTests
         Assert.Equal(0, Tries(f));
         Assert.False(f.Shooter.IsStart);
         Assert.Equal(1f, f.Host.Runtime.Time.TimeScale);
+        Assert.Empty(started);
 
         f.GiveBullets(1, Pistol);
         Assert.True(f.Host.RunUntil(() => Tries(f) == 1, 12f));
         Assert.True(f.Shooter.IsStart);
         Assert.Equal(10000 - 50, zombie.TheoryHealth);
         Assert.Equal(2f, f.Host.Runtime.Time.TimeScale);
+        Assert.Equal([2f], started); // announced at the end of the try, the speed already doubled
 
         f.Host.Runtime.Time.TimeScale = 1f;
         f.GiveBullets(10, Sleeve);
@@ -153,6 +158,7 @@ public sealed class FinalVolleyTests
         Assert.Equal(10, Left(f, Sleeve));
         Assert.DoesNotContain(f.ButtonOf(Pistol), f.Shooting.Buttons.Switcher._buttonsHolds);
         Assert.True(f.Shooter.IsStart);
+        Assert.Single(started);
     }
 
     [Theory]

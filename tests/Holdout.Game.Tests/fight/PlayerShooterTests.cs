@@ -197,8 +197,11 @@ public sealed class PlayerShooterTests
         f.StartShooting();
         var character = f.Player.Transform;
         var left = f.Fight.FiringPoints[ArenaSide.Left];
+        var heading = character.Rotation;
         Assert.True(f.Host.RunUntil(() => character.Position == left.Position, 3f), "the character never reached the left point");
         Assert.Same(left, f.Shooting.Shooter.Machine.PointMove);
+        // It walks along the wall facing the way it last aimed: the walk turns nothing.
+        Assert.Equal(heading, character.Rotation);
 
         // Once awake the spawners have no zombie present: the sides are equal, and the centre is chosen after
         // the time on one side is up.

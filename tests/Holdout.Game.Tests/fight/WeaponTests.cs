@@ -104,7 +104,11 @@ public sealed class WeaponTests
         var euler = model.EulerAngles;
         Assert.Equal(pitch, euler.X > 180f ? euler.X - 360f : euler.X, 2);
         Assert.Equal(yaw, euler.Y, 2);
-        Assert.Equal(180f, yaw, 2); // turned half round in the hands, so its barrel (-z) points forward
+        Assert.Equal(180f, yaw, 2); // the pivot faces backwards: its -z is the barrel
+        // The model in it points its barrel forward, tilted down as far as the aim goes.
+        var barrel = model.Children[0].Forward;
+        var expected = new Vector3(0f, MathF.Sin(pitch * Maths.Deg2Rad), MathF.Cos(pitch * Maths.Deg2Rad));
+        Assert.True(Vector3.Distance(expected, barrel) < 1e-3f, $"the barrel points along {barrel}, not {expected}");
     }
 
     [Fact]

@@ -16,16 +16,20 @@ public static class ExplosionModel
     ];
 
     /// <summary>An object named "Explosion" under <paramref name="parent"/> whose effect is played to blow up.</summary>
-    public static ParticleEffect Build(SceneObject parent) =>
-        new SceneObject("Explosion", parent).Add(new ParticleEffect
-        {
-            Burst = 36,
-            Spread = 180f,
-            Speed = 4.5f,
-            SpeedVariation = 0.6f,
-            Lifetime = 0.7f,
-            Size = 0.32f,
-            Gravity = -2f,
-            Palette = Fire,
-        });
+    public static ParticleEffect Build(SceneObject parent) => new SceneObject("Explosion", parent).Add(NewEffect());
+
+    /// <summary>The effect alone, for an object of the caller's own, such as a pooled blast's root. It is one
+    /// burst: emitting stops at once, so it has played out when its last particle is gone.</summary>
+    public static ParticleEffect NewEffect() => new()
+    {
+        Burst = 36,
+        Duration = 0.01f,
+        Spread = 180f,
+        Speed = 4.5f,
+        SpeedVariation = 0.6f,
+        Lifetime = 0.7f,
+        Size = 0.32f,
+        Gravity = -2f,
+        Palette = Fire,
+    };
 }

@@ -16,12 +16,12 @@ public static class ProjectileModels
         MeshShape.Of(new MeshBuilder().Sphere(0, 4, 2, new Vector3(0.09f, 0.5f, 0.09f), turn: new Vector3(90f, 0f, 0f)).Build("Tracer")),
         [new Material("Glow", new Color(2.6f, 2.2f, 1.1f))]);
 
-    /// <summary>The bazooka's rocket in flight: the pickup's shape laid along +Z, with a glowing exhaust
-    /// at the tail; 0.5 long.</summary>
+    /// <summary>The bazooka's rocket in flight, in the pickup's colours: a five-sided olive body with a red nose
+    /// and a glowing nozzle at the tail, 0.5 long; 28 triangles, a projectile's budget. The pickup's fins are
+    /// left off: in flight they are too small to see.</summary>
     public static ModelLook Rocket { get; } = new(
         MeshShape.Of(new MeshBuilder()
-            .Add(PickupModel.BazookaBullet.Mesh.Parts[0].Data!, turn: new Vector3(90f, 0f, 0f))
-            .Cone(3, 6, new Vector3(0.1f, 0.12f, 0.1f), at: new Vector3(0f, 0f, -0.28f), turn: new Vector3(-90f, 0f, 0f))
+            .Lathe([3, 0, 1], 5, [new(0.05f, -0.25f), new(0.07f, -0.19f), new(0.07f, 0.12f), new(0f, 0.25f)], turn: new Vector3(90f, 0f, 0f))
             .Build("Rocket")),
         [.. PickupModel.BazookaBullet.Materials, new Material("Exhaust", new Color(2.4f, 1.4f, 0.4f))]);
 

@@ -14,7 +14,7 @@ public sealed class ModelBudgetTests
         foreach (var pickup in PickupModel.All) looks.Add(pickup.Kind, 60, 1);
         foreach (var weapon in WeaponModel.All) looks.Add(weapon.Name, 200, 1);
         looks.Add("Tracer", 32, 1);
-        looks.Add("Rocket", 80, 1);
+        looks.Add("Rocket", 32, 1);
         looks.Add("ShellCasing", 32, 1);
         looks.Add("Wall", 1200, 1);
         looks.Add("Sand", 1200, 1);
