@@ -10,9 +10,9 @@ public sealed class DataLoadingTests : IDisposable
           "SlowZone": { "Radius": 8, "Distance": 12, "Speed": 2 }, "FiringPoints": { "left": -4, "centre": 0, "right": 4 } }
         """;
     private const string GoodLevel = "{" + Config + """, "Pickups": [ { "Kind": "PistolBullet", "Layout": "Line", "From": [-2, 5], "To": [2, 5], "Count": 3 } ], """ + Arena + "}";
-    private const string GoodKinds = """[ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 1.5, "DelayHide": 2, "Scale": 1 } ]""";
-    private const string GoodAwards = """[ { "MinAward": 20, "MaxAward": 100 }, { "MinAward": 23, "MaxAward": 115 } ]""";
-    private const string GoodLevelUps = """[ { "NeedExp": 10, "RadiusAdd": 0.3, "ScaleAdd": 0.08 }, { "NeedExp": 20, "RadiusAdd": 0.25, "ScaleAdd": 0.1 } ]""";
+    private const string GoodKinds = """{ "Kinds": [ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 1.5, "DelayHide": 2, "Scale": 1 } ] }""";
+    private const string GoodAwards = """{ "Levels": [ { "MinAward": 20, "MaxAward": 100 }, { "MinAward": 23, "MaxAward": 115 } ] }""";
+    private const string GoodLevelUps = """{ "LevelUps": [ { "NeedExp": 10, "RadiusAdd": 0.3, "ScaleAdd": 0.08 }, { "NeedExp": 20, "RadiusAdd": 0.25, "ScaleAdd": 0.1 } ] }""";
     private const string GoodBullets = """
         {
           "PistolBullet": { "NeedProgress": 0, "ProgressAdd": 0.004, "AddExp": 1 },
@@ -177,38 +177,38 @@ public sealed class DataLoadingTests : IDisposable
         "levels: $: level-02.json is missing: levels are numbered from 00 without gaps")]
     [InlineData("levels/level-2.json", GoodLevel,
         "levels/level-2.json: $: a level file must be named level-NN.json")]
-    [InlineData("assets/LevelAwardSettings.json", """[ { "MinAward": 20, "MaxAward": 100 } ]""",
-        "assets/LevelAwardSettings.json: $: holds 1 award ranges for 2 levels; give one per level")]
-    [InlineData("assets/LevelAwardSettings.json", """[ { "MinAward": 20, "MaxAward": 100 }, { "MinAward": 20, "MaxAward": 10 } ]""",
-        "assets/LevelAwardSettings.json: $[1]: MaxAward 10 is below MinAward 20")]
-    [InlineData("assets/LevelAwardSettings.json", """[ { "MinAward": null, "MaxAward": 100 }, { "MinAward": 20, "MaxAward": 100 } ]""",
-        "assets/LevelAwardSettings.json: $[0].MinAward: expected a number, found null")]
-    [InlineData("assets/LevelAwardSettings.json", """[ { "MinAward": 20, "MaxAward": 100, "Bonus": 5 }, { "MinAward": 20, "MaxAward": 100 } ]""",
-        "assets/LevelAwardSettings.json: $[0]: unknown key \"Bonus\"; the keys here are MinAward, MaxAward")]
-    [InlineData("assets/LevelAwardSettings.json", """{ "MinAward": 20, "MaxAward": 100 }""",
-        "assets/LevelAwardSettings.json: $: expected an array, found an object")]
+    [InlineData("assets/LevelAwardSettings.json", """{ "Levels": [ { "MinAward": 20, "MaxAward": 100 } ] }""",
+        "assets/LevelAwardSettings.json: $.Levels: holds 1 award ranges for 2 levels; give one per level")]
+    [InlineData("assets/LevelAwardSettings.json", """{ "Levels": [ { "MinAward": 20, "MaxAward": 100 }, { "MinAward": 20, "MaxAward": 10 } ] }""",
+        "assets/LevelAwardSettings.json: $.Levels[1]: MaxAward 10 is below MinAward 20")]
+    [InlineData("assets/LevelAwardSettings.json", """{ "Levels": [ { "MinAward": null, "MaxAward": 100 }, { "MinAward": 20, "MaxAward": 100 } ] }""",
+        "assets/LevelAwardSettings.json: $.Levels[0].MinAward: expected a number, found null")]
+    [InlineData("assets/LevelAwardSettings.json", """{ "Levels": [ { "MinAward": 20, "MaxAward": 100, "Bonus": 5 }, { "MinAward": 20, "MaxAward": 100 } ] }""",
+        "assets/LevelAwardSettings.json: $.Levels[0]: unknown key \"Bonus\"; the keys here are MinAward, MaxAward")]
+    [InlineData("assets/LevelAwardSettings.json", """{ "Levels": { "MinAward": 20, "MaxAward": 100 } }""",
+        "assets/LevelAwardSettings.json: $.Levels: expected an array, found an object")]
     [InlineData("assets/BulletSettings.json", """{ "PistolBullet": { "NeedProgress": 0, "ProgressAdd": 0.004, "AddExp": 1 } }""",
         "assets/BulletSettings.json: $: missing key \"SleeveBullet\"")]
     [InlineData("assets/BulletSettings.json", """{ "PistolBullet": { "NeedProgress": 0, "ProgressAdd": 0.004, "AddExp": 1 }, "RifleBullet": {} }""",
         "assets/BulletSettings.json: $: unknown key \"RifleBullet\"; the keys here are PistolBullet, SleeveBullet, SleeveRedBullet, BulletRound, SleeveSharp, BulletSharp, BazookaBullet")]
-    [InlineData("assets/LevelUpTable.json", """[ { "NeedExp": 0, "RadiusAdd": 0.3, "ScaleAdd": 0.08 } ]""",
-        "assets/LevelUpTable.json: $[0].NeedExp: must be above 0, found 0")]
-    [InlineData("assets/LevelUpTable.json", """[ { "NeedExp": 10, "RadiusAdd": 0.3 } ]""",
-        "assets/LevelUpTable.json: $[0]: missing key \"ScaleAdd\"")]
-    [InlineData("assets/ZombieKinds.json", "[]",
-        "assets/ZombieKinds.json: $: holds no zombie kind")]
-    [InlineData("assets/ZombieKinds.json", """[ { "Name": "Walker", "Health": 0, "Speed": 12, "ClimbSpeed": 1.5, "DelayHide": 2, "Scale": 1 } ]""",
-        "assets/ZombieKinds.json: $[0].Health: must be at least 1, found 0")]
-    [InlineData("assets/ZombieKinds.json", """[ { "Name": 3, "Health": 20, "Speed": 12, "ClimbSpeed": 1.5, "DelayHide": 2, "Scale": 1 } ]""",
-        "assets/ZombieKinds.json: $[0].Name: expected a string, found a number")]
-    [InlineData("assets/ZombieKinds.json", """[ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 0, "DelayHide": 2, "Scale": 1 } ]""",
-        "assets/ZombieKinds.json: $[0].ClimbSpeed: must be above 0, found 0")]
-    [InlineData("assets/ZombieKinds.json", """[ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 1, "DelayHide": -1, "Scale": 1 } ]""",
-        "assets/ZombieKinds.json: $[0].DelayHide: must not be negative, found -1")]
-    [InlineData("assets/ZombieKinds.json", """[ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 1, "DelayHide": 2, "Scale": 1 }, { "Name": "Walker", "Health": 60, "Speed": 12, "ClimbSpeed": 1, "DelayHide": 2, "Scale": 1 } ]""",
-        "assets/ZombieKinds.json: $[1].Name: the kind \"Walker\" is named twice")]
-    [InlineData("assets/ZombieKinds.json", """[ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 1, "DelayHide": 2 } ]""",
-        "assets/ZombieKinds.json: $[0]: missing key \"Scale\"")]
+    [InlineData("assets/LevelUpTable.json", """{ "LevelUps": [ { "NeedExp": 0, "RadiusAdd": 0.3, "ScaleAdd": 0.08 } ] }""",
+        "assets/LevelUpTable.json: $.LevelUps[0].NeedExp: must be above 0, found 0")]
+    [InlineData("assets/LevelUpTable.json", """{ "LevelUps": [ { "NeedExp": 10, "RadiusAdd": 0.3 } ] }""",
+        "assets/LevelUpTable.json: $.LevelUps[0]: missing key \"ScaleAdd\"")]
+    [InlineData("assets/ZombieKinds.json", """{ "Kinds": [] }""",
+        "assets/ZombieKinds.json: $.Kinds: holds no zombie kind")]
+    [InlineData("assets/ZombieKinds.json", """{ "Kinds": [ { "Name": "Walker", "Health": 0, "Speed": 12, "ClimbSpeed": 1.5, "DelayHide": 2, "Scale": 1 } ] }""",
+        "assets/ZombieKinds.json: $.Kinds[0].Health: must be at least 1, found 0")]
+    [InlineData("assets/ZombieKinds.json", """{ "Kinds": [ { "Name": 3, "Health": 20, "Speed": 12, "ClimbSpeed": 1.5, "DelayHide": 2, "Scale": 1 } ] }""",
+        "assets/ZombieKinds.json: $.Kinds[0].Name: expected a string, found a number")]
+    [InlineData("assets/ZombieKinds.json", """{ "Kinds": [ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 0, "DelayHide": 2, "Scale": 1 } ] }""",
+        "assets/ZombieKinds.json: $.Kinds[0].ClimbSpeed: must be above 0, found 0")]
+    [InlineData("assets/ZombieKinds.json", """{ "Kinds": [ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 1, "DelayHide": -1, "Scale": 1 } ] }""",
+        "assets/ZombieKinds.json: $.Kinds[0].DelayHide: must not be negative, found -1")]
+    [InlineData("assets/ZombieKinds.json", """{ "Kinds": [ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 1, "DelayHide": 2, "Scale": 1 }, { "Name": "Walker", "Health": 60, "Speed": 12, "ClimbSpeed": 1, "DelayHide": 2, "Scale": 1 } ] }""",
+        "assets/ZombieKinds.json: $.Kinds[1].Name: the kind \"Walker\" is named twice")]
+    [InlineData("assets/ZombieKinds.json", """{ "Kinds": [ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 1, "DelayHide": 2 } ] }""",
+        "assets/ZombieKinds.json: $.Kinds[0]: missing key \"Scale\"")]
     [InlineData("assets/UpgradeTables.json", """{ "Size": [], "Speed": [ { "Price": 40, "Speed": 0.6 } ], "Time": [ { "Price": 40, "Seconds": 3 } ] }""",
         "assets/UpgradeTables.json: $.Size: a table needs at least one row: its last row is the maximum level")]
     [InlineData("assets/UpgradeTables.json", """{ "Size": [ { "Price": 40, "Radius": 0.3, "Scale": 0.08 } ], "Speed": [ { "Price": 40, "Speed": 0.6, "Scale": 1 } ], "Time": [ { "Price": 40, "Seconds": 3 } ] }""",
