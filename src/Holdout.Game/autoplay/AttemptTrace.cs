@@ -5,7 +5,8 @@ namespace Holdout.Game;
 
 /// <summary>
 /// Follows what happens to each attempt and raises it as a line "t=SECONDS EVENT", the seconds being the
-/// runtime's real play time: "boot level N" when a level scene loads, "attempt started", "collect ended
+/// runtime's real play time: "boot level N" when a level scene loads, "bought SIZE LVL.1 for 40" for each
+/// upgrade bought on the start screen, "attempt started", "collect ended
 /// timeout|all-taken collected X/Y" (X of the level's Y pickups taken by the sphere), "arrived in arena",
 /// "win|loss destroyed N% reward R" (the share and reward the end screen shows), and "end screen left".
 /// An attempt runs from its level scene's load to the next level scene's load; when one that has left its
@@ -34,6 +35,10 @@ public sealed class AttemptTrace
     public int Level { get; private set; } = -1;
 
     public bool Started { get; private set; }
+
+    /// <summary>The upgrades bought on this attempt's start screen, and the coins they cost.</summary>
+    public int Upgrades { get; private set; }
+    public int Spent { get; private set; }
 
     /// <summary>"timeout" or "all-taken" once the collect phase has ended, else null.</summary>
     public string? CollectEnd { get; private set; }
@@ -90,6 +95,8 @@ public sealed class AttemptTrace
         }
         Level = level;
         Started = false;
+        Upgrades = 0;
+        Spent = 0;
         CollectEnd = null;
         ArrivedInArena = false;
         Collected = 0;
@@ -103,6 +110,7 @@ public sealed class AttemptTrace
         var pickups = scene.FindFirst<BulletInitializator>();
         Total = pickups?.Bullets.Count ?? 0;
         _backpack = scene.FindFirst<Stacker>();
+        foreach (var upgrader in scene.FindAll<UpgraderPlayerStats>()) upgrader.Upgraded += () => Bought(upgrader);
         if (scene.FindFirst<StartPlay>() is { } startPlay) startPlay.Started += () =>
         {
             Started = true;
@@ -132,6 +140,17 @@ public sealed class AttemptTrace
             LeftEndScreen = true;
             Raise("end screen left");
         };
+    }
+
+    /// <summary>Told after the purchase, when the card's saved count already includes it.</summary>
+    private void Bought(UpgraderPlayerStats upgrader)
+    {
+        var level = _runtime.Settings.GetInt(upgrader.NameLevelConstant, 0);
+        var price = upgrader.PriceValue[level - 1].Price;
+        Upgrades++;
+        Spent += price;
+        var card = upgrader.SceneObject.Name[StartScreen.CardPrefix.Length..];
+        Raise(string.Create(CultureInfo.InvariantCulture, $"bought {card} LVL.{level} for {price}"));
     }
 
     private void EndCollect(string reason, BulletInitializator? pickups)

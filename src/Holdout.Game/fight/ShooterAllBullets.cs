@@ -10,7 +10,8 @@ public sealed class ShooterAllBullets : Component
 {
     [Authored] internal Stacker _stacker = null!;
 
-    public static ShooterAllBullets Instance { get; private set; } = null!;
+    // One per thread: attempts played side by side on different threads each see their own scene's.
+    [field: ThreadStatic] public static ShooterAllBullets Instance { get; private set; } = null!;
 
     public bool IsStart { get; private set; }
 
