@@ -37,7 +37,7 @@ internal static class StartScreen
             _nameLevelConstant = SaveConstants.LevelSize,
             _durationAddScale = 0.4f,
             _upgraderStats = player.Stats,
-            _newClothes = CharacterOutfits.Build(look),
+            _newClothes = CharacterOutfits.Build(),
             _player = look,
         }, wallet, moneyPuncher);
         var speed = Card(panels, 1, "SPEED", UpgradeSprites.Speed, new SpeedUpgrader

@@ -46,8 +46,10 @@ public sealed class LevelFightTests
         var player = host.Find<PlayerMover>().Transform;
         Assert.Equal(ArenaBuilder.Origin + ArenaFight.CharacterPoint, player.Position);
         Assert.Equal(ArenaFight.WallHeight, player.Position.Y);
-        // The fight's camera takes over where the following one stood and glides to its own place.
+        // The fight's camera takes over where the following one stood, with the same view, and glides to its own place.
         Assert.Same(arenaCamera.Get<Camera>(), Camera.Main(host.Runtime));
+        var (field, fight) = (fieldCamera.Get<Camera>(), arenaCamera.Get<Camera>());
+        Assert.Equal((field.FieldOfView, field.FitNarrowSide), (fight.FieldOfView, fight.FitNarrowSide));
         Assert.Equal(fieldCamera.Transform.Position, arenaCamera.Transform.Position);
         Assert.True(Maths.Angle(fieldCamera.Transform.Rotation, arenaCamera.Transform.Rotation) < 0.01f);
         host.RunSeconds(ArenaBuilder.CameraGlideSeconds / 2f);
