@@ -32,14 +32,20 @@ public readonly struct ViewFrustum
             && Vector4.Dot(_near, p) >= -radius && Vector4.Dot(_far, p) >= -radius;
     }
 
-    /// <summary>Whether it sees a sphere given in a space placed by <paramref name="world"/> (row vectors).</summary>
+    /// <summary>Whether it sees a sphere given in a space placed by <paramref name="world"/> (row vectors); a
+    /// space scaled down to a point shows nothing.</summary>
     public bool Sees(Vector3 center, float radius, in Matrix4x4 world)
     {
-        var scale = MathF.Sqrt(MathF.Max(
-            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-        return Sees(Vector3.Transform(center, world), radius * scale);
+        var scale = MaxAxisSquared(world);
+        return scale > 0f && Sees(Vector3.Transform(center, world), radius * MathF.Sqrt(scale));
     }
+
+    /// <summary>True when the space placed by <paramref name="world"/> is scaled to nothing on every axis.</summary>
+    public static bool IsCollapsed(in Matrix4x4 world) => MaxAxisSquared(world) == 0f;
+
+    private static float MaxAxisSquared(in Matrix4x4 world) => MathF.Max(
+        new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+        MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
 
     /// <summary>The plane through position + normal·offset, as (unit normal, distance) so a dot with (p, 1) is
     /// the signed distance of p.</summary>

@@ -10,8 +10,9 @@ namespace Holdout.Desktop;
 /// <summary>
 /// Draws the 3D world the engine describes: the sky, every mesh renderer through the lit shader, world
 /// canvases, particles and trails; then, over it, the floating-text popups. Parts the camera cannot see are
-/// skipped; small parts (every character, zombie, pickup and projectile) go into the frame's batches, a
-/// draw for thousands of them; a big part is drawn from its own GPU copy, one draw whatever its colours.
+/// skipped, and so are parts scaled down to a point (a hidden weapon, a spent bullet shrunk away); small
+/// parts (every character, zombie, pickup and projectile) go into the frame's batches, a draw for thousands
+/// of them; a big part is drawn from its own GPU copy, one draw whatever its colours.
 /// </summary>
 public sealed unsafe class WorldRenderer : IDisposable
 {
@@ -88,8 +89,10 @@ public sealed unsafe class WorldRenderer : IDisposable
             position -= offset * (1f - shakeScale);
         }
         var rotation = camera.Transform.Rotation;
-        var view = new WorldView(CameraMath.ToRaylib(position, rotation, camera.FieldOfView), position, rotation, camera.Near, screen);
-        _frustum = new ViewFrustum(position, rotation, camera.FieldOfView, screen.X / MathF.Max(1f, screen.Y), camera.Near, camera.Far);
+        var aspect = screen.X / MathF.Max(1f, screen.Y);
+        var fieldOfView = camera.VerticalFieldOfView(aspect);
+        var view = new WorldView(CameraMath.ToRaylib(position, rotation, fieldOfView), position, rotation, camera.Near, screen);
+        _frustum = new ViewFrustum(position, rotation, fieldOfView, aspect, camera.Near, camera.Far);
 
         if (_shader is not null)
         {
@@ -152,7 +155,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         _shadows.Clear();
         foreach (var r in _renderers)
-            if (r.Visible && r.ShadowRadius > 0f) _shadows.Add(new Vector4(Handedness.ToRaylib(r.Transform.Position), r.ShadowRadius));
+            if (r.Visible && r.ShadowRadius > 0f && !ViewFrustum.IsCollapsed(r.Transform.LocalToWorld)) _shadows.Add(new Vector4(Handedness.ToRaylib(r.Transform.Position), r.ShadowRadius));
     }
 
     /// <summary>Where the view meets the ground (raylib x and z), or a point ahead when it looks above the horizon.</summary>

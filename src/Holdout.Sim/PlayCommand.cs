@@ -9,14 +9,15 @@ namespace Holdout.Sim;
 /// Each attempt keeps its save and analytics in its own folder of the data directory, emptied first, so
 /// attempts never depend on each other. An attempt ends when the boot scene has loaded the level after its
 /// end screen. One line per attempt, then a summary; with --trace the attempts' events as they happen;
-/// with --bot-collect none the bot takes no pickup. Exit status 1 when an attempt threw, logged an error,
-/// got stuck or did not end.
+/// with --bot-collect none the bot takes no pickup; with --buy-upgrades it buys what its money covers on the
+/// start screen (which, from an emptied save, is nothing). Exit status 1 when an attempt threw, logged an
+/// error, got stuck or did not end.
 /// </summary>
 public static class PlayCommand
 {
-    public const string Usage = "play --levels A-B [--attempts N] [--seed S] [--bot-collect all|none] --data-dir DIR [--trace]";
+    public const string Usage = "play --levels A-B [--attempts N] [--seed S] [--bot-collect all|none] [--buy-upgrades] --data-dir DIR [--trace]";
 
-    public sealed record Options(int FirstLevel, int LastLevel, int Attempts, int Seed, string DataDir, bool Trace, CollectMode Collect);
+    public sealed record Options(int FirstLevel, int LastLevel, int Attempts, int Seed, string DataDir, bool Trace, CollectMode Collect, bool BuyUpgrades = false);
 
     /// <summary>False with a reason when the arguments after "play" are not understood.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out Options options, out string error)
@@ -29,6 +30,7 @@ public static class PlayCommand
         string? dataDir = null;
         var trace = false;
         var collect = CollectMode.All;
+        var buyUpgrades = false;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -52,6 +54,9 @@ public static class PlayCommand
                 case "--trace":
                     trace = true;
                     break;
+                case "--buy-upgrades":
+                    buyUpgrades = true;
+                    break;
                 case "--bot-collect":
                     if (!AutoplayBot.TryParseCollect(Value(), out collect)) return Fail("--bot-collect needs all or none", out error);
                     break;
@@ -61,7 +66,7 @@ public static class PlayCommand
         }
         if (levels is not var (first, last)) return Fail("--levels is required", out error);
         if (dataDir is null) return Fail("--data-dir is required", out error);
-        options = new Options(first, last, attempts, seed, dataDir, trace, collect);
+        options = new Options(first, last, attempts, seed, dataDir, trace, collect, buyUpgrades);
         return true;
     }
 
@@ -73,7 +78,7 @@ public static class PlayCommand
             {
                 var seed = unchecked(options.Seed + i);
                 var folder = Path.Combine(options.DataDir, string.Create(CultureInfo.InvariantCulture, $"level-{level:00}-seed-{seed}"));
-                var result = PlayOne(data, level, seed, folder, options.Trace ? output.WriteLine : null, options.Collect);
+                var result = PlayOne(data, level, seed, folder, options.Trace ? output.WriteLine : null, options.Collect, options.BuyUpgrades);
                 output.WriteLine(result);
                 results.Add(result);
             }
@@ -88,7 +93,14 @@ public static class PlayCommand
         return succeeded == results.Count ? 0 : 1;
     }
 
-    private static AttemptResult PlayOne(GameData data, int level, int seed, string folder, Action<string>? trace, CollectMode collect)
+    private static AttemptResult PlayOne(GameData data, int level, int seed, string folder, Action<string>? trace, CollectMode collect, bool buyUpgrades)
+    {
+        var (settings, analytics) = FreshStore(folder);
+        return AttemptRunner.Run(data, level, seed, settings, analytics, trace, collect: collect, buyUpgrades: buyUpgrades);
+    }
+
+    /// <summary>An empty save and analytics file in the folder, made first if need be.</summary>
+    internal static (SettingsStore Settings, Analytics Analytics) FreshStore(string folder)
     {
         var log = new Log();
         Directory.CreateDirectory(folder);
@@ -96,10 +108,10 @@ public static class PlayCommand
         File.Delete(analyticsPath);
         var settings = new FileSettingsStore(folder, log);
         settings.Clear();
-        return AttemptRunner.Run(data, level, seed, settings, new FileAnalytics(analyticsPath, log), trace, collect: collect);
+        return (settings, new FileAnalytics(analyticsPath, log));
     }
 
-    private static bool TryRange(string text, out (int, int) range)
+    internal static bool TryRange(string text, out (int, int) range)
     {
         range = default;
         var parts = text.Split('-');
@@ -110,10 +122,10 @@ public static class PlayCommand
         return true;
     }
 
-    private static bool TryNumber(string? text, int min, out int value) =>
+    internal static bool TryNumber(string? text, int min, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && value >= min;
 
-    private static bool Fail(string reason, out string error)
+    internal static bool Fail(string reason, out string error)
     {
         error = reason;
         return false;

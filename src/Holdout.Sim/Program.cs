@@ -1,7 +1,7 @@
 using Holdout.Game;
 using Holdout.Sim;
 
-var usage = $"usage: Holdout.Sim bench physics|zombies\n       Holdout.Sim {PlayCommand.Usage}";
+var usage = $"usage: Holdout.Sim bench physics|zombies\n       Holdout.Sim {PlayCommand.Usage}\n       Holdout.Sim {BalanceCommand.Usage}";
 
 switch (args)
 {
@@ -12,29 +12,15 @@ switch (args)
         ZombieBenchmark.Run(Console.Out);
         return 0;
     case ["play", .. var rest]:
-        if (!PlayCommand.TryParse(rest, out var options, out var error))
-        {
-            Console.Error.WriteLine($"holdout-sim: {error}");
-            Console.Error.WriteLine(usage);
-            return 2;
-        }
-        GameData data;
-        try
-        {
-            data = GameData.LoadShipped();
-        }
-        catch (DataFileException ex)
-        {
-            Console.Error.WriteLine($"holdout-sim: {ex.Message}");
-            return 1;
-        }
-        if (options.LastLevel >= data.Levels.Count)
-        {
-            Console.Error.WriteLine($"holdout-sim: there are levels 0 to {data.Levels.Count - 1} only");
-            Console.Error.WriteLine(usage);
-            return 2;
-        }
-        return PlayCommand.Run(options, data, Console.Out);
+    {
+        if (!PlayCommand.TryParse(rest, out var options, out var error)) return BadOption(error);
+        return WithData(options.LastLevel, data => PlayCommand.Run(options, data, Console.Out));
+    }
+    case ["balance", .. var rest]:
+    {
+        if (!BalanceCommand.TryParse(rest, out var options, out var error)) return BadOption(error);
+        return WithData(options.LastLevel, data => BalanceCommand.Run(options, data, Console.Out, Console.Error));
+    }
     case []:
         Console.WriteLine(usage);
         return 0;
@@ -42,4 +28,28 @@ switch (args)
         Console.Error.WriteLine($"unknown command: {string.Join(' ', args)}");
         Console.Error.WriteLine(usage);
         return 2;
+}
+
+int BadOption(string error)
+{
+    Console.Error.WriteLine($"holdout-sim: {error}");
+    Console.Error.WriteLine(usage);
+    return 2;
+}
+
+// The shipped data, when it loads and holds the last level asked for.
+int WithData(int lastLevel, Func<GameData, int> run)
+{
+    GameData data;
+    try
+    {
+        data = GameData.LoadShipped();
+    }
+    catch (DataFileException ex)
+    {
+        Console.Error.WriteLine($"holdout-sim: {ex.Message}");
+        return 1;
+    }
+    if (lastLevel >= data.Levels.Count) return BadOption($"there are levels 0 to {data.Levels.Count - 1} only");
+    return run(data);
 }

@@ -53,4 +53,15 @@ public class ViewFrustumTests
         Assert.True(frustum.Sees(Vector3.Zero, 0.9f, world), "a unit sphere stretched three times along X reaches in");
         Assert.False(frustum.Sees(Vector3.Zero, 0.9f, Matrix4x4.CreateTranslation(side + 2f, 0f, 10f)), "unstretched it stays out");
     }
+
+    [Fact]
+    public void A_sphere_scaled_to_a_point_is_not_seen_even_in_the_middle_of_the_view_while_a_flattened_one_is()
+    {
+        var frustum = new ViewFrustum(Vector3.Zero, Quaternion.Identity, 45f, 1f, 0.1f, 100f);
+        var ahead = Matrix4x4.CreateTranslation(0f, 0f, 10f);
+        Assert.False(frustum.Sees(Vector3.Zero, 0.9f, Matrix4x4.CreateScale(0f) * ahead));
+        Assert.True(frustum.Sees(Vector3.Zero, 0.9f, Matrix4x4.CreateScale(1f, 0f, 1f) * ahead));
+        Assert.True(ViewFrustum.IsCollapsed(Matrix4x4.CreateScale(0f) * ahead));
+        Assert.False(ViewFrustum.IsCollapsed(Matrix4x4.CreateScale(0f, 0f, 0.01f) * ahead));
+    }
 }

@@ -59,9 +59,11 @@ public sealed class WorldRendererTests
             Place(scene, box, Above, Color.Clear, Blue);
             Place(scene, box, new Vector3(0f, 0f, -10f), Red, Blue);
             Place(scene, box, new Vector3(30f, 0f, 5f), Red, Blue);
+            // Shrunk away in the middle of the view, like a spent bullet in the backpack.
+            Place(scene, box, new Vector3(0f, 0f, -1f), Blue, Blue).Transform.LocalScale = Vector3.Zero;
         }, frames: 1, (world, pixels) =>
         {
-            Assert.Equal(2, world.MeshesCulled);
+            Assert.Equal(3, world.MeshesCulled);
             Assert.Equal(2, world.MeshDraws); // one batch for the solid crowd, one for the see-through one
             Assert.Equal(0, world.MeshesUploaded);
             var centre = pixels(Size / 2, Size / 2);
@@ -98,11 +100,12 @@ public sealed class WorldRendererTests
     private static Vector2 Project(Vector3 world) =>
         CameraMath.WorldToScreen(world, CameraMath.ToRaylib(new Vector3(0f, 0f, -5f), Quaternion.Identity, 45f), new Vector2(Size));
 
-    private static void Place(Scene scene, MeshData mesh, Vector3 at, Color first, Color second)
+    private static SceneObject Place(Scene scene, MeshData mesh, Vector3 at, Color first, Color second)
     {
         var o = scene.Create(mesh.Name);
         o.Transform.Position = at;
         o.Add(new MeshRenderer { Mesh = MeshShape.Of(mesh) }).SetMaterials(new Material("first", first), new Material("second", second));
+        return o;
     }
 
     /// <summary>Opens a window, draws the scene (camera 5 units back looking along +Z, a light without fog)

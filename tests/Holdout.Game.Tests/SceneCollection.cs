@@ -1,6 +1,7 @@
 namespace Holdout.Game.Tests;
 
-/// <summary>Tests that open scenes share the game's static instances, so they run one at a time.</summary>
+/// <summary>Scene tests run one at a time: several of them measure what frames allocate or cost, which a
+/// neighbour on the machine would disturb.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class SceneCollection
 {

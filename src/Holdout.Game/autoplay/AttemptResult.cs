@@ -21,6 +21,10 @@ public sealed record AttemptResult(
     string? StuckIn,
     string? Error)
 {
+    /// <summary>The upgrades the bot bought before the attempt started, and the coins they cost.</summary>
+    public int Upgrades { get; init; }
+    public int Spent { get; init; }
+
     public bool Stuck => StuckIn is not null;
 
     public bool Succeeded => NextLevel is not null && !Stuck && Error is null;
@@ -31,7 +35,8 @@ public sealed record AttemptResult(
             : Stuck ? $"stuck {StuckIn}: no progress for the frame cap"
             : NextLevel is { } next ? string.Create(CultureInfo.InvariantCulture, $"{Outcome}, destroyed {Destroyed}, reward {Reward}, next level {next}")
             : "did not end";
+        var bought = Upgrades == 0 ? "" : string.Create(CultureInfo.InvariantCulture, $"bought {Upgrades} upgrades for {Spent}; ");
         return string.Create(CultureInfo.InvariantCulture,
-            $"level {Level} seed {Seed}: {outcome}; collect ended {CollectEnd ?? "never"}, collected {Collected}/{Total}; {Seconds:0.00} s, {Frames} frames");
+            $"level {Level} seed {Seed}: {outcome}; {bought}collect ended {CollectEnd ?? "never"}, collected {Collected}/{Total}; {Seconds:0.00} s, {Frames} frames");
     }
 }

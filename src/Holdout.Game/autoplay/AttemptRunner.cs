@@ -14,9 +14,10 @@ public static class AttemptRunner
     /// it cannot end, as when the character carries bullets that nothing can spend.</summary>
     public const int DefaultFrameCap = 90 * 60;
 
-    /// <summary>The store is set to boot the level; the trace's lines go to <paramref name="trace"/>.</summary>
+    /// <summary>The store is set to boot the level; the trace's lines go to <paramref name="trace"/>; the bot
+    /// buys upgrades first when <paramref name="buyUpgrades"/> is set.</summary>
     public static AttemptResult Run(GameData data, int level, int seed, SettingsStore settings, Analytics analytics,
-        Action<string>? trace = null, int frameCap = DefaultFrameCap, CollectMode collect = CollectMode.All)
+        Action<string>? trace = null, int frameCap = DefaultFrameCap, CollectMode collect = CollectMode.All, bool buyUpgrades = false)
     {
         settings.SetInt(SaveConstants.Level, level);
         var host = new FixedStepHost(new GameRuntime(settings, analytics, new Log(), seed));
@@ -24,7 +25,7 @@ public static class AttemptRunner
         GameScenes.Register(runtime.Scenes, data);
         var attempt = new AttemptTrace(runtime);
         if (trace is not null) attempt.Raised += trace;
-        AutoplayBot.Attach(runtime, seed, collect);
+        AutoplayBot.Attach(runtime, seed, collect, buyUpgrades);
 
         AttemptResult? ended = null;
         var frames = 0;
@@ -65,7 +66,11 @@ public static class AttemptRunner
 
     private static AttemptResult Result(AttemptTrace attempt, int level, int seed, GameRuntime runtime, int frames, string? stuckIn, string? error) =>
         new(level, seed, attempt.ArrivedInArena, attempt.CollectEnd, attempt.Collected, attempt.Total, attempt.Outcome, attempt.Destroyed,
-            attempt.Reward, attempt.NextLevel >= 0 ? attempt.NextLevel : null, runtime.Time.UnscaledTime, frames, stuckIn, error);
+            attempt.Reward, attempt.NextLevel >= 0 ? attempt.NextLevel : null, runtime.Time.UnscaledTime, frames, stuckIn, error)
+        {
+            Upgrades = attempt.Upgrades,
+            Spent = attempt.Spent,
+        };
 
     /// <summary>The first error among the entries logged since the last look.</summary>
     private static string? FirstError(FixedStepHost host, ref int looked)

@@ -5,7 +5,8 @@ namespace Holdout.Game;
 
 /// <summary>
 /// Follows what happens to each attempt and raises it as a line "t=SECONDS EVENT", the seconds being the
-/// runtime's real play time: "boot level N" when a level scene loads, "attempt started", "collect ended
+/// runtime's real play time: "boot level N" when a level scene loads, "bought SIZE LVL.1 for 40" for each
+/// upgrade bought on the start screen, "attempt started", "collect ended
 /// timeout|all-taken collected X/Y" (X of the level's Y pickups taken by the sphere), "arrived in arena",
 /// "final volley" (when it begins), "win|loss destroyed N% reward R" (the share and reward the end screen
 /// shows), and "end screen left".
@@ -35,6 +36,10 @@ public sealed class AttemptTrace
     public int Level { get; private set; } = -1;
 
     public bool Started { get; private set; }
+
+    /// <summary>The upgrades bought on this attempt's start screen, and the coins they cost.</summary>
+    public int Upgrades { get; private set; }
+    public int Spent { get; private set; }
 
     /// <summary>"timeout" or "all-taken" once the collect phase has ended, else null.</summary>
     public string? CollectEnd { get; private set; }
@@ -91,6 +96,8 @@ public sealed class AttemptTrace
         }
         Level = level;
         Started = false;
+        Upgrades = 0;
+        Spent = 0;
         CollectEnd = null;
         ArrivedInArena = false;
         Collected = 0;
@@ -104,6 +111,7 @@ public sealed class AttemptTrace
         var pickups = scene.FindFirst<BulletInitializator>();
         Total = pickups?.Bullets.Count ?? 0;
         _backpack = scene.FindFirst<Stacker>();
+        foreach (var upgrader in scene.FindAll<UpgraderPlayerStats>()) upgrader.Upgraded += () => Bought(upgrader);
         if (scene.FindFirst<StartPlay>() is { } startPlay) startPlay.Started += () =>
         {
             Started = true;
@@ -134,6 +142,17 @@ public sealed class AttemptTrace
             LeftEndScreen = true;
             Raise("end screen left");
         };
+    }
+
+    /// <summary>Told after the purchase, when the card's saved count already includes it.</summary>
+    private void Bought(UpgraderPlayerStats upgrader)
+    {
+        var level = _runtime.Settings.GetInt(upgrader.NameLevelConstant, 0);
+        var price = upgrader.PriceValue[level - 1].Price;
+        Upgrades++;
+        Spent += price;
+        var card = upgrader.SceneObject.Name[StartScreen.CardPrefix.Length..];
+        Raise(string.Create(CultureInfo.InvariantCulture, $"bought {card} LVL.{level} for {price}"));
     }
 
     private void EndCollect(string reason, BulletInitializator? pickups)

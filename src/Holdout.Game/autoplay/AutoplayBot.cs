@@ -7,13 +7,13 @@ namespace Holdout.Game;
 /// Plays the game through the same input paths a person uses: one virtual finger that taps the start
 /// screen, holds and drags the on-screen joystick, holds the fight's weapon buttons and taps the end
 /// screen's button. Each frame it looks at the scene and plays the phase it finds: on the start screen it
-/// waits a moment and taps the prompt; in the collect phase it steers to the nearest pickup it may take,
-/// around whatever blocks the way (or, taking none, stands still); in the fight, whenever a zombie is within
-/// the shooting range, it holds the button of a kind it still carries, keeping the one it holds until that
-/// kind runs out and then taking the first of the row that has bullets left, as the hint over the first
-/// button asks, and lets go a moment after no zombie is in range, or when nothing is left; once an end
-/// screen has shown its panel it waits a moment and taps "COLLECT", once. It runs at a fixed step exactly
-/// alike for the same seed.
+/// waits a moment, buys upgrades when told to (see <see cref="BuyUpgrades"/>) and taps the prompt; in the
+/// collect phase it steers to the nearest pickup it may take, around whatever blocks the way (or, taking
+/// none, stands still); in the fight, whenever a zombie is within the shooting range, it holds the button
+/// of a kind it still carries, keeping the one it holds until that kind runs out and then taking the first
+/// of the row that has bullets left, as the hint over the first button asks, and lets go a moment after no
+/// zombie is in range, or when nothing is left; once an end screen has shown its panel it waits a moment
+/// and taps "COLLECT", once. It runs at a fixed step exactly alike for the same seed.
 /// </summary>
 public sealed class AutoplayBot : ScriptedPointer
 {
@@ -27,11 +27,17 @@ public sealed class AutoplayBot : ScriptedPointer
     /// on this long after.</summary>
     private const float HoldOnSeconds = 1f;
 
+    /// <summary>The pause between two taps on the upgrade cards, as a quick hand taps them.</summary>
+    private const float CardTapSeconds = 0.2f;
+
     private static readonly float[] Swerves = [30f, 60f, 90f, 120f, 150f, 180f];
 
     private readonly int _seed;
     private readonly CollectMode _collect;
     private readonly List<Collider> _felt = new();
+    private List<UpgraderPlayerStats> _upgraders = new();
+    private Wallet? _wallet;
+    private int _nextCard;
     private Random _random = null!;
     private StartPlay? _startPlay;
     private TapToPlay? _prompt;
@@ -61,15 +67,23 @@ public sealed class AutoplayBot : ScriptedPointer
     private ButtonHoldHandler? _holding;
     private float _noneInRangeFor;
 
-    public AutoplayBot(int seed, CollectMode collect = CollectMode.All)
+    public AutoplayBot(int seed, CollectMode collect = CollectMode.All, bool buyUpgrades = false)
     {
         _seed = seed;
         _collect = collect;
+        BuyUpgrades = buyUpgrades;
     }
 
+    /// <summary>Whether the bot buys upgrades on the start screen before it starts: while the first-loss
+    /// guide shows it taps the lifted card until the guide goes away (or starts at once when that card is
+    /// at its maximum, which the guide never leaves); then, going round the cards in size, speed, time
+    /// order from the one after the last bought, it taps the next card whose price the money covers,
+    /// until none is left in reach.</summary>
+    public bool BuyUpgrades { get; }
+
     /// <summary>Puts a bot into every scene the runtime loads from now on.</summary>
-    public static void Attach(GameRuntime runtime, int seed, CollectMode collect = CollectMode.All) =>
-        runtime.Scenes.Loaded += scene => scene.Create("Autoplay").Add(new AutoplayBot(seed, collect));
+    public static void Attach(GameRuntime runtime, int seed, CollectMode collect = CollectMode.All, bool buyUpgrades = false) =>
+        runtime.Scenes.Loaded += scene => scene.Create("Autoplay").Add(new AutoplayBot(seed, collect, buyUpgrades));
 
     /// <summary>"all" or "none", as the command lines spell the collect modes.</summary>
     public static bool TryParseCollect(string? text, out CollectMode collect)
@@ -106,6 +120,9 @@ public sealed class AutoplayBot : ScriptedPointer
         _backpack = scene.FindFirst<Stacker>(includeInactive: true);
         _shooter = scene.FindFirst<ShootState>(includeInactive: true);
         _spawners = scene.FindAll<ZombieSpawner>(includeInactive: true);
+        // Taken before the guide lifts a card out of the row, so the list keeps the row's order.
+        _upgraders = scene.FindAll<UpgraderPlayerStats>();
+        _wallet = scene.FindFirst<Wallet>();
     }
 
     protected override void OnEnabled()
@@ -208,9 +225,44 @@ public sealed class AutoplayBot : ScriptedPointer
     {
         _waited += Time.UnscaledDeltaTime;
         if (_waited < _startDelay || _prompt is null) return;
-        var at = _prompt.Transform.Position;
-        Tap(new Vector2(at.X, at.Y));
+        if (BuyUpgrades && NextPurchase() is { } card)
+        {
+            Tap(ScreenPoint(card.Transform));
+            _waited = _startDelay - CardTapSeconds;
+            return;
+        }
+        Tap(ScreenPoint(_prompt.Transform));
     }
+
+    /// <summary>The card to tap next, or null to start.</summary>
+    private UpgraderPlayerStats? NextPurchase()
+    {
+        for (var i = 0; i < _upgraders.Count; i++)
+            if (IsGuided(_upgraders[i])) return Affordable(_upgraders[i]) ? Choose(i) : null;
+        for (var step = 0; step < _upgraders.Count; step++)
+        {
+            var i = (_nextCard + step) % _upgraders.Count;
+            if (Affordable(_upgraders[i])) return Choose(i);
+        }
+        return null;
+    }
+
+    private UpgraderPlayerStats Choose(int index)
+    {
+        _nextCard = index + 1;
+        return _upgraders[index];
+    }
+
+    private static bool IsGuided(UpgraderPlayerStats card) =>
+        card.Transform.Parent?.SceneObject is { Name: StartScreen.GuideOverlay, ActiveInHierarchy: true };
+
+    private bool Affordable(UpgraderPlayerStats card)
+    {
+        var price = card.GetPrice();
+        return price >= 0 && _wallet is not null && _wallet.Money >= price;
+    }
+
+    private static Vector2 ScreenPoint(Transform at) => new(at.Position.X, at.Position.Y);
 
     private void PlayCollect()
     {

@@ -13,7 +13,8 @@ public sealed class StateGameSwitcher : Component
     [Authored] internal PlayerMoveAnimator _moveAnimator = null!;
     [Authored] internal ActivitysSwitcher _shootActivitys = null!;
 
-    public static StateGameSwitcher Instance { get; private set; } = null!;
+    // One per thread: attempts played side by side on different threads each see their own scene's.
+    [field: ThreadStatic] public static StateGameSwitcher Instance { get; private set; } = null!;
 
     protected override void OnCreated() => Instance = this;
 

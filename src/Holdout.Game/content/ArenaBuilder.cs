@@ -13,23 +13,15 @@ internal static class ArenaBuilder
 {
     public static readonly Vector3 Origin = new(0f, 0f, 400f);
 
-    /// <summary>The fight's camera: high behind the wall and a little to the right, on the side the weapons
-    /// are held, looking steeply down over its top at the slow zone and the approach. Its view is wider than the
-    /// following camera's, so the firing points at both ends of the top stay in sight; the wall's back face,
-    /// at the bottom, is where the weapon buttons lie.</summary>
-    public static readonly Vector3 CameraPoint = new(0.5f, 20f, -9f);
-    public const float CameraPitch = 48f;
-    public const float CameraYaw = -2f;
-    public const float CameraFieldOfView = 56f;
+    /// <summary>The fight's camera: high behind the wall, looking down over its top at the approach. Its 45
+    /// degrees span the screen's narrower side like the field camera's, so the glide between them keeps the
+    /// view's width; the wall fills the width with the character low on the screen and the far spawners
+    /// near the horizon.</summary>
+    public static readonly Vector3 CameraPoint = new(0f, 14.5f, -11f);
+    public const float CameraPitch = 33f;
     public const float CameraGlideSeconds = 0.8f;
 
-    private const float DeckThickness = 0.2f;
-
-    private static readonly Color Sand = Color.FromBytes(222, 196, 140);
-    private static readonly Color LightSand = Color.FromBytes(232, 210, 160);
-    private static readonly Color Stone = Color.FromBytes(140, 140, 146);
-    private static readonly Color DarkStone = Color.FromBytes(112, 112, 120);
-    private static readonly Color Wood = Color.FromBytes(150, 104, 62);
+    private const float PlainSize = 400f;
 
     /// <summary>The arena is neither turned nor scaled: the fight's walkable grid is laid from its position.</summary>
     public static ArenaPlace Build(Scene scene, Transform fieldCamera)
@@ -48,45 +40,34 @@ internal static class ArenaBuilder
         fight.SetActive(false);
 
         var camera = new SceneObject("Arena Camera", arena);
-        camera.Transform.SetPositionAndRotation(Origin + CameraPoint, Maths.FromEuler(CameraPitch, CameraYaw, 0f));
-        camera.Add(new Camera { FieldOfView = CameraFieldOfView });
+        camera.Transform.SetPositionAndRotation(Origin + CameraPoint, Maths.FromEuler(CameraPitch, 0f, 0f));
+        camera.Add(new Camera { FieldOfView = FieldCamera.FieldOfView, FitNarrowSide = true });
         camera.Add(new CameraShaker());
         camera.Add(new CameraGlide { _from = fieldCamera, _duration = CameraGlideSeconds });
         camera.SetActive(false);
         return new ArenaPlace(arena, target.Transform, outpost.Transform, fight, camera);
     }
 
+    /// <summary>The sand, on a plain of its colour wide enough to reach the fog from wherever the camera looks.</summary>
     private static void BuildGround(SceneObject arena)
     {
-        var ground = new SceneObject("Sand", arena);
-        var sand = ground.Add(new MeshRenderer
-        {
-            Mesh = MeshShape.Composite("Sand",
-                new MeshPart(PrimitiveKind.Plane, new Vector3(140f, 1f, 140f), Vector3.Zero),
-                new MeshPart(PrimitiveKind.Cylinder, new Vector3(8f, 0.01f, 11f), new Vector3(-9f, 0.01f, 16f), 1),
-                new MeshPart(PrimitiveKind.Cylinder, new Vector3(6f, 0.01f, 9f), new Vector3(10f, 0.01f, 26f), 1)),
-        });
-        sand.SetMaterials(new Material("Sand", Sand), new Material("Light Sand", LightSand));
+        var plain = new SceneObject("Plain", arena);
+        plain.Transform.LocalPosition = new Vector3(0f, -0.01f, 0f);
+        plain.Add(new MeshRenderer { Mesh = MeshShape.Composite("Plain", new MeshPart(PrimitiveKind.Plane, new Vector3(PlainSize, 1f, PlainSize), Vector3.Zero)) })
+            .SetMaterials(OutpostModel.Sand.Materials[0]);
+        OutpostModel.Sand.AddTo(new SceneObject("Sand", arena));
     }
 
-    /// <summary>Grey stone up to just under the top, a darker course along its foot, and a wooden deck
-    /// whose upper face is the wall's top. One collider fills the whole wall.</summary>
+    /// <summary>The outpost's model with its front face on z = 0, and one collider filling the whole wall.</summary>
     private static void BuildWall(SceneObject arena)
     {
-        const float width = ArenaFight.WallWidth;
-        const float height = ArenaFight.WallHeight;
-        const float depth = ArenaFight.WallDepth;
         var wall = new SceneObject("Outpost", arena);
-        wall.Transform.LocalPosition = new Vector3(0f, height / 2f, -depth / 2f);
-        var stoneHeight = height - DeckThickness;
-        var look = wall.Add(new MeshRenderer
+        wall.Transform.LocalPosition = new Vector3(0f, 0f, -ArenaFight.WallDepth / 2f);
+        OutpostModel.Wall.AddTo(wall);
+        wall.Add(new BoxCollider
         {
-            Mesh = MeshShape.Composite("Outpost",
-                new MeshPart(PrimitiveKind.Cube, new Vector3(width, stoneHeight, depth), new Vector3(0f, (stoneHeight - height) / 2f, 0f)),
-                new MeshPart(PrimitiveKind.Cube, new Vector3(width + 0.3f, 0.5f, depth + 0.3f), new Vector3(0f, 0.25f - height / 2f, 0f), 1),
-                new MeshPart(PrimitiveKind.Cube, new Vector3(width + 0.4f, DeckThickness, depth + 0.4f), new Vector3(0f, (height - DeckThickness) / 2f, 0f), 2)),
+            Size = new Vector3(ArenaFight.WallWidth, ArenaFight.WallHeight, ArenaFight.WallDepth),
+            Center = new Vector3(0f, ArenaFight.WallHeight / 2f, 0f),
         });
-        look.SetMaterials(new Material("Stone", Stone), new Material("Dark Stone", DarkStone), new Material("Wood", Wood));
-        wall.Add(new BoxCollider { Size = new Vector3(width, height, depth) });
     }
 }

@@ -11,9 +11,9 @@ namespace Holdout.Game;
 /// </summary>
 public static class ArenaFight
 {
-    public const float WallWidth = 12f;
-    public const float WallHeight = 3f;
-    public const float WallDepth = 2.5f;
+    public const float WallWidth = OutpostModel.WallWidth;
+    public const float WallHeight = OutpostModel.WallHeight;
+    public const float WallDepth = OutpostModel.WallDepth;
 
     /// <summary>The outpost point at the wall's foot, where the zombies walk to (local to the arena).</summary>
     public static readonly Vector3 OutpostPoint = new(0f, 0f, 1.5f);

@@ -10,6 +10,9 @@ namespace Holdout.Game;
 /// </summary>
 public sealed class DataNode
 {
+    /// <summary>The key at a file's top that names its JSON Schema for the editor; the game only checks it is a string.</summary>
+    private const string SchemaKey = "$schema";
+
     private readonly JsonElement _element;
 
     private DataNode(string file, string path, JsonElement element)
@@ -39,13 +42,17 @@ public sealed class DataNode
 
     public DataFileException Error(string problem) => new(File, Path, problem);
 
-    /// <summary>Checks that this is an object holding exactly these keys, and returns it.</summary>
+    /// <summary>Checks that this is an object holding exactly these keys, and returns it. A file's top object
+    /// may also hold <see cref="SchemaKey"/>.</summary>
     public DataNode Object(params string[] keys)
     {
         Expect(JsonValueKind.Object, "an object");
         foreach (var property in _element.EnumerateObject())
-            if (Array.IndexOf(keys, property.Name) < 0)
+        {
+            if (property.Name == SchemaKey && Path == "$") this[SchemaKey].String();
+            else if (Array.IndexOf(keys, property.Name) < 0)
                 throw Error($"unknown key \"{property.Name}\"; the keys here are {string.Join(", ", keys)}");
+        }
         foreach (var key in keys)
             if (!_element.TryGetProperty(key, out _)) throw Error($"missing key \"{key}\"");
         return this;
@@ -92,11 +99,14 @@ public sealed class DataNode
         return value;
     }
 
+    /// <summary>A whole number, also when written with a fraction or an exponent (30.0, 3e1), as JSON Schema counts them.</summary>
     public int Integer()
     {
         Expect(JsonValueKind.Number, "a whole number");
-        if (!_element.TryGetInt32(out var value)) throw Error($"expected a whole number, found {Text()}");
-        return value;
+        if (_element.TryGetInt32(out var value)) return value;
+        if (_element.TryGetDouble(out var number) && Math.Floor(number) == number && number is >= int.MinValue and <= int.MaxValue)
+            return (int)number;
+        throw Error($"expected a whole number, found {Text()}");
     }
 
     public int NonNegativeInteger()

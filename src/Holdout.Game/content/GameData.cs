@@ -5,8 +5,8 @@ namespace Holdout.Game;
 
 /// <summary>
 /// The game's data files, read and checked once at start. The levels live in levels/level-NN.json,
-/// numbered from 00 without gaps; the data assets in assets/. A broken file stops the start with a
-/// <see cref="DataFileException"/>.
+/// numbered from 00 without gaps; the data assets in assets/. Each file names its JSON Schema in schema/
+/// under "$schema" for the designer's editor. A broken file stops the start with a <see cref="DataFileException"/>.
 /// </summary>
 public sealed partial class GameData
 {
@@ -107,7 +107,7 @@ public sealed partial class GameData
     private static List<LevelUp> LoadLevelUpTable(string dataFolder)
     {
         var table = new List<LevelUp>();
-        foreach (var row in Read(dataFolder, $"{AssetsFolder}/{LevelUpTableFile}").Items())
+        foreach (var row in Read(dataFolder, $"{AssetsFolder}/{LevelUpTableFile}").Object("LevelUps")["LevelUps"].Items())
         {
             row.Object("NeedExp", "RadiusAdd", "ScaleAdd");
             table.Add(new LevelUp
@@ -123,9 +123,9 @@ public sealed partial class GameData
     /// <summary>One award range per level, in level order.</summary>
     private static List<LevelAwardSettings> LoadAwards(string dataFolder, int levelCount)
     {
-        var root = Read(dataFolder, $"{AssetsFolder}/{LevelAwardSettingsFile}");
-        var items = root.Items();
-        if (items.Count != levelCount) throw root.Error($"holds {items.Count} award ranges for {levelCount} levels; give one per level");
+        var list = Read(dataFolder, $"{AssetsFolder}/{LevelAwardSettingsFile}").Object("Levels")["Levels"];
+        var items = list.Items();
+        if (items.Count != levelCount) throw list.Error($"holds {items.Count} award ranges for {levelCount} levels; give one per level");
         var awards = new List<LevelAwardSettings>();
         foreach (var item in items)
         {

@@ -18,12 +18,6 @@ internal static class LevelScene
     public const float FieldWidth = 20f;
     public const float FieldDepth = 60f;
 
-    /// <summary>Camera pitch in degrees, distance from the point it looks at, and how far ahead of the
-    /// character that point lies, so the character stands low on the screen with the field before it.</summary>
-    public const float CameraPitch = 50f;
-    public const float CameraDistance = 12f;
-    public const float CameraLookAhead = 1.5f;
-
     /// <summary>The top bar lies over the end screens and under the transfer's black screen.</summary>
     private const int TopBarSortOrder = EndScreens.SortOrder + 1;
 
@@ -67,7 +61,7 @@ internal static class LevelScene
         var joystick = CollectHud.BuildJoystick(scene);
 
         var player = PlayerBuilder.Build(playerObject, joystick, level.LevelUps, sizeUpPopup);
-        BuildCamera(cameraObject, playerObject.Transform);
+        FieldCamera.Build(cameraObject, player);
         var templates = prefabs.Select(p => p.Template).ToList();
         var bar = CollectHud.BuildProgressBar(hud, player.Taker, templates, out var marks);
         hud.Add(new ExpPopupView { _bulletTaker = player.Taker, _popup = expPopup, _height = 0.6f });
@@ -145,17 +139,6 @@ internal static class LevelScene
             pickup.Transform.LocalPosition = new Vector3(placement.Position.X, 0f, placement.Position.Y);
             pickup.Transform.LocalRotation = Maths.FromEuler(0f, i * 47f % 360f, 0f);
         }
-    }
-
-    /// <summary>Behind and above the character, following it.</summary>
-    private static void BuildCamera(SceneObject camera, Transform player)
-    {
-        var back = new Vector3(0f, MathF.Sin(CameraPitch * Maths.Deg2Rad), -MathF.Cos(CameraPitch * Maths.Deg2Rad)) * CameraDistance
-            + new Vector3(0f, 0f, CameraLookAhead);
-        camera.Transform.SetPositionAndRotation(player.Position + back, Maths.FromEuler(CameraPitch, 0f, 0f));
-        camera.Add(new Camera { FieldOfView = 45f });
-        camera.Add(new CameraShaker());
-        camera.Add(new PositionCopier { _targetToCopy = player, _offset = back });
     }
 
     /// <summary>A warm sun from the front left, high enough for short shadows.</summary>

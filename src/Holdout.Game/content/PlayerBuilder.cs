@@ -11,6 +11,12 @@ namespace Holdout.Game;
 /// </summary>
 internal static class PlayerBuilder
 {
+    /// <summary>The object the model's bones hang from, which turns to face the way the character walks.</summary>
+    public const string ModelName = "Model";
+
+    /// <summary>The model stands about 1.9 tall; at this scale the character starts a level about 1.75 tall.</summary>
+    private const float ModelScale = 0.9f;
+
     private static readonly string[] RagdollBones = ["Hips", "Body", "Head", "UpperArmL", "ForearmL", "UpperArmR", "ForearmR", "LegL", "LegR"];
 
     private const float KnockbackForce = 4f;
@@ -21,19 +27,22 @@ internal static class PlayerBuilder
         var body = root.Add(new CharacterController { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
 
         var size = new SceneObject("Size", root);
-        var model = CharacterBuilder.BuildModel(size);
-        var animator = model.Add(new AnimationController(CharacterBuilder.Animations()));
-        var bag = Find(model, CharacterBuilder.BagName) ?? throw new InvalidOperationException("the character's model has no bag anchor");
+        var model = new SceneObject(ModelName, size);
+        model.Transform.LocalScale = new Vector3(ModelScale);
+        var rig = CharacterModel.Build(model);
+        var animator = rig.Animator;
+        var bag = rig.Bag;
 
-        var backpack = new SceneObject("Backpack", bag);
-        backpack.Transform.LocalPosition = new Vector3(0f, 0.45f, -0.2f);
+        // Round the middle of the pack and the stack growing out of it.
+        var backpack = new SceneObject("Backpack", bag.SceneObject);
+        backpack.Transform.LocalPosition = new Vector3(0f, 0.3f, -0.1f);
         backpack.Add(new BoxCollider { Size = new Vector3(0.8f, 0.8f, 0.7f), IsTrigger = true });
 
         var sphereObject = new SceneObject("PickupSphere", root);
         var sphere = sphereObject.Add(new SphereCollider { IsTrigger = true, Center = new Vector3(0f, 0.5f, 0f) });
         var taker = sphereObject.Add(new BulletTaker());
 
-        var stacker = root.Add(new Stacker { _bag = bag.Transform, _targetScale = 0.7f, _incarnateDuration = 0.2f, _maxInColumn = 5, _maxBullets = 60, _maxColumnOnSide = 2 });
+        var stacker = root.Add(new Stacker { _bag = bag, _targetScale = 0.7f, _incarnateDuration = 0.2f, _maxInColumn = 5, _maxBullets = 60, _maxColumnOnSide = 2 });
         backpack.Add(new BulletDisabler { _stacker = stacker, _bulletTaker = taker });
 
         var mover = root.Add(new PlayerMover { _joystick = joystick, _moveSpeed = 6f, _player = body });

@@ -13,6 +13,9 @@ internal static class StartScreen
 {
     public const string CardPrefix = "Upgrade ";
 
+    /// <summary>The first-loss guide's overlay: the card it lifts above it is the only one that takes taps.</summary>
+    public const string GuideOverlay = "EducationOverlay";
+
     private static readonly Color CardColor = Color.FromHex("2F6FD0");
     private static readonly Color OverlayColor = new(0f, 0f, 0f, 0.72f);
 
@@ -34,7 +37,7 @@ internal static class StartScreen
             _nameLevelConstant = SaveConstants.LevelSize,
             _durationAddScale = 0.4f,
             _upgraderStats = player.Stats,
-            _newClothes = CharacterOutfits.Build(look),
+            _newClothes = CharacterOutfits.Build(),
             _player = look,
         }, wallet, moneyPuncher);
         var speed = Card(panels, 1, "SPEED", UpgradeSprites.Speed, new SpeedUpgrader
@@ -137,7 +140,7 @@ internal static class StartScreen
     /// clear of the price, and pulses toward it.</summary>
     private static (SceneObject Overlay, SceneObject Finger) BuildGuide(SceneObject canvas)
     {
-        var overlay = Ui.Fill(canvas, "EducationOverlay");
+        var overlay = Ui.Fill(canvas, GuideOverlay);
         Ui.Image(overlay, OverlayColor);
         overlay.SetActive(false);
 

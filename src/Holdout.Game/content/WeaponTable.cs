@@ -22,12 +22,13 @@ public sealed class WeaponTable
 
     public IReadOnlyList<WeaponEntry> Entries { get; }
 
-    /// <summary>Every bullet kind exactly once, a known weapon class for each, damage, strikes and volley of at
-    /// least 1 and a delay that is not negative.</summary>
+    /// <summary>A list under "Weapons": every bullet kind exactly once, a known weapon class for each, damage,
+    /// strikes and volley of at least 1 and a delay that is not negative.</summary>
     public static WeaponTable Read(DataNode root)
     {
+        var list = root.Object("Weapons")["Weapons"];
         var entries = new List<WeaponEntry>();
-        foreach (var item in root.Items())
+        foreach (var item in list.Items())
         {
             item.Object("Weapon", "Bullet", "WeaponDamage", "WeaponDelay", "AmountRicochets", "AmountBulletsQuery");
             var weapon = OneOf(item["Weapon"], WeaponClasses, "weapon class", "weapon classes");
@@ -41,7 +42,7 @@ public sealed class WeaponTable
                 AtLeastOne(item["AmountBulletsQuery"]))));
         }
         var missing = BulletKinds.Where(kind => !entries.Exists(e => e.Bullet == kind)).ToList();
-        if (missing.Count > 0) throw root.Error($"no weapon fires {string.Join(", ", missing)}; give every bullet kind one");
+        if (missing.Count > 0) throw list.Error($"no weapon fires {string.Join(", ", missing)}; give every bullet kind one");
         return new WeaponTable(entries);
     }
 

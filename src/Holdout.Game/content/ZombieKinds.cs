@@ -17,11 +17,12 @@ public sealed class ZombieKinds
 
     public bool TryGet(string name, out ZombieKind kind) => _byName.TryGetValue(name, out kind!);
 
-    /// <summary>A list of kinds, each named once, with health of at least 1 and speeds above 0.</summary>
+    /// <summary>A list of kinds under "Kinds", each named once, with health of at least 1 and speeds above 0.</summary>
     public static ZombieKinds Read(DataNode root)
     {
-        var items = root.Items();
-        if (items.Count == 0) throw root.Error("holds no zombie kind");
+        var list = root.Object("Kinds")["Kinds"];
+        var items = list.Items();
+        if (items.Count == 0) throw list.Error("holds no zombie kind");
         var kinds = new List<ZombieKind>();
         foreach (var item in items)
         {

@@ -23,7 +23,8 @@ public sealed class ShooterAllBullets : Component
     private Sequence? _sequence;
     private float _passedTime;
 
-    public static ShooterAllBullets Instance { get; private set; } = null!;
+    // One per thread: attempts played side by side on different threads each see their own scene's.
+    [field: ThreadStatic] public static ShooterAllBullets Instance { get; private set; } = null!;
 
     /// <summary>Set by the first successful try and never cleared.</summary>
     public bool IsStart { get; private set; }

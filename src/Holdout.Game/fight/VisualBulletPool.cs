@@ -15,7 +15,7 @@ public sealed class VisualBulletPool : Component
     [Authored] internal Prefab<VisualBullet> _template = null!;
     private ObjectPool<VisualBullet> _pool = null!;
 
-    public static VisualBulletPool Instance { get; private set; } = null!;
+    [field: ThreadStatic] public static VisualBulletPool Instance { get; private set; } = null!;
 
     protected override void OnCreated()
     {

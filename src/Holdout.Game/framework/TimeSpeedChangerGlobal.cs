@@ -8,7 +8,8 @@ public sealed class TimeSpeedChangerGlobal : Component
 {
     public const float DefaultFixedDeltaTime = 0.02f;
 
-    public static TimeSpeedChangerGlobal Instance { get; private set; } = null!;
+    // One per thread: attempts played side by side on different threads each see their own scene's.
+    [field: ThreadStatic] public static TimeSpeedChangerGlobal Instance { get; private set; } = null!;
 
     protected override void OnCreated() => Instance = this;
 

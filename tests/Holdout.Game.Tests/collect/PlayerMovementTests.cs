@@ -18,7 +18,7 @@ public sealed class PlayerMovementTests
     }
 
     private Transform Player => _host.Find<PlayerMover>().Transform;
-    private Transform Model => _host.FindObject(CharacterBuilder.ModelName).Transform;
+    private Transform Model => _host.FindObject(PlayerBuilder.ModelName).Transform;
     private AnimationController Animator => _host.Find<AnimationController>();
     private bool AnimatorIsRun => Animator.GetBool(PlayerAnimationController.Parameters.IsRun);
 

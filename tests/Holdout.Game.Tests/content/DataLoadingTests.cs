@@ -10,9 +10,11 @@ public sealed class DataLoadingTests : IDisposable
           "SlowZone": { "Radius": 8, "Distance": 12, "Speed": 2 }, "FiringPoints": { "left": -4, "centre": 0, "right": 4 } }
         """;
     private const string GoodLevel = "{" + Config + """, "Pickups": [ { "Kind": "PistolBullet", "Layout": "Line", "From": [-2, 5], "To": [2, 5], "Count": 3 } ], """ + Arena + "}";
-    private const string GoodKinds = """[ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 1.5, "DelayHide": 2, "Scale": 1 } ]""";
+    private const string GoodKinds = """{ "Kinds": [ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 1.5, "DelayHide": 2, "Scale": 1 } ] }""";
+    private const string GoodAwards = """{ "Levels": [ { "MinAward": 20, "MaxAward": 100 }, { "MinAward": 23, "MaxAward": 115 } ] }""";
+    private const string GoodLevelUps = """{ "LevelUps": [ { "NeedExp": 10, "RadiusAdd": 0.3, "ScaleAdd": 0.08 }, { "NeedExp": 20, "RadiusAdd": 0.25, "ScaleAdd": 0.1 } ] }""";
     private const string GoodWeapons = """
-        [
+        { "Weapons": [
           { "Weapon": "Pistol", "Bullet": "PistolBullet", "WeaponDamage": 10, "WeaponDelay": 0.35, "AmountRicochets": 1, "AmountBulletsQuery": 1 },
           { "Weapon": "AutomaticWeapon", "Bullet": "SleeveBullet", "WeaponDamage": 8, "WeaponDelay": 0.12, "AmountRicochets": 1, "AmountBulletsQuery": 1 },
           { "Weapon": "ShotGun", "Bullet": "SleeveRedBullet", "WeaponDamage": 7, "WeaponDelay": 0.6, "AmountRicochets": 1, "AmountBulletsQuery": 3 },
@@ -20,10 +22,8 @@ public sealed class DataLoadingTests : IDisposable
           { "Weapon": "AutomaticWeapon", "Bullet": "SleeveSharp", "WeaponDamage": 12, "WeaponDelay": 0.15, "AmountRicochets": 2, "AmountBulletsQuery": 1 },
           { "Weapon": "Sniper", "Bullet": "BulletSharp", "WeaponDamage": 30, "WeaponDelay": 0.8, "AmountRicochets": 3, "AmountBulletsQuery": 1 },
           { "Weapon": "Bazooka", "Bullet": "BazookaBullet", "WeaponDamage": 40, "WeaponDelay": 1.0, "AmountRicochets": 1, "AmountBulletsQuery": 1 }
-        ]
+        ] }
         """;
-    private const string GoodAwards = """[ { "MinAward": 20, "MaxAward": 100 }, { "MinAward": 23, "MaxAward": 115 } ]""";
-    private const string GoodLevelUps = """[ { "NeedExp": 10, "RadiusAdd": 0.3, "ScaleAdd": 0.08 }, { "NeedExp": 20, "RadiusAdd": 0.25, "ScaleAdd": 0.1 } ]""";
     private const string GoodBullets = """
         {
           "PistolBullet": { "NeedProgress": 0, "ProgressAdd": 0.004, "AddExp": 1 },
@@ -157,21 +157,21 @@ public sealed class DataLoadingTests : IDisposable
 
     [Theory]
     [InlineData("\"Weapon\": \"Pistol\"", "\"Weapon\": \"Revolver\"",
-        "assets/WeaponSettings.json: $[0].Weapon: unknown weapon class \"Revolver\"; the weapon classes are AutomaticWeapon, Pistol, Sniper, Minigun, ShotGun, Bazooka")]
+        "assets/WeaponSettings.json: $.Weapons[0].Weapon: unknown weapon class \"Revolver\"; the weapon classes are AutomaticWeapon, Pistol, Sniper, Minigun, ShotGun, Bazooka")]
     [InlineData("\"Bullet\": \"SleeveBullet\"", "\"Bullet\": \"PistolBullet\"",
-        "assets/WeaponSettings.json: $[1].Bullet: the bullet kind \"PistolBullet\" has a weapon already")]
+        "assets/WeaponSettings.json: $.Weapons[1].Bullet: the bullet kind \"PistolBullet\" has a weapon already")]
     [InlineData("\"Bullet\": \"BazookaBullet\"", "\"Bullet\": \"Rocket\"",
-        "assets/WeaponSettings.json: $[6].Bullet: unknown bullet kind \"Rocket\"; the bullet kinds are PistolBullet, SleeveBullet, SleeveRedBullet, BulletRound, SleeveSharp, BulletSharp, BazookaBullet")]
+        "assets/WeaponSettings.json: $.Weapons[6].Bullet: unknown bullet kind \"Rocket\"; the bullet kinds are PistolBullet, SleeveBullet, SleeveRedBullet, BulletRound, SleeveSharp, BulletSharp, BazookaBullet")]
     [InlineData("\"WeaponDamage\": 40", "\"WeaponDamage\": 0",
-        "assets/WeaponSettings.json: $[6].WeaponDamage: must be at least 1, found 0")]
+        "assets/WeaponSettings.json: $.Weapons[6].WeaponDamage: must be at least 1, found 0")]
     [InlineData("\"WeaponDelay\": 0.35", "\"WeaponDelay\": -0.35",
-        "assets/WeaponSettings.json: $[0].WeaponDelay: must not be negative, found -0.35")]
+        "assets/WeaponSettings.json: $.Weapons[0].WeaponDelay: must not be negative, found -0.35")]
     [InlineData("\"AmountRicochets\": 3", "\"AmountRicochets\": 1.5",
-        "assets/WeaponSettings.json: $[5].AmountRicochets: expected a whole number, found 1.5")]
+        "assets/WeaponSettings.json: $.Weapons[5].AmountRicochets: expected a whole number, found 1.5")]
     [InlineData("\"AmountBulletsQuery\": 3", "\"AmountBulletsQuery\": 0",
-        "assets/WeaponSettings.json: $[2].AmountBulletsQuery: must be at least 1, found 0")]
+        "assets/WeaponSettings.json: $.Weapons[2].AmountBulletsQuery: must be at least 1, found 0")]
     [InlineData(", \"AmountBulletsQuery\": 3 }", " }",
-        "assets/WeaponSettings.json: $[2]: missing key \"AmountBulletsQuery\"")]
+        "assets/WeaponSettings.json: $.Weapons[2]: missing key \"AmountBulletsQuery\"")]
     public void A_broken_weapon_table_is_named_with_the_place_and_the_problem(string from, string to, string message)
     {
         Write("assets/WeaponSettings.json", Weapons(from, to));
@@ -182,10 +182,10 @@ public sealed class DataLoadingTests : IDisposable
     [Fact]
     public void A_weapon_table_without_some_kind_names_the_kinds_left_unarmed()
     {
-        var withoutLast = GoodWeapons[..GoodWeapons.LastIndexOf(",\n", StringComparison.Ordinal)] + "]";
+        var withoutLast = GoodWeapons[..GoodWeapons.LastIndexOf(",\n", StringComparison.Ordinal)] + "] }";
         Write("assets/WeaponSettings.json", withoutLast);
         var error = Assert.Throws<DataFileException>(() => GameData.Load(_folder));
-        Assert.Equal("assets/WeaponSettings.json: $: no weapon fires BazookaBullet; give every bullet kind one", error.Message);
+        Assert.Equal("assets/WeaponSettings.json: $.Weapons: no weapon fires BazookaBullet; give every bullet kind one", error.Message);
     }
 
     [Fact]
@@ -231,38 +231,38 @@ public sealed class DataLoadingTests : IDisposable
         "levels: $: level-02.json is missing: levels are numbered from 00 without gaps")]
     [InlineData("levels/level-2.json", GoodLevel,
         "levels/level-2.json: $: a level file must be named level-NN.json")]
-    [InlineData("assets/LevelAwardSettings.json", """[ { "MinAward": 20, "MaxAward": 100 } ]""",
-        "assets/LevelAwardSettings.json: $: holds 1 award ranges for 2 levels; give one per level")]
-    [InlineData("assets/LevelAwardSettings.json", """[ { "MinAward": 20, "MaxAward": 100 }, { "MinAward": 20, "MaxAward": 10 } ]""",
-        "assets/LevelAwardSettings.json: $[1]: MaxAward 10 is below MinAward 20")]
-    [InlineData("assets/LevelAwardSettings.json", """[ { "MinAward": null, "MaxAward": 100 }, { "MinAward": 20, "MaxAward": 100 } ]""",
-        "assets/LevelAwardSettings.json: $[0].MinAward: expected a number, found null")]
-    [InlineData("assets/LevelAwardSettings.json", """[ { "MinAward": 20, "MaxAward": 100, "Bonus": 5 }, { "MinAward": 20, "MaxAward": 100 } ]""",
-        "assets/LevelAwardSettings.json: $[0]: unknown key \"Bonus\"; the keys here are MinAward, MaxAward")]
-    [InlineData("assets/LevelAwardSettings.json", """{ "MinAward": 20, "MaxAward": 100 }""",
-        "assets/LevelAwardSettings.json: $: expected an array, found an object")]
+    [InlineData("assets/LevelAwardSettings.json", """{ "Levels": [ { "MinAward": 20, "MaxAward": 100 } ] }""",
+        "assets/LevelAwardSettings.json: $.Levels: holds 1 award ranges for 2 levels; give one per level")]
+    [InlineData("assets/LevelAwardSettings.json", """{ "Levels": [ { "MinAward": 20, "MaxAward": 100 }, { "MinAward": 20, "MaxAward": 10 } ] }""",
+        "assets/LevelAwardSettings.json: $.Levels[1]: MaxAward 10 is below MinAward 20")]
+    [InlineData("assets/LevelAwardSettings.json", """{ "Levels": [ { "MinAward": null, "MaxAward": 100 }, { "MinAward": 20, "MaxAward": 100 } ] }""",
+        "assets/LevelAwardSettings.json: $.Levels[0].MinAward: expected a number, found null")]
+    [InlineData("assets/LevelAwardSettings.json", """{ "Levels": [ { "MinAward": 20, "MaxAward": 100, "Bonus": 5 }, { "MinAward": 20, "MaxAward": 100 } ] }""",
+        "assets/LevelAwardSettings.json: $.Levels[0]: unknown key \"Bonus\"; the keys here are MinAward, MaxAward")]
+    [InlineData("assets/LevelAwardSettings.json", """{ "Levels": { "MinAward": 20, "MaxAward": 100 } }""",
+        "assets/LevelAwardSettings.json: $.Levels: expected an array, found an object")]
     [InlineData("assets/BulletSettings.json", """{ "PistolBullet": { "NeedProgress": 0, "ProgressAdd": 0.004, "AddExp": 1 } }""",
         "assets/BulletSettings.json: $: missing key \"SleeveBullet\"")]
     [InlineData("assets/BulletSettings.json", """{ "PistolBullet": { "NeedProgress": 0, "ProgressAdd": 0.004, "AddExp": 1 }, "RifleBullet": {} }""",
         "assets/BulletSettings.json: $: unknown key \"RifleBullet\"; the keys here are PistolBullet, SleeveBullet, SleeveRedBullet, BulletRound, SleeveSharp, BulletSharp, BazookaBullet")]
-    [InlineData("assets/LevelUpTable.json", """[ { "NeedExp": 0, "RadiusAdd": 0.3, "ScaleAdd": 0.08 } ]""",
-        "assets/LevelUpTable.json: $[0].NeedExp: must be above 0, found 0")]
-    [InlineData("assets/LevelUpTable.json", """[ { "NeedExp": 10, "RadiusAdd": 0.3 } ]""",
-        "assets/LevelUpTable.json: $[0]: missing key \"ScaleAdd\"")]
-    [InlineData("assets/ZombieKinds.json", "[]",
-        "assets/ZombieKinds.json: $: holds no zombie kind")]
-    [InlineData("assets/ZombieKinds.json", """[ { "Name": "Walker", "Health": 0, "Speed": 12, "ClimbSpeed": 1.5, "DelayHide": 2, "Scale": 1 } ]""",
-        "assets/ZombieKinds.json: $[0].Health: must be at least 1, found 0")]
-    [InlineData("assets/ZombieKinds.json", """[ { "Name": 3, "Health": 20, "Speed": 12, "ClimbSpeed": 1.5, "DelayHide": 2, "Scale": 1 } ]""",
-        "assets/ZombieKinds.json: $[0].Name: expected a string, found a number")]
-    [InlineData("assets/ZombieKinds.json", """[ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 0, "DelayHide": 2, "Scale": 1 } ]""",
-        "assets/ZombieKinds.json: $[0].ClimbSpeed: must be above 0, found 0")]
-    [InlineData("assets/ZombieKinds.json", """[ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 1, "DelayHide": -1, "Scale": 1 } ]""",
-        "assets/ZombieKinds.json: $[0].DelayHide: must not be negative, found -1")]
-    [InlineData("assets/ZombieKinds.json", """[ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 1, "DelayHide": 2, "Scale": 1 }, { "Name": "Walker", "Health": 60, "Speed": 12, "ClimbSpeed": 1, "DelayHide": 2, "Scale": 1 } ]""",
-        "assets/ZombieKinds.json: $[1].Name: the kind \"Walker\" is named twice")]
-    [InlineData("assets/ZombieKinds.json", """[ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 1, "DelayHide": 2 } ]""",
-        "assets/ZombieKinds.json: $[0]: missing key \"Scale\"")]
+    [InlineData("assets/LevelUpTable.json", """{ "LevelUps": [ { "NeedExp": 0, "RadiusAdd": 0.3, "ScaleAdd": 0.08 } ] }""",
+        "assets/LevelUpTable.json: $.LevelUps[0].NeedExp: must be above 0, found 0")]
+    [InlineData("assets/LevelUpTable.json", """{ "LevelUps": [ { "NeedExp": 10, "RadiusAdd": 0.3 } ] }""",
+        "assets/LevelUpTable.json: $.LevelUps[0]: missing key \"ScaleAdd\"")]
+    [InlineData("assets/ZombieKinds.json", """{ "Kinds": [] }""",
+        "assets/ZombieKinds.json: $.Kinds: holds no zombie kind")]
+    [InlineData("assets/ZombieKinds.json", """{ "Kinds": [ { "Name": "Walker", "Health": 0, "Speed": 12, "ClimbSpeed": 1.5, "DelayHide": 2, "Scale": 1 } ] }""",
+        "assets/ZombieKinds.json: $.Kinds[0].Health: must be at least 1, found 0")]
+    [InlineData("assets/ZombieKinds.json", """{ "Kinds": [ { "Name": 3, "Health": 20, "Speed": 12, "ClimbSpeed": 1.5, "DelayHide": 2, "Scale": 1 } ] }""",
+        "assets/ZombieKinds.json: $.Kinds[0].Name: expected a string, found a number")]
+    [InlineData("assets/ZombieKinds.json", """{ "Kinds": [ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 0, "DelayHide": 2, "Scale": 1 } ] }""",
+        "assets/ZombieKinds.json: $.Kinds[0].ClimbSpeed: must be above 0, found 0")]
+    [InlineData("assets/ZombieKinds.json", """{ "Kinds": [ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 1, "DelayHide": -1, "Scale": 1 } ] }""",
+        "assets/ZombieKinds.json: $.Kinds[0].DelayHide: must not be negative, found -1")]
+    [InlineData("assets/ZombieKinds.json", """{ "Kinds": [ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 1, "DelayHide": 2, "Scale": 1 }, { "Name": "Walker", "Health": 60, "Speed": 12, "ClimbSpeed": 1, "DelayHide": 2, "Scale": 1 } ] }""",
+        "assets/ZombieKinds.json: $.Kinds[1].Name: the kind \"Walker\" is named twice")]
+    [InlineData("assets/ZombieKinds.json", """{ "Kinds": [ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 1, "DelayHide": 2 } ] }""",
+        "assets/ZombieKinds.json: $.Kinds[0]: missing key \"Scale\"")]
     [InlineData("assets/UpgradeTables.json", """{ "Size": [], "Speed": [ { "Price": 40, "Speed": 0.6 } ], "Time": [ { "Price": 40, "Seconds": 3 } ] }""",
         "assets/UpgradeTables.json: $.Size: a table needs at least one row: its last row is the maximum level")]
     [InlineData("assets/UpgradeTables.json", """{ "Size": [ { "Price": 40, "Radius": 0.3, "Scale": 0.08 } ], "Speed": [ { "Price": 40, "Speed": 0.6, "Scale": 1 } ], "Time": [ { "Price": 40, "Seconds": 3 } ] }""",

@@ -41,6 +41,15 @@ public sealed class FightBuildTests
             Assert.Equal(ZombiePrefabs.Bones, zombie._skinnedMeshRenderer.SceneObject.GetAllInChildren<RigidBody>().Select(b => b.Name));
             Assert.All(zombie.SceneObject.GetAllInChildren<RigidBody>(), b => Assert.True(b.IsKinematic));
             Assert.True(zombie.SceneObject.TryGet<CapsuleCollider>(out _), "the root collider must sit on the zombie's own object");
+            // The brute wears its own model; standing at rest, every kind's look fills its collider's height.
+            var model = kind.Name == "Brute" ? ZombieModel.Brute : ZombieModel.Walker;
+            Assert.Same(model.Mesh, zombie._skinnedMeshRenderer.Mesh);
+            Assert.Same(model.DeadMaterials, zombie._deadMaterial);
+            var template = ZombiePrefabs.Create(kind).Template;
+            var (low, high) = MeshExtent.Vertical(template._skinnedMeshRenderer);
+            var height = template.SceneObject.Get<CapsuleCollider>().Height;
+            Assert.Equal(0f, low, 0.03f);
+            Assert.InRange(high, 0.95f * height, 1.05f * height);
         }
         var brute = zombies[kinds.ToList().FindIndex(k => k.Name == "Brute")];
         var walker = zombies[kinds.ToList().FindIndex(k => k.Name == "Walker")];

@@ -46,20 +46,18 @@ public sealed class LevelFightTests
         var player = host.Find<PlayerMover>().Transform;
         Assert.Equal(ArenaBuilder.Origin + ArenaFight.CharacterPoint, player.Position);
         Assert.Equal(ArenaFight.WallHeight, player.Position.Y);
-        // The fight's camera takes over where the following one stood and glides to its own place.
+        // The fight's camera takes over where the following one stood, with the same view, and glides to its own place.
         Assert.Same(arenaCamera.Get<Camera>(), Camera.Main(host.Runtime));
+        var (field, fight) = (fieldCamera.Get<Camera>(), arenaCamera.Get<Camera>());
+        Assert.Equal((field.FieldOfView, field.FitNarrowSide), (fight.FieldOfView, fight.FitNarrowSide));
         Assert.Equal(fieldCamera.Transform.Position, arenaCamera.Transform.Position);
         Assert.True(Maths.Angle(fieldCamera.Transform.Rotation, arenaCamera.Transform.Rotation) < 0.01f);
-        float Fov(SceneObject camera) => camera.Get<Camera>().FieldOfView;
-        Assert.Equal(Fov(fieldCamera), Fov(arenaCamera));
         host.RunSeconds(ArenaBuilder.CameraGlideSeconds / 2f);
         var halfway = arenaCamera.Transform.Position;
         Assert.True(halfway != fieldCamera.Transform.Position && halfway != origin + ArenaBuilder.CameraPoint, $"the camera jumped to {halfway}");
-        Assert.InRange(Fov(arenaCamera), Fov(fieldCamera) + 0.1f, ArenaBuilder.CameraFieldOfView - 0.1f);
         host.RunSeconds(ArenaBuilder.CameraGlideSeconds / 2f + 0.05f);
         Assert.Equal(origin + ArenaBuilder.CameraPoint, arenaCamera.Transform.Position);
-        Assert.Equal(ArenaBuilder.CameraFieldOfView, Fov(arenaCamera));
-        Assert.True(Maths.Angle(Maths.FromEuler(ArenaBuilder.CameraPitch, ArenaBuilder.CameraYaw, 0f), arenaCamera.Transform.Rotation) < 0.01f);
+        Assert.True(Maths.Angle(Maths.FromEuler(ArenaBuilder.CameraPitch, 0f, 0f), arenaCamera.Transform.Rotation) < 0.01f);
 
         var spawner = spawners[0];
         Assert.True(host.RunUntil(() => spawner.Zombies.Count > 0, spawner._spawnDelay + 0.1f), "no zombie was released after the spawner's delay");
@@ -278,8 +276,9 @@ public sealed class LevelFightTests
     private static Vector3 OnScreen(Vector3 point, float aspect)
     {
         var view = Vector3.Transform(point - (ArenaBuilder.Origin + ArenaBuilder.CameraPoint),
-            Quaternion.Inverse(Maths.FromEuler(ArenaBuilder.CameraPitch, ArenaBuilder.CameraYaw, 0f)));
-        var tan = MathF.Tan(ArenaBuilder.CameraFieldOfView / 2f * Maths.Deg2Rad);
+            Quaternion.Inverse(Maths.FromEuler(ArenaBuilder.CameraPitch, 0f, 0f)));
+        var camera = new Camera { FieldOfView = FieldCamera.FieldOfView, FitNarrowSide = true };
+        var tan = MathF.Tan(camera.VerticalFieldOfView(aspect) / 2f * Maths.Deg2Rad);
         return new Vector3(view.X / (view.Z * tan * aspect), view.Y / (view.Z * tan), view.Z);
     }
 

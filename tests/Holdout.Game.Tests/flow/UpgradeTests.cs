@@ -175,19 +175,20 @@ public sealed class UpgradeTests
     }
 
     [Theory]
-    [InlineData(0, "Character")]
-    [InlineData(1, "Character")]
-    [InlineData(2, "Character Helmet")]
-    [InlineData(3, "Character Helmet")]
-    [InlineData(4, "Character Armour")]
-    [InlineData(6, "Character Armour")]
-    public void The_level_start_dresses_the_character_for_its_saved_size_level(int sizeLevel, string mesh)
+    [InlineData(0, "Character", 0)]
+    [InlineData(1, "Character", 0)]
+    [InlineData(2, "Character Helmet", 1)]
+    [InlineData(3, "Character Helmet", 1)]
+    [InlineData(4, "Character Armour", 2)]
+    [InlineData(6, "Character Armour", 2)]
+    public void The_level_start_dresses_the_character_for_its_saved_size_level(int sizeLevel, string mesh, int outfit)
     {
         var s = new StartScreenFixture(Retry(0, (SaveConstants.LevelSize, sizeLevel)));
         s.Open();
         var look = s.Host.Find<PlayerMover>().SceneObject.GetInChildren<SkinnedMesh>()!;
         Assert.Equal(mesh, look.Mesh.Name);
-        Assert.Equal(mesh == "Character" ? 4 : 8, look.Materials.Count);
+        Assert.Same(CharacterModel.Outfits[outfit].Mesh, look.Mesh);
+        Assert.Equal(CharacterModel.Outfits[outfit].Materials, look.Materials);
     }
 
     [Fact]

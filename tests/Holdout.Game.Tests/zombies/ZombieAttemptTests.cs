@@ -40,8 +40,9 @@ public sealed class ZombieAttemptTests
         Assert.False(loseScreen.ActiveSelf);
 
         Assert.True(f.Host.RunUntil(() => diedAt.Count > 0, 5f), "the blow never killed the character");
-        // The blow lands at the attack clip's moment, just past the middle of its one-second swing.
-        Assert.InRange(diedAt[0] - attackAt, 0.5f, 0.6f + f.Host.FrameSeconds);
+        // The blow lands at the attack clip's moment, just past the middle of its swing.
+        var blow = ZombieModel.HitMoment * ZombieModel.Attack.Length;
+        Assert.InRange(diedAt[0] - attackAt, blow - f.Host.FrameSeconds, blow + f.Host.FrameSeconds);
         Assert.True(loseScreen.ActiveSelf);
         f.Host.RunSeconds(3f);
         Assert.Single(diedAt);

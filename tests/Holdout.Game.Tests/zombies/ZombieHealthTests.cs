@@ -75,9 +75,9 @@ public sealed class ZombieHealthTests
         var main = zombie.SceneObject.Get<RigidBody>();
         Assert.True(main.IsKinematic);
         Assert.All(bodies.Where(b => b != main), b => Assert.False(b.IsKinematic));
-        Assert.Equal(8, bodies.Count);
+        Assert.Equal(ZombiePrefabs.Bones.Count + 1, bodies.Count);
         Assert.False(zombie.SceneObject.Get<NavAgent>().Enabled);
-        Assert.False(zombie.SceneObject.Get<AnimationController>().Enabled);
+        Assert.False(zombie.SceneObject.GetInChildren<AnimationController>()!.Enabled);
         Assert.True(held.IsFree);
 
         f.Host.RunSeconds(1f);

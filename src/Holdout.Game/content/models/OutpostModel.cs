@@ -5,21 +5,27 @@ using static Holdout.Game.ModelPalette;
 namespace Holdout.Game;
 
 /// <summary>
-/// The arena's outpost and ground. The wall is grey stone, <see cref="WallWidth"/> wide along X,
-/// <see cref="WallHeight"/> high and <see cref="WallDepth"/> deep, standing on its origin at its foot's centre
-/// with its front, the face the zombies climb, looking along +Z; a wooden walkway lies on top, its planks'
-/// surface at <see cref="WalkwayHeight"/>, with a low rail along the back edge. The sand is one flat piece
-/// <see cref="SandSize"/> across with dunes, patches and rocks, centred on its origin at height 0.
-/// Each is one mesh and one draw.
+/// The arena's outpost and ground. The wall is grey stone under a wooden walkway, <see cref="WallWidth"/>
+/// wide along X, <see cref="WallDepth"/> deep and, to the top of the walkway's planks where the character
+/// stands, <see cref="WallHeight"/> high; it stands on its origin at its foot's centre with its front, the
+/// face the zombies climb, looking along +Z, and a low rail runs along the walkway's back edge. The sand is
+/// one flat piece <see cref="SandSize"/> across with dunes, patches and rocks, centred on its origin at
+/// height 0. Each is one mesh and one draw.
 /// </summary>
 public static class OutpostModel
 {
     public const float WallWidth = 12f;
     public const float WallHeight = 3f;
-    public const float WallDepth = 1.6f;
+    public const float WallDepth = 2.5f;
 
-    /// <summary>Where the character stands: the top of the walkway's planks.</summary>
-    public const float WalkwayHeight = 3.15f;
+    /// <summary>Where the character stands: the top of the walkway's planks, the wall's full height.</summary>
+    public const float WalkwayHeight = WallHeight;
+
+    private const float PlankThickness = 0.15f;
+    private const float BeamThickness = 0.16f;
+
+    /// <summary>The stone rises to the beams under the planks.</summary>
+    private const float StoneHeight = WallHeight - PlankThickness - BeamThickness;
 
     public const float SandSize = 90f;
 
@@ -47,11 +53,11 @@ public static class OutpostModel
     {
         var b = new MeshBuilder();
         const float front = WallDepth / 2f;
-        b.Box(Stone, new Vector3(WallWidth, WallHeight, WallDepth), at: new Vector3(0f, WallHeight / 2f, 0f));
+        b.Box(Stone, new Vector3(WallWidth, StoneHeight, WallDepth), at: new Vector3(0f, StoneHeight / 2f, 0f));
 
-        // Courses of blocks standing a little proud of the front and the ends, every other one offset.
+        // Courses of blocks standing a little proud of the front, every other one offset.
         const int courses = 5;
-        const float course = WallHeight / courses;
+        const float course = StoneHeight / courses;
         var random = new Random(11);
         for (var row = 0; row < courses; row++)
         {
@@ -70,24 +76,24 @@ public static class OutpostModel
         }
         // A darker footing and a cap course under the walkway.
         b.Box(StoneDark, new Vector3(WallWidth + 0.2f, 0.2f, WallDepth + 0.2f), at: new Vector3(0f, 0.1f, 0f));
-        b.Box(StoneLight, new Vector3(WallWidth + 0.1f, 0.12f, WallDepth + 0.14f), at: new Vector3(0f, WallHeight - 0.06f, 0f));
+        b.Box(StoneLight, new Vector3(WallWidth + 0.1f, 0.12f, WallDepth + 0.14f), at: new Vector3(0f, StoneHeight - 0.06f, 0f));
 
-        // The walkway: planks running along the wall, overhanging it a little, on beams.
-        const float deck = 2f;
-        const int planks = 5;
+        // The walkway: planks running along the wall, overhanging it a little, on beams across it.
+        const float deck = WallDepth + 0.3f;
+        const int planks = 6;
         for (var i = 0; i < planks; i++)
         {
-            var z = -deck / 2f + (i + 0.5f) * deck / planks - 0.1f;
-            b.Box(i % 2 == 0 ? Wood : WoodDark, new Vector3(WallWidth + 0.4f, 0.15f, deck / planks - 0.03f), at: new Vector3(0f, WalkwayHeight - 0.075f, z));
+            var z = -deck / 2f + (i + 0.5f) * deck / planks;
+            b.Box(i % 2 == 0 ? Wood : WoodDark, new Vector3(WallWidth + 0.4f, PlankThickness, deck / planks - 0.03f), at: new Vector3(0f, WallHeight - PlankThickness / 2f, z));
         }
         for (var i = 0; i < 7; i++)
-            b.Box(WoodDark, new Vector3(0.16f, 0.16f, deck + 0.1f), at: new Vector3(-WallWidth / 2f + 0.2f + i * (WallWidth - 0.4f) / 6f, WallHeight + 0.0f, -0.1f));
+            b.Box(WoodDark, new Vector3(0.16f, BeamThickness, deck + 0.1f), at: new Vector3(-WallWidth / 2f + 0.2f + i * (WallWidth - 0.4f) / 6f, StoneHeight + BeamThickness / 2f, 0f));
 
         // A low rail along the back edge.
         const float back = -deck / 2f - 0.05f;
         for (var i = 0; i < 7; i++)
-            b.Box(Wood, new Vector3(0.12f, 0.55f, 0.12f), at: new Vector3(-WallWidth / 2f + 0.2f + i * (WallWidth - 0.4f) / 6f, WalkwayHeight + 0.275f, back));
-        b.Box(WoodDark, new Vector3(WallWidth, 0.1f, 0.12f), at: new Vector3(0f, WalkwayHeight + 0.5f, back));
+            b.Box(Wood, new Vector3(0.12f, 0.55f, 0.12f), at: new Vector3(-WallWidth / 2f + 0.2f + i * (WallWidth - 0.4f) / 6f, WallHeight + 0.275f, back));
+        b.Box(WoodDark, new Vector3(WallWidth, 0.1f, 0.12f), at: new Vector3(0f, WallHeight + 0.5f, back));
         return b.Build("Outpost wall");
     }
 

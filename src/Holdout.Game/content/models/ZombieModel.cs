@@ -23,6 +23,9 @@ public sealed class ZombieModel
     /// <summary>The attack clip's event at the moment the blow lands.</summary>
     public const string HitEvent = "Hit";
 
+    /// <summary>When in the attack clip the blow lands, as a share of its length.</summary>
+    public const float HitMoment = 0.55f;
+
     private const int Skin = 0, SkinDark = 1, Shirt = 2, Trousers = 3, Eye = 4, Dark = 5, Rag = 6;
     private const int Sides = 3;
 
@@ -51,7 +54,7 @@ public sealed class ZombieModel
         .Rotate("ForearmR", p => Maths.FromEuler(AttackForearm[p], 0f, 0f))
         .Rotate("LegL", _ => Maths.FromEuler(-12f, 0f, 0f))
         .Rotate("LegR", _ => Maths.FromEuler(10f, 0f, 0f))
-        .Event(0.55f, HitEvent);
+        .Event(HitMoment, HitEvent);
 
     public static readonly AnimationClip Climbing = new AnimationClip("Climbing", 0.8f, looping: true)
         .Move("Hips", p => new Vector3(0f, 0.04f * MathF.Sin(p * 2f * MathF.Tau), 0f))

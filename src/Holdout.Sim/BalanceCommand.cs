@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using System.Globalization;
+using Holdout.Game;
+
+namespace Holdout.Sim;
+
+/// <summary>
+/// "balance": the levels played as a player plays them, once for each of the seeds S, S+1 ... (8 unless
+/// --seeds says otherwise), side by side on the machine's cores; see <see cref="BalanceRunner"/>. Each seed
+/// keeps its save and analytics in its own folder of the data directory, emptied first. It prints how long
+/// the run took, every failed attempt, and a table per level whose last line is "balance: levels won W/N";
+/// with --chart it also draws the table as an SVG picture. Exit status 1 when an attempt threw, logged an
+/// error, got stuck or did not end, or the chart could not be written.
+/// </summary>
+public static class BalanceCommand
+{
+    public const string Usage = "balance --levels A-B [--attempts N] [--seed S] [--seeds K] --data-dir DIR [--chart FILE]";
+
+    public sealed record Options(int FirstLevel, int LastLevel, int Attempts, int Seed, int Seeds, string DataDir, string? Chart);
+
+    /// <summary>False with a reason when the arguments after "balance" are not understood.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out Options options, out string error)
+    {
+        options = null!;
+        error = "";
+        (int, int)? levels = null;
+        var attempts = 4;
+        var seed = 1;
+        var seeds = 8;
+        string? dataDir = null;
+        string? chart = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
+            switch (arg)
+            {
+                case "--levels":
+                    if (Value() is not { } range || !PlayCommand.TryRange(range, out var parsed)) return PlayCommand.Fail("--levels needs a level or a range such as 0-9", out error);
+                    levels = parsed;
+                    break;
+                case "--attempts":
+                    if (!PlayCommand.TryNumber(Value(), 1, out attempts)) return PlayCommand.Fail("--attempts needs a whole number of 1 or more", out error);
+                    break;
+                case "--seed":
+                    if (!PlayCommand.TryNumber(Value(), int.MinValue, out seed)) return PlayCommand.Fail("--seed needs a whole number", out error);
+                    break;
+                case "--seeds":
+                    if (!PlayCommand.TryNumber(Value(), 1, out seeds)) return PlayCommand.Fail("--seeds needs a whole number of 1 or more", out error);
+                    break;
+                case "--data-dir":
+                    if (Value() is not { Length: > 0 } dir) return PlayCommand.Fail("--data-dir needs a folder", out error);
+                    dataDir = dir;
+                    break;
+                case "--chart":
+                    if (Value() is not { Length: > 0 } file) return PlayCommand.Fail("--chart needs a file", out error);
+                    chart = file;
+                    break;
+                default:
+                    return PlayCommand.Fail($"unknown option \"{arg}\"", out error);
+            }
+        }
+        if (levels is not var (first, last)) return PlayCommand.Fail("--levels is required", out error);
+        if (dataDir is null) return PlayCommand.Fail("--data-dir is required", out error);
+        options = new Options(first, last, attempts, seed, seeds, dataDir, chart);
+        return true;
+    }
+
+    public static int Run(Options options, GameData data, TextWriter output, TextWriter errors)
+    {
+        var seeds = Enumerable.Range(0, options.Seeds).Select(i => unchecked(options.Seed + i)).ToList();
+        var clock = Stopwatch.StartNew();
+        var attempts = BalanceRunner.PlaySeeds(data, options.FirstLevel, options.LastLevel, options.Attempts, seeds,
+            seed => PlayCommand.FreshStore(Path.Combine(options.DataDir, string.Create(CultureInfo.InvariantCulture, $"seed-{seed}"))));
+        clock.Stop();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{attempts.Count} attempts over {seeds.Count} seeds on {Environment.ProcessorCount} cores in {clock.Elapsed.TotalSeconds:0.0} s"));
+        var failed = attempts.Where(a => a.Failed).ToList();
+        foreach (var attempt in failed) output.WriteLine($"failed: {attempt.Description}");
+
+        var rows = BalanceTable.Rows(attempts, options.FirstLevel, options.LastLevel, seeds.Count);
+        var status = failed.Count == 0 ? 0 : 1;
+        if (options.Chart is { } chart)
+        {
+            var title = string.Create(CultureInfo.InvariantCulture,
+                $"Holdout balance: levels {options.FirstLevel}-{options.LastLevel}, {seeds.Count} seeds from {options.Seed}, at most {options.Attempts} attempts a level");
+            try
+            {
+                File.WriteAllText(chart, BalanceChart.Draw(rows, options.Attempts, title));
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"holdout-sim: cannot write the chart: {ex.Message}");
+                status = 1;
+            }
+        }
+        BalanceTable.Write(output, rows, options.Attempts);
+        return status;
+    }
+}
