@@ -39,7 +39,7 @@ internal static class PickupBuilder
         trailObject.SetActive(false);
         var trail = trailObject.Add(new Trail { Lifetime = 0.25f, Width = 0.14f, Color = model.Materials[0].Color.WithAlpha(0.6f) });
 
-        var bullet = New(kind);
+        var bullet = NewKind(kind);
         bullet._progressAdd = settings.ProgressAdd;
         bullet._needProgress = settings.NeedProgress;
         bullet._addExp = settings.AddExp;
@@ -50,7 +50,8 @@ internal static class PickupBuilder
         return bullet;
     }
 
-    private static Bullet New(string kind) => kind switch
+    /// <summary>A fresh pickup component of the kind with that name.</summary>
+    public static Bullet NewKind(string kind) => kind switch
     {
         nameof(PistolBullet) => new PistolBullet(),
         nameof(SleeveBullet) => new SleeveBullet(),

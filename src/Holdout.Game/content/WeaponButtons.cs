@@ -63,17 +63,7 @@ public static class WeaponButtons
     /// <summary>A bare pickup of the kind, never placed in a scene: only its name and icon are read.</summary>
     public static Bullet KindTemplate(string kind)
     {
-        Bullet bullet = kind switch
-        {
-            nameof(PistolBullet) => new PistolBullet(),
-            nameof(SleeveBullet) => new SleeveBullet(),
-            nameof(SleeveRedBullet) => new SleeveRedBullet(),
-            nameof(BulletRound) => new BulletRound(),
-            nameof(SleeveSharp) => new SleeveSharp(),
-            nameof(BulletSharp) => new BulletSharp(),
-            nameof(BazookaBullet) => new BazookaBullet(),
-            _ => throw new ArgumentException($"unknown bullet kind \"{kind}\"", nameof(kind)),
-        };
+        var bullet = PickupBuilder.NewKind(kind);
         bullet._icon = kind;
         return new SceneObject($"{kind} template").Add(bullet);
     }

@@ -164,21 +164,6 @@ public static class CharacterModel
             .Box(Jacket, new Vector3(0.12f, 0.25f, 0.12f), at: new Vector3(0f, -0.125f, 0f))
             .Box(Skin, new Vector3(0.12f, 0.12f, 0.12f), at: new Vector3(0f, -0.33f, 0f));
 
-        var headMesh = head.Build(name + " head");
-        var torsoMesh = torso.Build(name + " torso");
-        var hipsMesh = hips.Build(name + " hips");
-        var legMesh = leg.Build(name + " leg");
-        var upperMesh = upperArm.Build(name + " upper arm");
-        var forearmMesh = forearm.Build(name + " forearm");
-        return MeshShape.Composite(name,
-            MeshPart.Of(hipsMesh, "Hips"),
-            MeshPart.Of(torsoMesh, "Body"),
-            MeshPart.Of(headMesh, "Head"),
-            MeshPart.Of(legMesh, "LegL"),
-            MeshPart.Of(legMesh, "LegR"),
-            MeshPart.Of(upperMesh, "UpperArmL"),
-            MeshPart.Of(upperMesh, "UpperArmR"),
-            MeshPart.Of(forearmMesh, "ForearmL"),
-            MeshPart.Of(forearmMesh, "ForearmR"));
+        return Humanoid.Compose(name, hips, torso, head, leg, upperArm, forearm);
     }
 }

@@ -224,19 +224,6 @@ public sealed class ZombieModel
             .Box(Skin, S(0.1f, 0.26f, 0.1f), at: S(0f, -0.13f, 0f))
             .Box(SkinDark, new Vector3(fist * w, fist * s, fist * 0.6f * w), at: S(0f, -0.31f, 0f));
 
-        var headMesh = head.Build(name + " head");
-        var legMesh = leg.Build(name + " leg");
-        var upperMesh = upperArm.Build(name + " upper arm");
-        var forearmMesh = forearm.Build(name + " forearm");
-        return MeshShape.Composite(name,
-            MeshPart.Of(hips.Build(name + " hips"), "Hips"),
-            MeshPart.Of(torso.Build(name + " torso"), "Body"),
-            MeshPart.Of(headMesh, "Head"),
-            MeshPart.Of(legMesh, "LegL"),
-            MeshPart.Of(legMesh, "LegR"),
-            MeshPart.Of(upperMesh, "UpperArmL"),
-            MeshPart.Of(upperMesh, "UpperArmR"),
-            MeshPart.Of(forearmMesh, "ForearmL"),
-            MeshPart.Of(forearmMesh, "ForearmR"));
+        return Humanoid.Compose(name, hips, torso, head, leg, upperArm, forearm);
     }
 }
