@@ -80,7 +80,8 @@ public sealed class DataLoadingTests : IDisposable
         var first = data.Levels[0];
         Assert.Equal(new LevelConfig(6f, Vector3.One, 1.5f, 30), first.LevelConfig);
         Assert.Equal(new LevelAwardSettings(20f, 100f), first.LevelAwardSettings);
-        Assert.All(data.Levels, l => Assert.InRange(l.LevelConfig.Time, 30, 60));
+        // The countdown tightens as the levels go on: no level gives more time than the first.
+        Assert.All(data.Levels, l => Assert.InRange(l.LevelConfig.Time, 10, 30));
 
         // Level 0 has about 60 pickups of two kinds; every level's requirements can be reached in order.
         Assert.InRange(first.Pickups.Count, 55, 65);
@@ -121,6 +122,9 @@ public sealed class DataLoadingTests : IDisposable
         Assert.Equal([(ArenaSide.Centre, "Walker", 8)], first.Arena.Spawners.Select(s => (s.Side, s.Kind.Name, s.Count)));
         Assert.Equal(Enumerable.Range(3, 7), data.Levels.Where(l => l.Arena.Spawners.Any(s => s.Kind.Name == "Brute")).Select(l => l.Number));
         Assert.All(data.Levels.Skip(1), l => Assert.True(l.Arena.Spawners.Sum(s => s.Count) > 8, $"level {l.Number} has no more zombies than level 0"));
+        // The kinds come in over the levels: the bazooka from level 5, every kind by level 6.
+        Assert.Equal(5, data.Levels.First(l => l.Pickups.Any(p => p.Kind == "BazookaBullet")).Number);
+        Assert.All(data.Levels.Skip(6), l => Assert.Equal(WeaponTable.BulletKinds.Count, l.Pickups.Select(p => p.Kind).Distinct().Count()));
     }
 
     [Fact]
