@@ -108,13 +108,7 @@ public sealed class AutoplayTests
         var weak = ArenaFixture.Walker with { Health = 10 };
         var level = CollectScenes.AtTheStart((nameof(PistolBullet), 1), (nameof(SleeveBullet), 3));
         level = level with { Arena = level.Arena with { Spawners = [new ArenaSpawner(ArenaSide.Centre, weak, 2, 4f)] } };
-        var host = new FixedStepHost(new GameRuntime());
-        host.Runtime.Scenes.Register("Level Test", "scenes/Level Test.scene", scene => LevelScene.Build(scene, level));
-        AutoplayBot.Attach(host.Runtime, 1, CollectMode.None);
-        host.Runtime.Scenes.Open("Level Test");
-        var arrived = false;
-        host.Find<ToFightTeleport>().Teleported += () => arrived = true;
-        Assert.True(host.RunUntil(() => arrived, 8f), "the character never arrived in the arena");
+        var host = CollectScenes.BotInTheFight(level);
 
         var switcher = host.Find<ButtonsHoldSwitcher>();
         var shooter = host.Find<ShootState>();

@@ -51,6 +51,19 @@ internal static class CollectScenes
         return host;
     }
 
+    /// <summary>The level opened with the bot playing and taking nothing, run until the character has arrived in the arena.</summary>
+    public static FixedStepHost BotInTheFight(LevelData level)
+    {
+        var host = new FixedStepHost(new GameRuntime());
+        host.Runtime.Scenes.Register("Level Test", "scenes/Level Test.scene", scene => LevelScene.Build(scene, level));
+        AutoplayBot.Attach(host.Runtime, 1, CollectMode.None);
+        host.Runtime.Scenes.Open("Level Test");
+        var arrived = false;
+        host.Find<ToFightTeleport>().Teleported += () => arrived = true;
+        Assert.True(host.RunUntil(() => arrived, 8f), "the character never arrived in the arena");
+        return host;
+    }
+
     /// <summary>Taps the start prompt, as a person would, and lets the frame run.</summary>
     public static void StartAttempt(FixedStepHost host)
     {

@@ -243,13 +243,7 @@ public sealed class LevelFightTests
         var tough = ArenaFixture.Walker with { Health = 1_000_000 };
         var level = CollectScenes.AtTheStart((nameof(SleeveSharp), 60));
         level = level with { Arena = level.Arena with { Spawners = [new ArenaSpawner(ArenaSide.Centre, tough, 6, 0.2f)], SlowZone = new ArenaSlowZone(8f, 12f, 0.4f) } };
-        var host = new FixedStepHost(new GameRuntime());
-        host.Runtime.Scenes.Register("Level Test", "scenes/Level Test.scene", scene => LevelScene.Build(scene, level));
-        AutoplayBot.Attach(host.Runtime, 1, CollectMode.None);
-        host.Runtime.Scenes.Open("Level Test");
-        var arrived = false;
-        host.Find<ToFightTeleport>().Teleported += () => arrived = true;
-        Assert.True(host.RunUntil(() => arrived, 8f), "the character never arrived in the arena");
+        var host = CollectScenes.BotInTheFight(level);
         var stacker = host.Find<Stacker>();
         var rifle = host.FindAll<Weapon>(includeInactive: true).Single(w => w.Bullet.Name == nameof(SleeveSharp));
         var spawner = host.FindAll<ZombieSpawner>().Single();

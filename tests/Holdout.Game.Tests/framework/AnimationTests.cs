@@ -117,10 +117,9 @@ public sealed class AnimationTests
         Assert.True(Maths.Angle(f.Flyer.Rotation, Maths.FromEuler(0f, 270f, 0f)) < 0.01f);
     }
 
-    [Fact]
-    public void A_block_raises_started_first_plays_in_order_and_completes_when_all_are_complete()
+    /// <summary>A block of two recording members, "first" and "second", in a freshly opened scene.</summary>
+    private static (AnimationBlock Block, RecordingAnimation First, RecordingAnimation Second) TwoMemberBlock(List<string> log)
     {
-        var log = new List<string>();
         RecordingAnimation first = null!, second = null!;
         AnimationBlock block = null!;
         TestScenes.Open(scene =>
@@ -130,6 +129,14 @@ public sealed class AnimationTests
             second = new SceneObject("second", o).Add(new RecordingAnimation { Log = log, _animationTarget = o.Transform });
             block = o.Add(new AnimationBlock { _animations = new() { first, second } });
         });
+        return (block, first, second);
+    }
+
+    [Fact]
+    public void A_block_raises_started_first_plays_in_order_and_completes_when_all_are_complete()
+    {
+        var log = new List<string>();
+        var (block, first, second) = TwoMemberBlock(log);
         var completed = 0;
         block.Started.AddListener(() => log.Add("started"));
         block.Completed.AddListener(() => completed++);
@@ -167,15 +174,7 @@ public sealed class AnimationTests
     public void A_disabled_block_no_longer_hears_its_members_and_enabled_again_hears_each_completion_once()
     {
         var log = new List<string>();
-        RecordingAnimation first = null!, second = null!;
-        AnimationBlock block = null!;
-        TestScenes.Open(scene =>
-        {
-            var o = scene.Create("Block");
-            first = new SceneObject("first", o).Add(new RecordingAnimation { Log = log, _animationTarget = o.Transform });
-            second = new SceneObject("second", o).Add(new RecordingAnimation { Log = log, _animationTarget = o.Transform });
-            block = o.Add(new AnimationBlock { _animations = new() { first, second } });
-        });
+        var (block, first, second) = TwoMemberBlock(log);
         var completed = 0;
         block.Completed.AddListener(() => completed++);
         first.Complete();
