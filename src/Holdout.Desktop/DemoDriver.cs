@@ -1,5 +1,8 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
+using Holdout.Engine.Ui;
 
 namespace Holdout.Desktop;
 
@@ -56,7 +59,7 @@ public sealed class DemoDriver : Component
         var angle = t * 0.6f;
         var centre = new Vector3(0f, 0f, 7f);
         _walker.Position = centre + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * radius;
-        _walker.Rotation = Maths.LookRotation(new Vector3(-MathF.Sin(angle), 0f, MathF.Cos(angle)));
+        _walker.Rotation = MathUtil.LookRotation(new Vector3(-MathF.Sin(angle), 0f, MathF.Cos(angle)));
         var swing = MathF.Sin(t * 7f) * 35f;
         _legLeft.LocalEulerAngles = new Vector3(swing, 0f, 0f);
         _legRight.LocalEulerAngles = new Vector3(-swing, 0f, 0f);

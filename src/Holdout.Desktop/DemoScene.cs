@@ -1,5 +1,9 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
+using Holdout.Engine.Ui;
 
 namespace Holdout.Desktop;
 

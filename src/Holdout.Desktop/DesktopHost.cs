@@ -1,6 +1,9 @@
 using System.Numerics;
-using Holdout.Engine;
-using Holdout.Game;
+using Holdout.Engine.Core;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Persistence;
+using Holdout.Game.Autoplay;
+using Holdout.Game.Content;
 using Raylib_cs;
 
 namespace Holdout.Desktop;

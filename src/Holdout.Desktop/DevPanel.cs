@@ -1,5 +1,5 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Holdout.Desktop;
@@ -63,7 +63,7 @@ public sealed class DevPanel
         {
             var box = Slot(i, screen);
             Raylib.DrawRectangleRounded(box, 0.3f, 6, new Raylib_cs.Color(20, 24, 36, 200));
-            text.DrawInBox(_commands.Commands[i].Name, box, 20f * s, Holdout.Engine.TextAlignment.Center, Raylib_cs.Color.White, false);
+            text.DrawInBox(_commands.Commands[i].Name, box, 20f * s, Holdout.Engine.Ui.TextAlignment.Center, Raylib_cs.Color.White, false);
         }
     }
 }

@@ -1,4 +1,4 @@
-using Holdout.Engine;
+using Holdout.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Holdout.Desktop;

@@ -1,4 +1,5 @@
-using Holdout.Engine;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Persistence;
 
 namespace Holdout.Desktop;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
 
 namespace Holdout.Desktop;
 
@@ -37,7 +39,7 @@ public sealed class GalleryDriver : Component
             var x = 3f * MathF.Sin(t * 0.5f);
             var heading = MathF.Cos(t * 0.5f) >= 0f ? 90f : -90f;
             _character.Position = new Vector3(x, _character.Position.Y, -0.1f);
-            _character.Rotation = Maths.FromEuler(0f, heading, 0f);
+            _character.Rotation = MathUtil.FromEuler(0f, heading, 0f);
         }
 
         foreach (var walker in _walkers)
@@ -53,7 +55,7 @@ public sealed class GalleryDriver : Component
             climber.Position = p with { Y = y >= bottom + 1.5f ? bottom : y };
         }
         for (var i = 0; i < _pickups.Count; i++)
-            _pickups[i].Rotation = Maths.FromEuler(0f, t * 120f + i * 37f, 20f);
+            _pickups[i].Rotation = MathUtil.FromEuler(0f, t * 120f + i * 37f, 20f);
 
         if (_muzzle is not null && _walkers.Count > 0)
             for (var i = 0; i < _tracers.Count; i++)
@@ -62,7 +64,7 @@ public sealed class GalleryDriver : Component
                 var target = _walkers[(int)flight * 7 % _walkers.Count].Position + new Vector3(0f, 1.2f, 0f);
                 var from = _muzzle.Position;
                 _tracers[i].Position = Vector3.Lerp(from, target, flight - MathF.Floor(flight));
-                _tracers[i].Rotation = Maths.LookRotation(target - from);
+                _tracers[i].Rotation = MathUtil.LookRotation(target - from);
             }
         if (_shellSpawn is not null)
             for (var i = 0; i < _casings.Count; i++)
@@ -70,7 +72,7 @@ public sealed class GalleryDriver : Component
                 var age = (t + i * 0.1f) % 0.6f;
                 var kick = new Vector3(1.5f * age, 2.5f * age - 4.9f * age * age, -0.3f * age);
                 _casings[i].Position = _shellSpawn.Position + Vector3.Transform(kick, _shellSpawn.Rotation);
-                _casings[i].Rotation = Maths.FromEuler(age * 900f, age * 400f, 0f);
+                _casings[i].Rotation = MathUtil.FromEuler(age * 900f, age * 400f, 0f);
             }
 
         if (_explosion is null) return;
@@ -90,7 +92,7 @@ public sealed class GalleryDriver : Component
             var from = _muzzle.Position;
             var arc = new Vector3(0f, 2f * MathF.Sin(leg * MathF.PI), 0f);
             _rocket.Position = Vector3.Lerp(from, _rocketTarget, leg) + arc;
-            _rocket.Rotation = Maths.LookRotation(_rocketTarget - from + new Vector3(0f, 2f * MathF.PI * MathF.Cos(leg * MathF.PI), 0f));
+            _rocket.Rotation = MathUtil.LookRotation(_rocketTarget - from + new Vector3(0f, 2f * MathF.PI * MathF.Cos(leg * MathF.PI), 0f));
             _rocket.SceneObject.SetActive(true);
         }
         else if (_rocket.SceneObject.ActiveSelf)

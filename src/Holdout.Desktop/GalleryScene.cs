@@ -1,6 +1,11 @@
 using System.Numerics;
-using Holdout.Engine;
-using Holdout.Game;
+using Holdout.Engine.Animation;
+using Holdout.Engine.Core;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
+using Holdout.Game.Content.Models;
+using Holdout.Game.Framework;
 
 namespace Holdout.Desktop;
 
@@ -55,7 +60,7 @@ public static class GalleryScene
         {
             var weapon = WeaponModel.All[i].Build(scene.Create("Rack")).Root;
             weapon.Transform.Position = top + new Vector3(i <= 3 ? -5.2f + i * 0.9f : 1.8f + (i - 3) * 0.9f, 0.06f, -0.6f);
-            weapon.Transform.Rotation = Maths.FromEuler(0f, 0f, 90f);
+            weapon.Transform.Rotation = MathUtil.FromEuler(0f, 0f, 90f);
         }
 
         var random = new Random(3);
@@ -68,7 +73,7 @@ public static class GalleryScene
             if (i < 18)
             {
                 o.Transform.Position = new Vector3((Next() - 0.5f) * 9f, 0f, 2.5f + Next() * 14f);
-                o.Transform.Rotation = Maths.FromEuler(0f, 180f, 0f);
+                o.Transform.Rotation = MathUtil.FromEuler(0f, 180f, 0f);
                 driver._walkers.Add(o.Transform);
             }
             else if (i < 24)
@@ -76,14 +81,14 @@ public static class GalleryScene
                 var topRow = i >= 22;
                 zombie.Animator.SetTrigger(topRow ? "ClimbingComplete" : "Climbing");
                 o.Transform.Position = new Vector3(-4.5f + (i - 18) * 1.8f, topRow ? 1.5f : Next() * 1.4f, OutpostModel.WallDepth / 2f + 0.3f);
-                o.Transform.Rotation = Maths.FromEuler(0f, 180f, 0f);
+                o.Transform.Rotation = MathUtil.FromEuler(0f, 180f, 0f);
                 driver._climbers.Add(o.Transform);
             }
             else if (i < 28)
             {
                 zombie.Animator.Play(ZombieAnimationController.Animation.Attack);
                 o.Transform.Position = top + new Vector3(i % 2 == 0 ? -1.4f - (i - 24) * 0.6f : 1.4f + (i - 24) * 0.6f, 0f, 0.65f);
-                o.Transform.Rotation = Maths.FromEuler(0f, i % 2 == 0 ? 160f : 200f, 0f);
+                o.Transform.Rotation = MathUtil.FromEuler(0f, i % 2 == 0 ? 160f : 200f, 0f);
             }
             else
             {
@@ -91,7 +96,7 @@ public static class GalleryScene
                 zombie.Animator.Enabled = false;
                 zombie.Mesh.SetMaterials(model.DeadMaterials);
                 o.Transform.Position = new Vector3(i == 28 ? -2.5f : 2.8f, 0.15f, 4.5f + (i - 28) * 2f);
-                o.Transform.Rotation = Maths.FromEuler(-90f, 30f + i * 40f, 0f);
+                o.Transform.Rotation = MathUtil.FromEuler(-90f, 30f + i * 40f, 0f);
             }
         }
 
@@ -160,7 +165,7 @@ public static class GalleryScene
         var fallen = ZombieModel.Walker.Build(Figure(scene, "Fallen", 0f, 0f));
         fallen.Animator.Enabled = false;
         fallen.Mesh.SetMaterials(ZombieModel.Walker.DeadMaterials);
-        fallen.Mesh.Transform.SetPositionAndRotation(new Vector3(-0.5f, 0.15f, -2.2f), Maths.FromEuler(-90f, 70f, 0f));
+        fallen.Mesh.Transform.SetPositionAndRotation(new Vector3(-0.5f, 0.15f, -2.2f), MathUtil.FromEuler(-90f, 70f, 0f));
     }
 
     /// <summary>The seven pickups in their normal and greyed looks, and what flies in the fight.</summary>
@@ -186,7 +191,7 @@ public static class GalleryScene
         {
             var o = scene.Create("Projectile");
             o.Transform.Position = new Vector3(-0.9f + i * 0.9f, 0.25f, -0.4f);
-            o.Transform.Rotation = Maths.FromEuler(0f, 60f, 0f);
+            o.Transform.Rotation = MathUtil.FromEuler(0f, 60f, 0f);
             looks[i].AddTo(o, shadowRadius: 0.15f);
         }
         var blast = ExplosionModel.Build(scene.Create("Blast"));
@@ -206,7 +211,7 @@ public static class GalleryScene
         {
             var rig = WeaponModel.All[i].Build(scene.Create("Stand"));
             rig.Root.Transform.Position = new Vector3(i % 2 == 0 ? -1.15f : 0.15f, 1.6f - i / 2 * 0.6f, 0f);
-            rig.Root.Transform.Rotation = Maths.FromEuler(0f, 90f, 0f);
+            rig.Root.Transform.Rotation = MathUtil.FromEuler(0f, 90f, 0f);
             foreach (var point in new[] { rig.Muzzle, rig.ShellSpawn, rig.GripR, rig.GripL })
                 point.SceneObject.Add(new MeshRenderer { Mesh = marker }).SetMaterials(new Material("Marker", Color.FromBytes(255, 60, 200)));
         }
@@ -232,17 +237,17 @@ public static class GalleryScene
     private static void Camera(Scene scene, Vector3 target, float pitch, float distance)
     {
         var camera = scene.Create("Main Camera");
-        var rotation = Maths.FromEuler(pitch, 0f, 0f);
+        var rotation = MathUtil.FromEuler(pitch, 0f, 0f);
         camera.Transform.SetPositionAndRotation(target - Vector3.Transform(Vector3.UnitZ, rotation) * distance, rotation);
-        camera.Add(new Holdout.Engine.Camera { FieldOfView = 45f });
+        camera.Add(new Holdout.Engine.Presentation.Camera { FieldOfView = 45f });
     }
 
-    private static void Sun(Scene scene) => scene.Create("Sun").Add(new Light()).Transform.Rotation = Maths.FromEuler(50f, 30f, 0f);
+    private static void Sun(Scene scene) => scene.Create("Sun").Add(new Light()).Transform.Rotation = MathUtil.FromEuler(50f, 30f, 0f);
 
     private static SceneObject Figure(Scene scene, string name, float x, float yaw)
     {
         var o = scene.Create(name);
-        o.Transform.SetPositionAndRotation(new Vector3(x, 0f, 0f), Maths.FromEuler(0f, 180f + yaw, 0f));
+        o.Transform.SetPositionAndRotation(new Vector3(x, 0f, 0f), MathUtil.FromEuler(0f, 180f + yaw, 0f));
         return o;
     }
 

@@ -14,7 +14,7 @@ public static class GameWindow
     public const int TargetFps = 60;
 
     /// <summary>False when no window could be made (no display).</summary>
-    public static bool Open(HostOptions options, Holdout.Engine.Log log)
+    public static bool Open(HostOptions options, Holdout.Engine.Diagnostics.Log log)
     {
         using var probe = DisplayProbe.Open();
         if (probe is null) return false;

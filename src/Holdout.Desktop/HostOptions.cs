@@ -1,5 +1,5 @@
 using System.Globalization;
-using Holdout.Game;
+using Holdout.Game.Autoplay;
 
 namespace Holdout.Desktop;
 

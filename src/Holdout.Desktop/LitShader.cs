@@ -1,7 +1,8 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Presentation;
 using Raylib_cs;
-using Color = Holdout.Engine.Color;
+using Color = Holdout.Engine.Maths.Color;
 
 namespace Holdout.Desktop;
 

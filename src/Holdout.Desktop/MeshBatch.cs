@@ -1,5 +1,5 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Presentation;
 using Raylib_cs;
 using Material = Raylib_cs.Material;
 

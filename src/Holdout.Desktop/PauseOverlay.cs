@@ -77,7 +77,7 @@ public sealed class PauseOverlay
         var s = l.Scale;
         Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, new Color(0, 0, 0, 140));
         Raylib.DrawRectangleRounded(l.Panel, 0.08f, 8, Panel);
-        text.DrawInBox("PAUSED", new Rectangle(l.Panel.X, l.Panel.Y + 10f * s, l.Panel.Width, 64f * s), 48f * s, Holdout.Engine.TextAlignment.Center, Color.White, false);
+        text.DrawInBox("PAUSED", new Rectangle(l.Panel.X, l.Panel.Y + 10f * s, l.Panel.Width, 64f * s), 48f * s, Holdout.Engine.Ui.TextAlignment.Center, Color.White, false);
 
         Button(text, l.Resume, "RESUME", ButtonColor, s);
         Button(text, l.Minus, "-", Quiet, s);
@@ -86,7 +86,7 @@ public sealed class PauseOverlay
         var filled = l.Bar with { Width = l.Bar.Width * preferences.SoundVolume };
         if (filled.Width > 1f) Raylib.DrawRectangleRounded(filled, 0.5f, 6, new Color(110, 210, 120, 255));
         var sound = $"SOUND {MathF.Round(preferences.SoundVolume * 100f)}%";
-        text.DrawInBox(sound, new Rectangle(l.Bar.X, l.Bar.Y - 34f * s, l.Bar.Width, 28f * s), 24f * s, Holdout.Engine.TextAlignment.Center, Color.White, false);
+        text.DrawInBox(sound, new Rectangle(l.Bar.X, l.Bar.Y - 34f * s, l.Bar.Width, 28f * s), 24f * s, Holdout.Engine.Ui.TextAlignment.Center, Color.White, false);
         Button(text, l.Shake, preferences.ReduceScreenShake ? "REDUCE SHAKE: ON" : "REDUCE SHAKE: OFF", Quiet, s);
         Button(text, l.Quit, "QUIT", new Color(200, 70, 60, 255), s);
     }
@@ -95,6 +95,6 @@ public sealed class PauseOverlay
     {
         var hover = Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), box);
         Raylib.DrawRectangleRounded(box, 0.3f, 8, hover ? Raylib.ColorBrightness(color, 0.15f) : color);
-        text.DrawInBox(label, box, 30f * scale, Holdout.Engine.TextAlignment.Center, Color.White, false);
+        text.DrawInBox(label, box, 30f * scale, Holdout.Engine.Ui.TextAlignment.Center, Color.White, false);
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Holdout.Engine;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Persistence;
 
 namespace Holdout.Desktop;
 

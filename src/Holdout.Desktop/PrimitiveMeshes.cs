@@ -1,5 +1,5 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Presentation;
 
 namespace Holdout.Desktop;
 

@@ -1,5 +1,7 @@
-using Holdout.Engine;
-using Holdout.Game;
+using Holdout.Engine.Core;
+using Holdout.Engine.Diagnostics;
+using Holdout.Game.Content;
+using Holdout.Game.Flow;
 
 namespace Holdout.Desktop;
 

@@ -1,4 +1,5 @@
-using Holdout.Engine;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Presentation;
 using Raylib_cs;
 
 namespace Holdout.Desktop;

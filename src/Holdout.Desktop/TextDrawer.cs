@@ -15,7 +15,7 @@ public sealed class TextDrawer : IDisposable
     private readonly Font _font;
     private readonly bool _owned;
 
-    public TextDrawer(Holdout.Engine.Log log) => (_font, _owned) = FontLoader.Load(log);
+    public TextDrawer(Holdout.Engine.Diagnostics.Log log) => (_font, _owned) = FontLoader.Load(log);
 
     public static float Spacing(float size) => size * 0.02f;
 
@@ -36,13 +36,13 @@ public sealed class TextDrawer : IDisposable
     }
 
     /// <summary>Draws inside a raylib-space box: aligned left, centre or right, centred vertically.</summary>
-    public void DrawInBox(string text, Rectangle box, float size, Holdout.Engine.TextAlignment alignment, Raylib_cs.Color color, bool outline)
+    public void DrawInBox(string text, Rectangle box, float size, Holdout.Engine.Ui.TextAlignment alignment, Raylib_cs.Color color, bool outline)
     {
         var measured = Measure(text, size);
         var x = alignment switch
         {
-            Holdout.Engine.TextAlignment.Left => box.X,
-            Holdout.Engine.TextAlignment.Right => box.X + box.Width - measured.X,
+            Holdout.Engine.Ui.TextAlignment.Left => box.X,
+            Holdout.Engine.Ui.TextAlignment.Right => box.X + box.Width - measured.X,
             _ => box.X + (box.Width - measured.X) / 2f,
         };
         Draw(text, new Vector2(x, box.Y + (box.Height - measured.Y) / 2f), size, color, outline);

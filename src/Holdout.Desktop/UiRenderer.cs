@@ -1,8 +1,11 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
+using Holdout.Engine.Ui;
 using Raylib_cs;
-using Color = Holdout.Engine.Color;
-using Image = Holdout.Engine.Image;
+using Image = Holdout.Engine.Ui.Image;
 
 namespace Holdout.Desktop;
 
@@ -172,7 +175,7 @@ public sealed class UiRenderer
         {
             var at = ScreenSpace.ToRaylib(Vector3.Transform(p.Position, toScreen), _screenHeight);
             var size = p.Size * scale;
-            var angle = MathF.Atan2(-p.Velocity.Y, p.Velocity.X) * Maths.Rad2Deg;
+            var angle = MathF.Atan2(-p.Velocity.Y, p.Velocity.X) * MathUtil.Rad2Deg;
             Raylib.DrawRectanglePro(new Rectangle(at.X, at.Y, size, size * 0.6f), new Vector2(size / 2f, size * 0.3f), angle, ColorConvert.ToRaylib(p.Color));
         }
     }

@@ -1,4 +1,4 @@
-using Holdout.Engine;
+using Holdout.Engine.Presentation;
 
 namespace Holdout.Desktop;
 

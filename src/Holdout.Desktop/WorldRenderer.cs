@@ -1,8 +1,11 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
 using Raylib_cs;
-using Camera = Holdout.Engine.Camera;
-using Color = Holdout.Engine.Color;
+using Camera = Holdout.Engine.Presentation.Camera;
+using Color = Holdout.Engine.Maths.Color;
 using Material = Raylib_cs.Material;
 
 namespace Holdout.Desktop;
@@ -140,7 +143,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         if (runtime.ActiveScene is not { } scene) return;
         SceneWalk.Collect(scene, _popups);
-        var scale = Holdout.Engine.Canvas.ScaleFor(view.Screen, Holdout.Engine.Canvas.DefaultReferenceResolution);
+        var scale = Holdout.Engine.Ui.Canvas.ScaleFor(view.Screen, Holdout.Engine.Ui.Canvas.DefaultReferenceResolution);
         foreach (var spawner in _popups)
             foreach (var popup in spawner.Popups)
             {
@@ -291,8 +294,8 @@ public sealed unsafe class WorldRenderer : IDisposable
                 var side = Vector3.Cross(along, eye - pa);
                 if (side.LengthSquared() < 1e-8f) continue;
                 side = Vector3.Normalize(side);
-                var fa = 1f - Maths.Clamp01(a.Age / trail.Lifetime);
-                var fb = 1f - Maths.Clamp01(b.Age / trail.Lifetime);
+                var fa = 1f - MathUtil.Clamp01(a.Age / trail.Lifetime);
+                var fb = 1f - MathUtil.Clamp01(b.Age / trail.Lifetime);
                 var wa = side * (trail.Width * 0.5f * fa);
                 var wb = side * (trail.Width * 0.5f * fb);
                 var color = ColorConvert.ToRaylib(trail.Color.WithAlpha(trail.Color.A * (fa + fb) * 0.5f));

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Holdout.Game;
+using Holdout.Game.Autoplay;
+using Holdout.Game.Content;
 
 namespace Holdout.Sim;
 

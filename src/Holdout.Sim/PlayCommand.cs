@@ -1,6 +1,8 @@
 using System.Globalization;
-using Holdout.Engine;
-using Holdout.Game;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Persistence;
+using Holdout.Game.Autoplay;
+using Holdout.Game.Content;
 
 namespace Holdout.Sim;
 

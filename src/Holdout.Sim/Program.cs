@@ -1,4 +1,4 @@
-using Holdout.Game;
+using Holdout.Game.Content;
 using Holdout.Sim;
 
 var usage = $"usage: Holdout.Sim bench physics|zombies\n       Holdout.Sim {PlayCommand.Usage}\n       Holdout.Sim {BalanceCommand.Usage}";

@@ -1,8 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Holdout.Engine;
-using Holdout.Game;
+using Holdout.Engine.Animation;
+using Holdout.Engine.Core;
+using Holdout.Engine.Physics;
+using Holdout.Game.Collect;
+using Holdout.Game.Content;
+using Holdout.Game.Fight;
+using Holdout.Game.Framework;
+using Holdout.Game.Zombies;
 
 namespace Holdout.Sim;
 

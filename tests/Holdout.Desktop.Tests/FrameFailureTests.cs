@@ -1,4 +1,6 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Persistence;
 
 namespace Holdout.Desktop.Tests;
 

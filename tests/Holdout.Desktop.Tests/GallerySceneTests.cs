@@ -1,4 +1,7 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Presentation;
 
 namespace Holdout.Desktop.Tests;
 
@@ -23,6 +26,6 @@ public class GallerySceneTests
         if (name != GalleryScene.Name) return;
         // The heaviest moment of play: thirty zombies and the character, and a full field of pickups.
         Assert.Equal(GalleryScene.ZombieCount + 1, host.FindAll<SkinnedMesh>().Count);
-        Assert.Equal(GalleryScene.PickupCount, host.FindAll<MeshRenderer>().Count(r => r.Mesh.Parts[0].Data?.Name is { } n && Holdout.Game.PickupModel.All.Any(p => p.Kind == n)));
+        Assert.Equal(GalleryScene.PickupCount, host.FindAll<MeshRenderer>().Count(r => r.Mesh.Parts[0].Data?.Name is { } n && Holdout.Game.Content.Models.PickupModel.All.Any(p => p.Kind == n)));
     }
 }

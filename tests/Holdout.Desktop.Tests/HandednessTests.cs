@@ -1,6 +1,5 @@
 using System.Numerics;
-using Holdout.Engine;
-using Raylib_cs;
+using Holdout.Engine.Maths;
 
 namespace Holdout.Desktop.Tests;
 
@@ -11,7 +10,7 @@ public class HandednessTests
     /// <summary>The game's camera: behind and above, looking down the field.</summary>
     private static (Vector3 Position, Quaternion Rotation) FollowCamera(float yaw)
     {
-        var rotation = Maths.FromEuler(50f, yaw, 0f);
+        var rotation = MathUtil.FromEuler(50f, yaw, 0f);
         var target = new Vector3(2f, 0f, 5f);
         return (target - Vector3.Transform(Vector3.UnitZ, rotation) * 12f, rotation);
     }
@@ -49,7 +48,7 @@ public class HandednessTests
     [Fact]
     public void The_draw_matrix_places_mesh_vertices_where_the_engine_puts_them_without_mirroring()
     {
-        var world = Matrix4x4.CreateScale(2f, 1f, 0.5f) * Matrix4x4.CreateFromQuaternion(Maths.FromEuler(20f, 70f, 10f)) * Matrix4x4.CreateTranslation(3f, 1f, 8f);
+        var world = Matrix4x4.CreateScale(2f, 1f, 0.5f) * Matrix4x4.CreateFromQuaternion(MathUtil.FromEuler(20f, 70f, 10f)) * Matrix4x4.CreateTranslation(3f, 1f, 8f);
         var draw = Matrix4x4.Transpose(Handedness.ToRaylibTransform(world));
         foreach (var local in new[] { new Vector3(0.5f, 0f, 0f), new Vector3(0f, 0.5f, 0.5f), new Vector3(-0.5f, -0.5f, 0.5f) })
         {
@@ -65,7 +64,7 @@ public class HandednessTests
     [Fact]
     public void Positions_and_rotations_convert_alike()
     {
-        var q = Maths.FromEuler(25f, 140f, -15f);
+        var q = MathUtil.FromEuler(25f, 140f, -15f);
         var p = new Vector3(1f, 2f, 3f);
         Assert.Equal(new Vector3(1f, 2f, -3f), Handedness.ToRaylib(p));
         var rotatedThenConverted = Handedness.ToRaylib(Vector3.Transform(p, q));

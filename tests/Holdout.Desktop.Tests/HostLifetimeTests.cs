@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Holdout.Engine;
+using System.Threading;
+using Holdout.Engine.Persistence;
 using Raylib_cs;
 
 namespace Holdout.Desktop.Tests;

@@ -11,8 +11,8 @@ public class HostOptionsTests
         { "--seed -42 --autoplay --fullscreen", new HostOptions { Seed = -42, Autoplay = true, Fullscreen = true } },
         { "--autoplay --trace", new HostOptions { Autoplay = true, Trace = true } },
         { "--verbose --dev", new HostOptions { Verbose = true, Dev = true } },
-        { "--autoplay --bot-collect none", new HostOptions { Autoplay = true, BotCollect = Holdout.Game.CollectMode.None } },
-        { "--bot-collect all", new HostOptions { BotCollect = Holdout.Game.CollectMode.All } },
+        { "--autoplay --bot-collect none", new HostOptions { Autoplay = true, BotCollect = Holdout.Game.Autoplay.CollectMode.None } },
+        { "--bot-collect all", new HostOptions { BotCollect = Holdout.Game.Autoplay.CollectMode.All } },
         { "--seed 1 --seed 2", new HostOptions { Seed = 2 } },
         { "--help", new HostOptions { Help = true } },
     };

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text;
-using Holdout.Engine;
+using System.Threading;
+using Holdout.Engine.Persistence;
 
 namespace Holdout.Desktop.Tests;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Maths;
 
 namespace Holdout.Desktop.Tests;
 
@@ -13,7 +13,7 @@ public class ViewFrustumTests
     [InlineData(-120f)]
     public void A_point_is_seen_exactly_when_it_lands_on_the_screen_between_near_and_far(float yaw)
     {
-        var rotation = Maths.FromEuler(50f, yaw, 0f);
+        var rotation = MathUtil.FromEuler(50f, yaw, 0f);
         var position = new Vector3(1f, 9f, -4f);
         const float near = 0.1f, far = 40f;
         var frustum = new ViewFrustum(position, rotation, 45f, Screen.X / Screen.Y, near, far);
@@ -43,7 +43,7 @@ public class ViewFrustumTests
     public void A_sphere_is_seen_while_any_of_it_reaches_into_the_view_however_it_is_placed()
     {
         var frustum = new ViewFrustum(Vector3.Zero, Quaternion.Identity, 45f, 1f, 0.1f, 100f);
-        var side = MathF.Tan(22.5f * Maths.Deg2Rad) * 10f;
+        var side = MathF.Tan(22.5f * MathUtil.Deg2Rad) * 10f;
         Assert.True(frustum.Sees(new Vector3(side + 0.5f, 0f, 10f), 0.6f), "just over the right edge, reaching in");
         Assert.False(frustum.Sees(new Vector3(side + 1f, 0f, 10f), 0.6f), "wholly off to the right");
         Assert.False(frustum.Sees(new Vector3(0f, 0f, -2f), 1f), "behind the camera");

@@ -1,8 +1,11 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
 using Raylib_cs;
-using Color = Holdout.Engine.Color;
-using Material = Holdout.Engine.Material;
+using Color = Holdout.Engine.Maths.Color;
+using Material = Holdout.Engine.Presentation.Material;
 
 namespace Holdout.Desktop.Tests;
 
@@ -125,8 +128,8 @@ public sealed class WorldRendererTests
             runtime.Scenes.Register("Test", "scenes/Test.scene", scene =>
             {
                 scene.Create("Camera").Transform.Position = new Vector3(0f, 0f, -5f);
-                scene.Find("Camera")!.Add(new Holdout.Engine.Camera { FieldOfView = 45f });
-                scene.Create("Sun").Add(new Light { FogDensity = 0f }).Transform.Rotation = Maths.FromEuler(30f, 20f, 0f);
+                scene.Find("Camera")!.Add(new Holdout.Engine.Presentation.Camera { FieldOfView = 45f });
+                scene.Create("Sun").Add(new Light { FogDensity = 0f }).Transform.Rotation = MathUtil.FromEuler(30f, 20f, 0f);
                 build(scene);
             });
             runtime.Scenes.Open("Test");

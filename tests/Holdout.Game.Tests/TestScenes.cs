@@ -1,4 +1,8 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Persistence;
+using Holdout.Game.Content;
 
 namespace Holdout.Game.Tests;
 

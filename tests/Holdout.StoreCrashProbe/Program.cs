@@ -1,6 +1,8 @@
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Persistence;
+
 // Flushes the settings store in a tight loop until it is killed, so a test can check that a kill at
 // any moment leaves a whole file behind. Every flush writes the same counter under two keys.
-using Holdout.Engine;
 
 if (args.Length != 1)
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Holdout.Engine.Maths;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Animation;
 
 /// <summary>
 /// A procedural clip: it poses bones, named child transforms of the animated object, as functions of the
@@ -50,7 +51,7 @@ public sealed class AnimationClip
     /// <summary>Swings the bone once per play-through between +degrees and -degrees (Euler), a sine starting at
     /// the given phase: a leg or an arm in a walk cycle.</summary>
     public AnimationClip Swing(string bone, Vector3 degrees, float phase = 0f) =>
-        Rotate(bone, p => Maths.FromEuler(degrees * MathF.Sin((p + phase) * 2f * MathF.PI)));
+        Rotate(bone, p => MathUtil.FromEuler(degrees * MathF.Sin((p + phase) * 2f * MathF.PI)));
 
     /// <summary>Reports name at this fraction of the clip (0..1), once per play-through.</summary>
     public AnimationClip Event(float moment, string name)

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Animation;
 
 /// <summary>
 /// Plays an <see cref="AnimationGraph"/> on its object's bones: once a frame, after the frame updates, it
@@ -189,7 +191,7 @@ public sealed class AnimationController : Component
         if (_from is not null)
         {
             Sample(_from, _fromTime, _fromPositions, _fromRotations);
-            var w = Maths.Clamp01(_blendElapsed / _blendSeconds);
+            var w = MathUtil.Clamp01(_blendElapsed / _blendSeconds);
             for (var i = 0; i < _bones.Length; i++)
             {
                 _positions[i] = Vector3.Lerp(_fromPositions[i], _positions[i], w);

@@ -1,4 +1,4 @@
-namespace Holdout.Engine;
+namespace Holdout.Engine.Animation;
 
 /// <summary>
 /// The states, parameters and transitions of a kind of animated object, shared by all its controllers.

@@ -1,4 +1,4 @@
-namespace Holdout.Engine;
+namespace Holdout.Engine.Animation;
 
 /// <summary>A state of a sealed graph: its clip, which of the graph's bones each channel poses, and the ways out.</summary>
 internal sealed class AnimationGraphState(string name, AnimationClip clip)

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Animation;
 
 /// <summary>The integer identifier of an animation state, parameter or trigger name: the 32-bit FNV-1a hash
 /// of its UTF-8 bytes, so it is the same in every run and needs no table.</summary>

@@ -1,4 +1,6 @@
-namespace Holdout.Engine;
+using Holdout.Engine.Core;
+
+namespace Holdout.Engine.Animation;
 
 /// <summary>Once a frame, after the frame updates: advances every live animation controller, then applies every
 /// live IK rig on top of the poses just made. Both lists keep the order in which their members were enabled.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Animation;
 
 /// <summary>What a clip does to one bone: a rotation on top of its rest rotation and an offset from its rest position.</summary>
 internal sealed class BoneChannel(string bone)

@@ -1,4 +1,4 @@
-namespace Holdout.Engine;
+namespace Holdout.Engine.Animation;
 
 /// <summary>A transition with its names turned into identifiers and its target resolved.</summary>
 internal sealed class CompiledTransition(AnimationGraphState to, (int Id, bool Value)[] bools, int[] triggers, float? exitTime, float blendSeconds)

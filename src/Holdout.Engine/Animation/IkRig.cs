@@ -1,6 +1,8 @@
 using System.Numerics;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Animation;
 
 /// <summary>
 /// A two-bone chain (upper, lower, end: shoulder, elbow, hand) that reaches for <see cref="Target"/>: the end
@@ -22,7 +24,7 @@ public sealed class IkRig : Component
     public float Weight
     {
         get => _weight;
-        set => _weight = Maths.Clamp01(value);
+        set => _weight = MathUtil.Clamp01(value);
     }
 
     protected override void OnEnabled() => Runtime.Animation.Add(this);

@@ -1,4 +1,4 @@
-namespace Holdout.Engine;
+namespace Holdout.Engine.Core;
 
 /// <summary>An event whose listeners are added by the content code that builds a scene. Invoking it calls
 /// the listeners it had when the call began and allocates nothing while they stay the same.</summary>

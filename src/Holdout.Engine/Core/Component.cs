@@ -1,4 +1,8 @@
-namespace Holdout.Engine;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Physics;
+using Holdout.Engine.Sequences;
+
+namespace Holdout.Engine.Core;
 
 /// <summary>
 /// A piece of behaviour attached to a <see cref="SceneObject"/>. The runtime calls the lifecycle methods

@@ -1,6 +1,16 @@
 using System.Numerics;
+using Holdout.Engine.Animation;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Input;
+using Holdout.Engine.Navigation;
+using Holdout.Engine.Persistence;
+using Holdout.Engine.Physics;
+using Holdout.Engine.Presentation;
+using Holdout.Engine.Sequences;
+using Holdout.Engine.Tweens;
+using Holdout.Engine.Ui;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Core;
 
 /// <summary>
 /// Owns everything a running game needs and runs one frame per <see cref="Tick"/>. A frame runs, in order:
@@ -50,7 +60,7 @@ public sealed class GameRuntime
     public TweenRunner Tweens { get; }
     public SequenceRunner Sequences { get; } = new();
     public AnimationRunner Animation { get; }
-    public Navigation Navigation { get; } = new();
+    public NavigationWorld Navigation { get; } = new();
     public SettingsStore Settings { get; }
     public Analytics Analytics { get; }
     public Log Log { get; }

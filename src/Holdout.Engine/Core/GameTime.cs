@@ -1,4 +1,4 @@
-namespace Holdout.Engine;
+namespace Holdout.Engine.Core;
 
 /// <summary>The runtime's clocks. Scaled values follow <see cref="TimeScale"/>; inside a physics step
 /// <see cref="DeltaTime"/> reads the fixed step, so code that moves by DeltaTime works in both phases.</summary>

@@ -1,4 +1,4 @@
-namespace Holdout.Engine;
+namespace Holdout.Engine.Core;
 
 /// <summary>
 /// A factory of object trees whose root carries a <typeparamref name="T"/>. <see cref="Template"/> is one

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Holdout.Engine.Maths;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Core;
 
 /// <summary>The objects of one loaded scene. Objects built into it before it opens are created and
 /// enabled together, in hierarchy order, when the scene manager opens it.</summary>

@@ -1,4 +1,4 @@
-namespace Holdout.Engine;
+namespace Holdout.Engine.Core;
 
 /// <summary>The build list and the current scene. A requested load replaces the scene at the end of the frame.</summary>
 public sealed class SceneManager

@@ -1,4 +1,6 @@
-namespace Holdout.Engine;
+using Holdout.Engine.Maths;
+
+namespace Holdout.Engine.Core;
 
 /// <summary>
 /// A node of a scene: a name, a transform, an active flag and an ordered list of components.

@@ -1,4 +1,4 @@
-namespace Holdout.Engine;
+namespace Holdout.Engine.Diagnostics;
 
 /// <summary>
 /// The analytics calls the game makes. Nothing the sinks answer is used by the game, and a sink that

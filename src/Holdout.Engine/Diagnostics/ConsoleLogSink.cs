@@ -1,4 +1,4 @@
-namespace Holdout.Engine;
+namespace Holdout.Engine.Diagnostics;
 
 /// <summary>Debug and info to standard output, warnings and errors to standard error. Debug entries are
 /// skipped unless the sink is verbose.</summary>

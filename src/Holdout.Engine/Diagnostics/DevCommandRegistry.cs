@@ -1,4 +1,4 @@
-namespace Holdout.Engine;
+namespace Holdout.Engine.Diagnostics;
 
 /// <summary>The developer actions the game offers ("Add Money" and the like), in the order added.
 /// The host shows them only when started for development.</summary>

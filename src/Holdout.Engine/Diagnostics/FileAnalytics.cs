@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Diagnostics;
 
 /// <summary>Appends one JSON line per call to a local file. Nothing is sent anywhere.</summary>
 public sealed class FileAnalytics : Analytics

@@ -1,4 +1,4 @@
-namespace Holdout.Engine;
+namespace Holdout.Engine.Diagnostics;
 
 /// <summary>The debug log: messages go to every sink. Texts are passed through exactly as given.</summary>
 public sealed class Log

@@ -1,3 +1,3 @@
-namespace Holdout.Engine;
+namespace Holdout.Engine.Diagnostics;
 
 public readonly record struct LogEntry(LogLevel Level, string Message);

@@ -1,4 +1,4 @@
-namespace Holdout.Engine;
+namespace Holdout.Engine.Diagnostics;
 
 public enum LogLevel
 {

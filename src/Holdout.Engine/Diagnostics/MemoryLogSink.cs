@@ -1,4 +1,4 @@
-namespace Holdout.Engine;
+namespace Holdout.Engine.Diagnostics;
 
 /// <summary>Keeps every entry, for tests to read.</summary>
 public sealed class MemoryLogSink : ILogSink

@@ -1,4 +1,4 @@
-namespace Holdout.Engine;
+namespace Holdout.Engine.Diagnostics;
 
 /// <summary>Keeps every call in order, for tests.</summary>
 public sealed class RecordingAnalytics : Analytics

@@ -1,4 +1,7 @@
-namespace Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Diagnostics;
+
+namespace Holdout.Engine.Hosting;
 
 /// <summary>Runs a runtime at a fixed frame time, for tests and the simulator: frames repeat exactly.</summary>
 public sealed class FixedStepHost

@@ -1,4 +1,4 @@
-namespace Holdout.Engine;
+namespace Holdout.Engine.Input;
 
 /// <summary>The keys the host reports. Only host-side drivers read them; the game reads pointers.</summary>
 public enum Key

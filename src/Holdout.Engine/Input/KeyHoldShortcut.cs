@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Input;
 
 /// <summary>While its key is held, a virtual finger presses the centre of this element.</summary>
 public sealed class KeyHoldShortcut : KeyShortcut

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Input;
 
 /// <summary>
 /// Drives an on-screen stick from the keyboard: W A S D and the arrow keys. While any is held a virtual

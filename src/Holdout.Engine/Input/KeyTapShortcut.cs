@@ -1,4 +1,4 @@
-namespace Holdout.Engine;
+namespace Holdout.Engine.Input;
 
 /// <summary>When one of its keys goes down, a virtual finger taps the centre of this element (on a canvas
 /// root, the centre of the screen).</summary>

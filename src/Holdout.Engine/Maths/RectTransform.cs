@@ -1,6 +1,7 @@
 using System.Numerics;
+using Holdout.Engine.Core;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Maths;
 
 /// <summary>
 /// A user-interface transform laid out inside its parent's rectangle by anchors, a pivot, an anchored

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Maths;
 
 /// <summary>An axis-aligned rectangle given by its lower-left corner and size.</summary>
 public readonly record struct RectangleF(float X, float Y, float Width, float Height)

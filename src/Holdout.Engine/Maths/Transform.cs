@@ -1,6 +1,7 @@
 using System.Numerics;
+using Holdout.Engine.Core;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Maths;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent. The world is left-handed:
@@ -42,8 +43,8 @@ public class Transform
 
     public Vector3 LocalEulerAngles
     {
-        get => Maths.ToEuler(_localRotation);
-        set => LocalRotation = Maths.FromEuler(value);
+        get => MathUtil.ToEuler(_localRotation);
+        set => LocalRotation = MathUtil.FromEuler(value);
     }
 
     public Matrix4x4 LocalToWorld
@@ -76,8 +77,8 @@ public class Transform
 
     public Vector3 EulerAngles
     {
-        get => Maths.ToEuler(Rotation);
-        set => Rotation = Maths.FromEuler(value);
+        get => MathUtil.ToEuler(Rotation);
+        set => Rotation = MathUtil.FromEuler(value);
     }
 
     /// <summary>The product of the scales up the chain (exact without rotated, non-uniform parents).</summary>
@@ -97,7 +98,7 @@ public class Transform
         Rotation = rotation;
     }
 
-    public void LookAt(Vector3 worldPoint) => Rotation = Maths.LookRotation(worldPoint - Position, Vector3.UnitY);
+    public void LookAt(Vector3 worldPoint) => Rotation = MathUtil.LookRotation(worldPoint - Position, Vector3.UnitY);
 
     /// <summary>Re-parents; with keepWorld the world position, rotation and scale stay as they are.</summary>
     public void SetParent(Transform? parent, bool keepWorld = true)

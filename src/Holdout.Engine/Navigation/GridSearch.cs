@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Navigation;
 
 /// <summary>
 /// A* over one grid's cells, eight neighbours, never cutting the corner of a blocked cell; the cell path is

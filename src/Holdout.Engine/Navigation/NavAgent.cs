@@ -1,6 +1,8 @@
 using System.Numerics;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Navigation;
 
 /// <summary>
 /// Walks its object along a planned path to a destination each frame, on scaled time and on the ground of the
@@ -114,7 +116,7 @@ public sealed class NavAgent : Component
             if (left <= ArrivalTolerance) ClearPath();
             else if (!IsStopped && !WaitsBehindRestingAgent(nav, position)) target = MathF.Min(Speed, MathF.Sqrt(2f * Acceleration * left));
         }
-        _currentSpeed = HasPath ? Maths.MoveTowards(_currentSpeed, target, Acceleration * dt) : 0f;
+        _currentSpeed = HasPath ? MathUtil.MoveTowards(_currentSpeed, target, Acceleration * dt) : 0f;
 
         var walked = position;
         var heading = Vector3.Zero;
@@ -146,7 +148,7 @@ public sealed class NavAgent : Component
 
         var placed = nav.LimitMove(moved, moved + Separation(nav, moved, heading));
         Transform.Position = placed with { Y = ground };
-        if (heading != Vector3.Zero) Transform.Rotation = Maths.RotateTowards(Transform.Rotation, Maths.LookRotation(heading), AngularSpeed * dt);
+        if (heading != Vector3.Zero) Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, MathUtil.LookRotation(heading), AngularSpeed * dt);
     }
 
     private bool IsAtRest => _currentSpeed <= 0f;
@@ -186,7 +188,7 @@ public sealed class NavAgent : Component
     /// at rest, otherwise each takes half; one walking into another also steps aside, so it goes round
     /// instead of pressing against it.
     /// </summary>
-    private Vector3 Separation(Navigation nav, Vector3 at, Vector3 heading)
+    private Vector3 Separation(NavigationWorld nav, Vector3 at, Vector3 heading)
     {
         var push = Vector3.Zero;
         var agents = nav.LiveAgents;
@@ -213,7 +215,7 @@ public sealed class NavAgent : Component
 
     /// <summary>Touching an agent at rest that stands ahead, nearer to the same destination: getting closer
     /// would only push it off its place.</summary>
-    private bool WaitsBehindRestingAgent(Navigation nav, Vector3 position)
+    private bool WaitsBehindRestingAgent(NavigationWorld nav, Vector3 position)
     {
         var me = Flat(position);
         var end = Flat(_path[^1]);

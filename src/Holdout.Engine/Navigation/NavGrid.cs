@@ -1,6 +1,7 @@
 using System.Numerics;
+using Holdout.Engine.Core;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Navigation;
 
 /// <summary>
 /// The walkable ground of a scene: square cells on the plane y = <see cref="GroundY"/>, <see cref="Width"/>

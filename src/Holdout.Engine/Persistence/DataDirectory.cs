@@ -1,4 +1,4 @@
-namespace Holdout.Engine;
+namespace Holdout.Engine.Persistence;
 
 /// <summary>Where saves, analytics and screenshots go: the command line, else HOLDOUT_DATA_DIR, else the
 /// platform's per-user data folder.</summary>

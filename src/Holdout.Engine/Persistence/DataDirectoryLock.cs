@@ -1,4 +1,4 @@
-namespace Holdout.Engine;
+namespace Holdout.Engine.Persistence;
 
 /// <summary>
 /// Claims the data folder for one running copy of the game: a lock file in it, held open without sharing

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Holdout.Engine.Diagnostics;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Persistence;
 
 /// <summary>
 /// Keeps the store as one JSON object of integers. A flush writes a temporary file, syncs it to disk and

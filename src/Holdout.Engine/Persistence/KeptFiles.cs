@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Persistence;
 
 /// <summary>
 /// Keeps a file that could not be read whole out of harm's way, next to it under its own numbered name

@@ -1,4 +1,4 @@
-namespace Holdout.Engine;
+namespace Holdout.Engine.Persistence;
 
 /// <summary>A store that lives only as long as the process; flushes are counted for tests.</summary>
 public sealed class MemorySettingsStore : SettingsStore

@@ -1,4 +1,4 @@
-namespace Holdout.Engine;
+namespace Holdout.Engine.Persistence;
 
 /// <summary>Persistent integers under string keys. Writes stay in memory until <see cref="Flush"/>.</summary>
 public abstract class SettingsStore

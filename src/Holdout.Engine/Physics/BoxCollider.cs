@@ -1,6 +1,7 @@
 using System.Numerics;
+using Holdout.Engine.Maths;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Physics;
 
 /// <summary>A box turned with its object; Size is the full edge lengths before scaling.</summary>
 public sealed class BoxCollider : Collider

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Holdout.Engine.Maths;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Physics;
 
 /// <summary>A capsule along the object's Y axis; Height is end to end, caps included.</summary>
 public sealed class CapsuleCollider : Collider

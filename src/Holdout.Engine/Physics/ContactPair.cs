@@ -1,4 +1,4 @@
-namespace Holdout.Engine;
+namespace Holdout.Engine.Physics;
 
 /// <summary>Two colliders in contact, the earlier created first; pairs order by the two creation numbers.</summary>
 internal readonly struct ContactPair

@@ -1,4 +1,6 @@
-namespace Holdout.Engine;
+using Holdout.Engine.Core;
+
+namespace Holdout.Engine.Physics;
 
 /// <summary>
 /// Ties the body on this object to <see cref="ConnectedBody"/> at the distance between them when the pair

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Physics;
 
 /// <summary>
 /// The broad phase: a uniform grid hashed into buckets, rebuilt every step from the live colliders' boxes.

@@ -1,4 +1,6 @@
-namespace Holdout.Engine;
+using Holdout.Engine.Maths;
+
+namespace Holdout.Engine.Physics;
 
 /// <summary>A sphere; its radius scales by the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider

@@ -1,4 +1,6 @@
-namespace Holdout.Engine;
+using Holdout.Engine.Core;
+
+namespace Holdout.Engine.Physics;
 
 /// <summary>
 /// Tracks which trigger pairs touch from one step to the next and tells both sides. Per step: pairs that

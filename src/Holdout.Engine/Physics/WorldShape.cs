@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Physics;
 
 /// <summary>
 /// A collider's shape placed in the world. Spheres and capsules are both a segment with a radius (a sphere's

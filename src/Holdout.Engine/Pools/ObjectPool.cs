@@ -1,4 +1,4 @@
-namespace Holdout.Engine;
+namespace Holdout.Engine.Pools;
 
 /// <summary>A stack of reusable items with callbacks on create, get, release and destroy. Releases past
 /// <see cref="MaxSize"/> destroy the item instead of keeping it.</summary>

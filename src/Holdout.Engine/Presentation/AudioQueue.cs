@@ -1,4 +1,4 @@
-namespace Holdout.Engine;
+namespace Holdout.Engine.Presentation;
 
 /// <summary>Sound cues asked for since the host last drained the queue. The host drains it every frame;
 /// with no host draining (tests, the simulator) it stops growing at <see cref="Capacity"/>.</summary>

@@ -1,4 +1,7 @@
-namespace Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+
+namespace Holdout.Engine.Presentation;
 
 /// <summary>The view the host draws the world through: from its transform, looking along its forward axis.</summary>
 public sealed class Camera : Component
@@ -20,7 +23,7 @@ public sealed class Camera : Component
     public float VerticalFieldOfView(float aspect)
     {
         if (!FitNarrowSide || aspect >= 1f || aspect <= 0f) return FieldOfView;
-        return 2f * MathF.Atan(MathF.Tan(FieldOfView * Maths.Deg2Rad / 2f) / aspect) * Maths.Rad2Deg;
+        return 2f * MathF.Atan(MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f) / aspect) * MathUtil.Rad2Deg;
     }
 
     /// <summary>The scene's main camera: the first enabled camera in hierarchy order, or none.</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Presentation;
 
 /// <summary>
 /// Shakes its object (the camera) about where it rests, sideways and up, with an amplitude that decays to
@@ -44,7 +46,7 @@ public sealed class CameraShaker : Component
     {
         get
         {
-            var left = 1f - Maths.Clamp01(_elapsed / _duration);
+            var left = 1f - MathUtil.Clamp01(_elapsed / _duration);
             return _strength * left * left;
         }
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Presentation;
 
 /// <summary>Spawns short texts ("+1", "-10") at world positions; they rise, fade and expire on scaled
 /// time. The host draws <see cref="Popups"/> facing the screen, with an outline.</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Presentation;
 
 /// <summary>The scene's sun: a directional light shining along its transform's forward axis, with the
 /// ambient light and the fog that go with it.</summary>

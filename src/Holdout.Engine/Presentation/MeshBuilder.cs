@@ -1,6 +1,7 @@
 using System.Numerics;
+using Holdout.Engine.Maths;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Presentation;
 
 /// <summary>
 /// Builds a low-poly <see cref="MeshData"/> out of simple solids, each with one material slot, placed at
@@ -199,7 +200,7 @@ public sealed class MeshBuilder
     private void Begin(int slot, Vector3 scale, Vector3 at, Vector3 turn)
     {
         _slot = CheckSlot(slot);
-        _place = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Maths.FromEuler(turn)) * Matrix4x4.CreateTranslation(at);
+        _place = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(MathUtil.FromEuler(turn)) * Matrix4x4.CreateTranslation(at);
         _mirrored = _place.GetDeterminant() < 0f;
         _first = _positions.Count;
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Presentation;
 
 /// <summary>
 /// A finished triangle mesh: positions, triangles and a material slot per vertex, in the mesh's local

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Presentation;
 
 /// <summary>One primitive of a mesh, placed in the mesh's local space and coloured by one of its
 /// renderer's materials. A part bound to a bone follows the child transform of that name. A part with

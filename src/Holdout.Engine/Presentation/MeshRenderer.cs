@@ -1,6 +1,8 @@
 using System.Numerics;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Presentation;
 
 /// <summary>Draws a procedural mesh at its object's transform, lit by the scene's light.</summary>
 public class MeshRenderer : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Presentation;
 
 /// <summary>A procedural mesh: one primitive or built mesh, or a named composite of several parts. Shapes
 /// are plain values that can be shared by any number of renderers.</summary>

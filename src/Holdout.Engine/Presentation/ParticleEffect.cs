@@ -1,6 +1,8 @@
 using System.Numerics;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Presentation;
 
 /// <summary>
 /// A particle emitter simulated by the engine each frame on scaled time, with the runtime's seeded random
@@ -115,8 +117,8 @@ public class ParticleEffect : Component
         for (var i = 0; i < count && _particles.Count < MaxParticles; i++)
         {
             var direction = EmitsInPlane
-                ? RandomInArc(random, axis, Spread * Maths.Deg2Rad)
-                : RandomInCone(random, axis, Spread * Maths.Deg2Rad);
+                ? RandomInArc(random, axis, Spread * MathUtil.Deg2Rad)
+                : RandomInCone(random, axis, Spread * MathUtil.Deg2Rad);
             var speed = Speed * (1f + SpeedVariation * (random.NextSingle() * 2f - 1f));
             var color = Palette.Length > 0 ? Palette[random.Next(Palette.Length)] : Color;
             _particles.Add(new Particle(origin, direction * speed, 0f, Lifetime, Size, color));

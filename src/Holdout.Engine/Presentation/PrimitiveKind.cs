@@ -1,4 +1,4 @@
-namespace Holdout.Engine;
+namespace Holdout.Engine.Presentation;
 
 /// <summary>The procedural shapes the host can draw. Each is centred on its origin and one unit across
 /// before its size is applied.</summary>

@@ -1,4 +1,6 @@
-namespace Holdout.Engine;
+using Holdout.Engine.Core;
+
+namespace Holdout.Engine.Presentation;
 
 /// <summary>A named kind of camera shake (a hit, an explosion) that content keeps and plays by name.</summary>
 public sealed class ShakePreset

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Holdout.Engine.Maths;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Presentation;
 
 /// <summary>
 /// One coloured piece of a sprite, in the sprite's unit square: (0, 0) bottom-left, (1, 1) top-right.

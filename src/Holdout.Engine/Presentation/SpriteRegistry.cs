@@ -1,6 +1,7 @@
 using System.Numerics;
+using Holdout.Engine.Maths;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Presentation;
 
 /// <summary>
 /// The runtime's named procedural sprites, which images refer to by name. It starts with the generic

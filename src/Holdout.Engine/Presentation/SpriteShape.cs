@@ -1,6 +1,7 @@
 using System.Numerics;
+using Holdout.Engine.Maths;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Presentation;
 
 /// <summary>A procedural vector picture: parts drawn in order, later ones on top, stretched over the
 /// image's rectangle and tinted by the image's colour.</summary>

@@ -1,4 +1,7 @@
-namespace Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+
+namespace Holdout.Engine.Presentation;
 
 /// <summary>Remembers where its object has been over the last <see cref="Lifetime"/> seconds (scaled
 /// time); the host draws a ribbon through the points, oldest first, thinning and fading with age.</summary>

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Ui;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Presentation;
 
 /// <summary>
 /// A particle emitter on a canvas. Positions, speeds and sizes are in canvas units in the space of the

@@ -1,4 +1,6 @@
-namespace Holdout.Engine;
+using Holdout.Engine.Core;
+
+namespace Holdout.Engine.Sequences;
 
 /// <summary>A routine owned by a component, run step by step over frames. It stops for good when its
 /// owner's object is deactivated or destroyed. A step that throws is logged as an error and ends the

@@ -1,4 +1,6 @@
-namespace Holdout.Engine;
+using Holdout.Engine.Core;
+
+namespace Holdout.Engine.Sequences;
 
 /// <summary>Resumes every running sequence once a frame, in the order they were started.</summary>
 public sealed class SequenceRunner

@@ -1,4 +1,4 @@
-namespace Holdout.Engine;
+namespace Holdout.Engine.Sequences;
 
 /// <summary>What a sequence waits for before its next step. A seconds wait holds no progress of its
 /// own, so one instance can be yielded again and again.</summary>

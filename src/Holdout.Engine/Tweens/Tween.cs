@@ -1,4 +1,6 @@
-namespace Holdout.Engine;
+using Holdout.Engine.Core;
+
+namespace Holdout.Engine.Tweens;
 
 /// <summary>
 /// An interpolation over a duration, advanced once a frame on scaled time. The start value is taken when

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Holdout.Engine.Core;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Ui;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Tweens;
 
 /// <summary>Makes and advances tweens. Every tween kind the game uses is one method here.</summary>
 public sealed class TweenRunner
@@ -57,14 +61,14 @@ public sealed class TweenRunner
         Add(label.SceneObject, duration, () =>
         {
             var from = label.Color;
-            return t => label.Color = Engine.Color.Lerp(from, to, t);
+            return t => label.Color = Maths.Color.Lerp(from, to, t);
         });
 
     public Tween Color(Image image, Color to, float duration) =>
         Add(image.SceneObject, duration, () =>
         {
             var from = image.Color;
-            return t => image.Color = Engine.Color.Lerp(from, to, t);
+            return t => image.Color = Maths.Color.Lerp(from, to, t);
         });
 
     /// <summary>Shakes the scale about its start value with a decaying oscillation and returns to it exactly.
@@ -74,7 +78,7 @@ public sealed class TweenRunner
         {
             var start = transform.LocalScale;
             var swings = Math.Max(1, vibrato);
-            var back = Maths.Clamp01(elasticity);
+            var back = MathUtil.Clamp01(elasticity);
             return t =>
             {
                 if (t >= 1f) { transform.LocalScale = start; return; }

@@ -1,4 +1,7 @@
-namespace Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+
+namespace Holdout.Engine.Ui;
 
 /// <summary>
 /// A clickable element: pressed while a pointer that pressed it is down, clicked on release over it again.

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Holdout.Engine.Core;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Ui;
 
 /// <summary>
 /// The root of a user-interface tree. A screen canvas lays its root rectangle over the whole window in

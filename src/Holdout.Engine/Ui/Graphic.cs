@@ -1,4 +1,7 @@
-namespace Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+
+namespace Holdout.Engine.Ui;
 
 /// <summary>A drawn user-interface element: it has a colour and may receive pointer rays.</summary>
 public abstract class Graphic : Component

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Ui;
 
 /// <summary>Finds the user-interface elements of its canvas under a screen point.</summary>
 public sealed class GraphicRaycaster : Component

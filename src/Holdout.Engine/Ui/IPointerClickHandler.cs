@@ -1,4 +1,4 @@
-namespace Holdout.Engine;
+namespace Holdout.Engine.Ui;
 
 /// <summary>Told when a pointer that pressed this object is released over it again.</summary>
 public interface IPointerClickHandler

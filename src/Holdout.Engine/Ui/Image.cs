@@ -1,4 +1,6 @@
-namespace Holdout.Engine;
+using Holdout.Engine.Maths;
+
+namespace Holdout.Engine.Ui;
 
 /// <summary>A coloured rectangle or a sprite of the sprite registry, optionally filled part way.</summary>
 public sealed class Image : Graphic
@@ -14,7 +16,7 @@ public sealed class Image : Graphic
     public float FillAmount
     {
         get => _fillAmount;
-        set => _fillAmount = Maths.Clamp01(value);
+        set => _fillAmount = MathUtil.Clamp01(value);
     }
 
     /// <summary>Corner rounding as a share of the shorter side, 0..0.5, for plain rectangles.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Holdout.Engine.Core;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Ui;
 
 /// <summary>What a handler learns about the pointer that calls it. One instance lives from a press to its
 /// release and is updated at each event, so a handler may keep it for the length of the press.</summary>

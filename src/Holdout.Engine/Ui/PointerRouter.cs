@@ -1,6 +1,8 @@
 using System.Numerics;
+using Holdout.Engine.Core;
+using Holdout.Engine.Input;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Ui;
 
 /// <summary>
 /// Routes pointer presses, drags and releases to user-interface handlers, several pointers at once.

@@ -1,4 +1,4 @@
-namespace Holdout.Engine;
+namespace Holdout.Engine.Ui;
 
 /// <summary>A line of text drawn inside its rectangle. It lets pointer rays through unless told otherwise.</summary>
 public sealed class TextLabel : Graphic

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Autoplay;
 
 /// <summary>How one attempt played by the bot went. It succeeded when it ended, without an error, in the
 /// boot scene loading the next level (<see cref="NextLevel"/>); <see cref="Error"/> holds the first error

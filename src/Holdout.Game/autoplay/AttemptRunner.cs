@@ -1,6 +1,11 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Persistence;
+using Holdout.Game.Content;
+using Holdout.Game.Flow;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Autoplay;
 
 /// <summary>
 /// Plays one attempt headless with the bot, from the boot scene "LoadScreen" through the level, the arena

@@ -1,7 +1,13 @@
 using System.Globalization;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Game.Collect;
+using Holdout.Game.Content;
+using Holdout.Game.Fight;
+using Holdout.Game.Flow;
+using Holdout.Game.Framework;
+using Holdout.Game.Zombies;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Autoplay;
 
 /// <summary>
 /// Follows what happens to each attempt and raises it as a line "t=SECONDS EVENT", the seconds being the

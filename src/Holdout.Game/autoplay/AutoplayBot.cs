@@ -1,7 +1,15 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Input;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Physics;
+using Holdout.Game.Collect;
+using Holdout.Game.Content;
+using Holdout.Game.Fight;
+using Holdout.Game.Flow;
+using Holdout.Game.Zombies;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Autoplay;
 
 /// <summary>
 /// Plays the game through the same input paths a person uses: one virtual finger that taps the start
@@ -362,7 +370,7 @@ public sealed class AutoplayBot : ScriptedPointer
     }
 
     private static Vector3 Turn(Vector3 direction, float degrees) =>
-        Vector3.Transform(direction, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * Maths.Deg2Rad));
+        Vector3.Transform(direction, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathUtil.Deg2Rad));
 
     private static float FlatDistanceSquared(Vector3 a, Vector3 b)
     {

@@ -1,4 +1,4 @@
-namespace Holdout.Game;
+namespace Holdout.Game.Autoplay;
 
 /// <summary>One attempt of a balance run, as its table counts it: which seed played which level, the how-many-th
 /// try at that level it was, whether it was won, whether it failed (threw, logged an error, got stuck or did

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Xml.Linq;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Autoplay;
 
 /// <summary>
 /// A balance table drawn as an SVG picture: one panel of bars for the attempts it took to win each level

@@ -1,4 +1,4 @@
-namespace Holdout.Game;
+namespace Holdout.Game.Autoplay;
 
 /// <summary>
 /// One level's line of a balance table, over the seeds that played it: how many won it within their attempts;

@@ -1,7 +1,10 @@
 using System.Globalization;
-using Holdout.Engine;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Persistence;
+using Holdout.Game.Content;
+using Holdout.Game.Flow;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Autoplay;
 
 /// <summary>
 /// Plays a range of levels as a player would, once per seed: from a fresh store, level after level, the bot

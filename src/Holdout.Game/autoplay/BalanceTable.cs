@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Autoplay;
 
 /// <summary>The numbers of a balance run per level, and the table that prints them.</summary>
 public static class BalanceTable

@@ -1,6 +1,6 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Collect;
 
 /// <summary>Flips a list of objects: each active one is deactivated and each inactive one activated, so
 /// running it twice leaves everything as it was.</summary>

@@ -1,4 +1,4 @@
-namespace Holdout.Game;
+namespace Holdout.Game.Collect;
 
 /// <summary>Which axes a joystick reports; also names the axis being snapped.</summary>
 public enum AxisOptions

@@ -1,6 +1,7 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Presentation;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Collect;
 
 /// <summary>Switches a pickup between its normal look and the inactive look it wears while its requirement
 /// is unmet.</summary>

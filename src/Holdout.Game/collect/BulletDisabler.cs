@@ -1,6 +1,7 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Physics;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Collect;
 
 /// <summary>The backpack trigger where flying pickups arrive: it ends their journey and hands them to the
 /// backpack. Any pickup whose requirement is met is accepted, even one the sphere never took.</summary>

@@ -1,6 +1,6 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Collect;
 
 /// <summary>Hides the things that stand for a bullet kind (progress-bar marks, weapons) when no pickup of
 /// that kind lies in the level.</summary>

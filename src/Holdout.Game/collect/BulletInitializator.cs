@@ -1,6 +1,8 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Collect;
 
 /// <summary>The level's pickups: every active pickup under this object, found when it is created, each
 /// told to fly to the backpack when taken.</summary>

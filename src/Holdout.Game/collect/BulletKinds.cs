@@ -1,4 +1,4 @@
-namespace Holdout.Game;
+namespace Holdout.Game.Collect;
 
 // The seven bullet kinds differ only by their class names, which are the kinds.
 

@@ -1,6 +1,7 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Collect;
 
 /// <summary>Lifts and tilts a lying pickup once, then spins it about the vertical while keeping the tilt.</summary>
 public sealed class BulletRotator : Component
@@ -13,12 +14,12 @@ public sealed class BulletRotator : Component
     {
         Transform.Position += new System.Numerics.Vector3(0f, _yAdditional, 0f);
         var euler = Transform.EulerAngles;
-        Transform.Rotation = Maths.FromEuler(euler.X, euler.Y, euler.Z + _zRotateAdditional);
+        Transform.Rotation = MathUtil.FromEuler(euler.X, euler.Y, euler.Z + _zRotateAdditional);
     }
 
     protected override void OnFrame()
     {
         var euler = Transform.EulerAngles;
-        Transform.Rotation = Maths.FromEuler(euler.X, euler.Y + _speedRotation * Time.DeltaTime, euler.Z);
+        Transform.Rotation = MathUtil.FromEuler(euler.X, euler.Y + _speedRotation * Time.DeltaTime, euler.Z);
     }
 }

@@ -1,6 +1,6 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Collect;
 
 /// <summary>Tells the backpack at which per-kind counts a taken pickup is shown in the stack.</summary>
 public sealed class BulletStacking : Component

@@ -1,6 +1,7 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Ui;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Collect;
 
 /// <summary>Fills the pickup-progress bar with the pickup progress; a progress of 1 or more is a full bar.</summary>
 public sealed class BulletTakeProgressView : Component

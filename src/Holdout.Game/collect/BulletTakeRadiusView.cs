@@ -1,7 +1,8 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Collect;
 
 /// <summary>Grows the circle drawn on the ground to the pickup sphere's diameter.</summary>
 public sealed class BulletTakeRadiusView : Component

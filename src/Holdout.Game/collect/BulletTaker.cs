@@ -1,6 +1,7 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Physics;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Collect;
 
 /// <summary>
 /// The pickup sphere around the character. It keeps the pickup progress, which starts at

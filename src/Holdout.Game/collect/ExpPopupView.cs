@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Presentation;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Collect;
 
 /// <summary>Shows "+n" rising from every pickup the sphere takes, n being the experience it gives.</summary>
 public sealed class ExpPopupView : Component

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Collect;
 
 /// <summary>
 /// Backs a following camera off as the character grows: it keeps a <see cref="PositionCopier"/>'s offset
@@ -25,7 +27,7 @@ public sealed class FollowDistance : Component
     protected override void OnFrame()
     {
         var target = _upgraderStats.TheorySize.X;
-        _size = _placed ? Maths.Lerp(_size, target, 1f - MathF.Exp(-_sharpness * Time.DeltaTime)) : target;
+        _size = _placed ? MathUtil.Lerp(_size, target, 1f - MathF.Exp(-_sharpness * Time.DeltaTime)) : target;
         _placed = true;
         _copier._offset = _offset * _size;
     }

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Ui;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Collect;
 
 /// <summary>
 /// An on-screen stick: a background and a handle on a screen canvas. A press or drag turns the pointer's

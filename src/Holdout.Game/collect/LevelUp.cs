@@ -1,4 +1,4 @@
-namespace Holdout.Game;
+namespace Holdout.Game.Collect;
 
 /// <summary>One row of the level table: the experience a level needs and what completing it adds.</summary>
 public sealed class LevelUp

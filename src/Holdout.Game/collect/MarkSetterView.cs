@@ -1,6 +1,8 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Ui;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Collect;
 
 /// <summary>A mark on the pickup-progress bar at the requirement of the kind it stands for, showing the
 /// kind's icon. Progress 0 lies at the bar's left end and 1 at its right end, each shifted by
@@ -20,7 +22,7 @@ public sealed class MarkSetterView : Component, IBulletTemplate
     protected override void OnStart()
     {
         _markImage.Sprite = _template.Icon;
-        var t = Maths.Clamp01(_template.NeedProgress / _maxProgress);
+        var t = MathUtil.Clamp01(_template.NeedProgress / _maxProgress);
         var width = _progressBar.RectTransform.Rect.Width;
         _marker.AnchoredPosition = _marker.AnchoredPosition with { X = _offset - width / 2f + t * width };
     }

@@ -1,6 +1,8 @@
-using Holdout.Engine;
+using Holdout.Engine.Animation;
+using Holdout.Engine.Core;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Collect;
 
 /// <summary>Keeps the run animation on while the joystick is held; the parameter is written only when it changes.</summary>
 public sealed class PlayerMoveAnimator : Component

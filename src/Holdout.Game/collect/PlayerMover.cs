@@ -1,6 +1,7 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Physics;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Collect;
 
 /// <summary>Walks the character's body along the joystick's direction.</summary>
 public sealed class PlayerMover : Component

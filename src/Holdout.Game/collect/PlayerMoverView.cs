@@ -1,6 +1,8 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Collect;
 
 /// <summary>Puffs dust at the character's feet after every <see cref="_needTime"/> seconds of running; the
 /// running time adds up across stops.</summary>

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Ui;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Collect;
 
 /// <summary>The experience ring around the radius circle: it fills with the current level's experience,
 /// empties at every radius increase and follows the circle's size while it grows.</summary>
@@ -27,7 +29,7 @@ public sealed class PlayerUpgraderView : Component
 
     protected override void OnFrame() => _rectTransformExp.Size = _rectTransformRadius.Size + new Vector2(_addRadius);
 
-    private void ShowExp(float current, float max) => _currentUpgradeRadius.FillAmount = max == 0f ? 0f : Maths.Clamp01(current / max);
+    private void ShowExp(float current, float max) => _currentUpgradeRadius.FillAmount = max == 0f ? 0f : MathUtil.Clamp01(current / max);
 
     private void Empty(float radius) => _currentUpgradeRadius.FillAmount = 0f;
 }

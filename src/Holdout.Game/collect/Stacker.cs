@@ -1,7 +1,10 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Tweens;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Collect;
 
 /// <summary>
 /// The backpack: counts taken bullets by kind and shows them, re-parented under the bag, in a stack that
@@ -92,7 +95,7 @@ public sealed class Stacker : Component
         t.LocalPosition = Vector3.Zero;
         _placeColumn++;
         t.LocalPosition = new Vector3(_xOffset * _bordersSide[_currentSideIndex], _yOffset * _placeColumn, _zOffset * _column);
-        t.LocalRotation = Maths.FromEuler(0f, 0f, 90f);
+        t.LocalRotation = MathUtil.FromEuler(0f, 0f, 90f);
         bullet.SceneObject.SetActive(true);
 
         if (_placeColumn == _maxInColumn)

@@ -1,6 +1,8 @@
-using Holdout.Engine;
+using Holdout.Engine.Animation;
+using Holdout.Engine.Core;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Collect;
 
 /// <summary>The scene's switch between the phases' controls: it takes the collect phase's movement and
 /// interface away and switches the fight's objects on.</summary>

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Ui;
+using Holdout.Game.Fight;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Collect;
 
 /// <summary>
 /// Ends the collect phase once, when the countdown stops or the sphere has taken every pickup: it removes

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Physics;
+using Holdout.Engine.Presentation;
+using Holdout.Engine.Tweens;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Collect;
 
 /// <summary>
 /// Experience from taken pickups, levelling up along the level table: each completed level widens the

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Physics;
+using Holdout.Engine.Presentation;
+using Holdout.Game.Content.Models;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content;
 
 /// <summary>
 /// The arena, far beyond the field so the transfer hides the jump: sand, and the outpost (a stone wall
@@ -40,7 +45,7 @@ internal static class ArenaBuilder
         fight.SetActive(false);
 
         var camera = new SceneObject("Arena Camera", arena);
-        camera.Transform.SetPositionAndRotation(Origin + CameraPoint, Maths.FromEuler(CameraPitch, 0f, 0f));
+        camera.Transform.SetPositionAndRotation(Origin + CameraPoint, MathUtil.FromEuler(CameraPitch, 0f, 0f));
         camera.Add(new Camera { FieldOfView = FieldCamera.FieldOfView, FitNarrowSide = true });
         camera.Add(new CameraShaker());
         camera.Add(new CameraGlide { _from = fieldCamera, _duration = CameraGlideSeconds });

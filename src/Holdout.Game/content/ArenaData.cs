@@ -1,4 +1,4 @@
-namespace Holdout.Game;
+namespace Holdout.Game.Content;
 
 /// <summary>
 /// The "Arena" block of a level file: the spawners, the slow zone and, for each side, where along the

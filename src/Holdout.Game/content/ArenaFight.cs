@@ -1,7 +1,14 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Navigation;
+using Holdout.Engine.Physics;
+using Holdout.Engine.Presentation;
+using Holdout.Game.Collect;
+using Holdout.Game.Content.Models;
+using Holdout.Game.Zombies;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content;
 
 /// <summary>
 /// The zombies' side of an arena, laid out around a wall whose front face stands on the arena's z = 0,

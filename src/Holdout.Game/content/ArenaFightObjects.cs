@@ -1,6 +1,8 @@
-using Holdout.Engine;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Navigation;
+using Holdout.Game.Zombies;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content;
 
 /// <summary>What <see cref="ArenaFight.Build"/> made, for the components that watch or switch on the fight.</summary>
 public sealed record ArenaFightObjects(

@@ -1,4 +1,4 @@
-namespace Holdout.Game;
+namespace Holdout.Game.Content;
 
 /// <summary>An arena's slow zone: its radius, how far in front of the wall its centre lies, and the walking
 /// speed it holds zombies at.</summary>

@@ -1,4 +1,7 @@
-namespace Holdout.Game;
+using Holdout.Game.Content.Models;
+using Holdout.Game.Flow;
+
+namespace Holdout.Game.Content;
 
 /// <summary>The outfits the size levels put on: the model's helmet and shoulder pads from size level 2,
 /// its full armour from level 4.</summary>

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Input;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Ui;
+using Holdout.Game.Collect;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content;
 
 /// <summary>The collect phase's interface: the pickup-progress bar with a mark per bullet kind, the
 /// on-screen joystick at the bottom centre, and the black overlay of the transfer.</summary>

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
+using Holdout.Game.Content.Models;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content;
 
 /// <summary>The collect phase's sprites: an icon per bullet kind, named after the kind, and the thin rings
 /// drawn on the ground round the character.</summary>

@@ -1,4 +1,4 @@
-namespace Holdout.Game;
+namespace Holdout.Game.Content;
 
 /// <summary>A shipped data file that cannot be used; the message names the file, the place in it and the problem.</summary>
 public sealed class DataFileException : Exception

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
+using Holdout.Game.Collect;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content;
 
 /// <summary>
 /// The collect phase's camera: behind and above the character, looking a little ahead of it so it stands
@@ -27,13 +31,13 @@ internal static class FieldCamera
     private const float SettleSharpness = 5f;
 
     /// <summary>The camera's offset from the character at scale 1.</summary>
-    public static Vector3 Offset => new Vector3(0f, MathF.Sin(Pitch * Maths.Deg2Rad), -MathF.Cos(Pitch * Maths.Deg2Rad)) * Distance
+    public static Vector3 Offset => new Vector3(0f, MathF.Sin(Pitch * MathUtil.Deg2Rad), -MathF.Cos(Pitch * MathUtil.Deg2Rad)) * Distance
         + new Vector3(0f, 0f, LookAhead);
 
     public static void Build(SceneObject camera, PlayerRig player)
     {
         var target = player.Root.Transform;
-        camera.Transform.SetPositionAndRotation(target.Position + Offset, Maths.FromEuler(Pitch, 0f, 0f));
+        camera.Transform.SetPositionAndRotation(target.Position + Offset, MathUtil.FromEuler(Pitch, 0f, 0f));
         camera.Add(new Camera { FieldOfView = FieldOfView, FitNarrowSide = true });
         camera.Add(new CameraShaker());
         var copier = new PositionCopier { _targetToCopy = target, _offset = Offset };

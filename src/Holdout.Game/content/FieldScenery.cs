@@ -1,8 +1,11 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Physics;
+using Holdout.Engine.Presentation;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content;
 
 /// <summary>
 /// The field the collect phase is played on: grass with lighter patches and a post-and-rail fence round

@@ -1,6 +1,9 @@
-using Holdout.Engine;
+using Holdout.Engine.Animation;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Game.Fight;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content;
 
 /// <summary>
 /// The character's grip on the held weapon: an IK rig on each arm (bones UpperArmL, ForearmL, HandL and

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Holdout.Game.Collect;
+using Holdout.Game.Flow;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content;
 
 /// <summary>
 /// The game's data files, read and checked once at start. The levels live in levels/level-NN.json,

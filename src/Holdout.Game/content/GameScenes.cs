@@ -1,6 +1,8 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Diagnostics;
+using Holdout.Game.Flow;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content;
 
 /// <summary>The build list: the boot scene first, then one level scene per level file.</summary>
 public static class GameScenes

@@ -1,7 +1,14 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
+using Holdout.Engine.Ui;
+using Holdout.Game.Collect;
+using Holdout.Game.Flow;
+using Holdout.Game.Framework;
+using Holdout.Game.Zombies;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content;
 
 /// <summary>
 /// A level scene: the level set-up, the game speed, the wallet, the fenced field with its pickups, the
@@ -137,7 +144,7 @@ internal static class LevelScene
             var pickup = prefab.Build().SceneObject;
             pickup.Transform.SetParent(parent.Transform, false);
             pickup.Transform.LocalPosition = new Vector3(placement.Position.X, 0f, placement.Position.Y);
-            pickup.Transform.LocalRotation = Maths.FromEuler(0f, i * 47f % 360f, 0f);
+            pickup.Transform.LocalRotation = MathUtil.FromEuler(0f, i * 47f % 360f, 0f);
         }
     }
 
@@ -145,7 +152,7 @@ internal static class LevelScene
     private static void BuildLight(Scene scene)
     {
         var sun = scene.Create("Sun");
-        sun.Transform.Rotation = Maths.FromEuler(50f, 30f, 0f);
+        sun.Transform.Rotation = MathUtil.FromEuler(50f, 30f, 0f);
         sun.Add(new Light());
     }
 

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Game.Flow;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content;
 
 /// <summary>The boot scene: the title and a pulsing ring while the level enabler picks the level.</summary>
 internal static class LoadScreenScene

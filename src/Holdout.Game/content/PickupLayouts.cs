@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content;
 
 /// <summary>
 /// Reads a level file's "Pickups" block: a list of compact layouts, each a bullet kind laid out as a

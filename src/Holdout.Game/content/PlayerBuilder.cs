@@ -1,7 +1,15 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Animation;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Physics;
+using Holdout.Engine.Presentation;
+using Holdout.Engine.Ui;
+using Holdout.Game.Collect;
+using Holdout.Game.Content.Models;
+using Holdout.Game.Zombies;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content;
 
 /// <summary>
 /// The character: a walking body under the joystick, its model turned toward the direction of travel and

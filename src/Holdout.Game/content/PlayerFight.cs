@@ -1,6 +1,9 @@
-using Holdout.Engine;
+using Holdout.Engine.Animation;
+using Holdout.Engine.Core;
+using Holdout.Game.Collect;
+using Holdout.Game.Fight;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content;
 
 /// <summary>
 /// The player's side of a fight, built from its standalone parts: the projectile and shell pools, the weapon

@@ -1,6 +1,12 @@
-using Holdout.Engine;
+using Holdout.Engine.Animation;
+using Holdout.Engine.Core;
+using Holdout.Engine.Physics;
+using Holdout.Game.Collect;
+using Holdout.Game.Fight;
+using Holdout.Game.Framework;
+using Holdout.Game.Zombies;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content;
 
 /// <summary>
 /// The character's fight behaviour as a state graph on a child of the character:

@@ -1,6 +1,7 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Game.Fight;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content;
 
 /// <summary>What <see cref="PlayerShooterGraph.Build"/> made: the graph's object (a child of the character, to switch
 /// on when the fight begins), its machine and the shooting state the final volley fires through.</summary>

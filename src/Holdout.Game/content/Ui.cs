@@ -1,7 +1,9 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Ui;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content;
 
 /// <summary>Small builders for the screens' user-interface objects, in canvas units (1080 x 1920).</summary>
 internal static class Ui

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content;
 
 /// <summary>The upgrade cards' icons, drawn white for the image colour to tint: arrows growing out of a
 /// body for size, a double chevron for speed, a clock for time.</summary>

@@ -1,4 +1,6 @@
-namespace Holdout.Game;
+using Holdout.Game.Flow;
+
+namespace Holdout.Game.Content;
 
 /// <summary>
 /// The level tables of the three upgrade cards, from assets/UpgradeTables.json. Each row is named by what

@@ -1,7 +1,16 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Input;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
+using Holdout.Engine.Ui;
+using Holdout.Game.Collect;
+using Holdout.Game.Content.Models;
+using Holdout.Game.Fight;
+using Holdout.Game.Flow;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content;
 
 /// <summary>
 /// The fight's weapon buttons: a row along the bottom of a screen canvas, one button per entry of the weapon
@@ -88,7 +97,7 @@ public static class WeaponButtons
         var (aim, model) = WeaponModels.Build(holder, entry.Bullet);
         aim.LocalScale = Vector3.Zero;
         var flash = new SceneObject("MuzzleFlash", model.Muzzle.SceneObject);
-        flash.Transform.LocalRotation = Maths.FromEuler(90f, 0f, 0f); // particles leave along the barrel
+        flash.Transform.LocalRotation = MathUtil.FromEuler(90f, 0f, 0f); // particles leave along the barrel
         var feel = Feel(entry.Bullet);
 
         var weapon = Make(entry.Weapon);

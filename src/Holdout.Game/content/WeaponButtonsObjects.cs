@@ -1,6 +1,8 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Game.Fight;
+using Holdout.Game.Flow;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content;
 
 /// <summary>What <see cref="WeaponButtons.Build"/> made: the row (the buttons' parent, to switch on when the fight
 /// begins), its switcher, the buttons and their weapons in button order, and the first button's hint.</summary>

@@ -1,7 +1,10 @@
-using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
+using Holdout.Game.Collect;
+using Holdout.Game.Content.Models;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content;
 
 /// <summary>
 /// The weapons the buttons put in the character's hands, from the model library: the pistol, two rifles, the
@@ -38,9 +41,9 @@ public static class WeaponModels
         var model = Of(bulletKind);
         var aim = new SceneObject($"Aim {bulletKind}", holder.SceneObject);
         aim.Transform.LocalPosition = model.HoldAt;
-        aim.Transform.LocalRotation = Maths.FromEuler(0f, 180f, 0f);
+        aim.Transform.LocalRotation = MathUtil.FromEuler(0f, 180f, 0f);
         var rig = model.Build(aim);
-        rig.Root.Transform.LocalRotation = Maths.FromEuler(0f, 180f, 0f);
+        rig.Root.Transform.LocalRotation = MathUtil.FromEuler(0f, 180f, 0f);
         if (bulletKind == nameof(SleeveSharp)) rig.Renderer.SetMaterials(SilverRifle);
         return (aim.Transform, rig);
     }

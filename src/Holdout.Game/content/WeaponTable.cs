@@ -1,4 +1,7 @@
-namespace Holdout.Game;
+using Holdout.Game.Collect;
+using Holdout.Game.Fight;
+
+namespace Holdout.Game.Content;
 
 /// <summary>
 /// The weapons of assets/WeaponSettings.json, one per bullet kind, in the order of their buttons:

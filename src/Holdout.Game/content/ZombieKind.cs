@@ -1,4 +1,4 @@
-namespace Holdout.Game;
+namespace Holdout.Game.Content;
 
 /// <summary>
 /// One kind of zombie: its full health, its navigation agent's walking speed, its climbing speed, the seconds

@@ -1,4 +1,4 @@
-namespace Holdout.Game;
+namespace Holdout.Game.Content;
 
 /// <summary>The zombie kinds of assets/ZombieKinds.json, by name.</summary>
 public sealed class ZombieKinds

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Game.Zombies;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Fight;
 
 /// <summary>
 /// Fires one rocket per shot, however many bullets the caller spent on it, with no muzzle flash, no shake

@@ -1,6 +1,7 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Fight;
 
 /// <summary>Holds while a weapon button is held (or, with <see cref="_isNeedHold"/> false, while none is).</summary>
 public sealed class ButtonHoldedTransition : Transition

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Fight;
 
 /// <summary>The texts of small counts, made once, so a label that changes at every shot allocates nothing.</summary>
 internal static class CountText

@@ -1,6 +1,7 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Fight;
 
 /// <summary>Leaves the fighting states after a fixed time on one side, so the side is chosen again. Its clock
 /// runs only on the frames it is asked, and restarts only when the side finder picks a point.</summary>

@@ -1,6 +1,8 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Ui;
+using Holdout.Game.Collect;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Fight;
 
 /// <summary>Shows on a weapon button how many bullets of its kind are left, "0" for a negative count. It
 /// changes only at its own weapon's shots, so bullets spent otherwise show at the next one.</summary>

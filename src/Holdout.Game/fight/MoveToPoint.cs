@@ -1,7 +1,9 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Fight;
 
 /// <summary>
 /// Walks and turns the character to the firing point the side finder picked. The run animation starts only
@@ -29,12 +31,12 @@ public sealed class MoveToPoint : Mover
     public override void Move()
     {
         var dt = Time.DeltaTime;
-        _player.Position = Maths.MoveTowards(_player.Position, Target!.Position, Speed * dt);
+        _player.Position = MathUtil.MoveTowards(_player.Position, Target!.Position, Speed * dt);
 
         var away = Target.Position - _player.Position;
         var direction = away.Length() > 0.00001f ? Vector3.Normalize(away) : Vector3.Zero;
-        var wanted = Maths.LookRotation(new Vector3(direction.X, 0f, direction.Z), Vector3.UnitY);
-        _player.Rotation = Maths.Slerp(_player.Rotation, wanted, dt * _speedRotate);
+        var wanted = MathUtil.LookRotation(new Vector3(direction.X, 0f, direction.Z), Vector3.UnitY);
+        _player.Rotation = MathUtil.Slerp(_player.Rotation, wanted, dt * _speedRotate);
 
         _durationPass += dt;
         if (_durationPass >= _need) StateMachine.SetBool(PlayerAnimationController.Parameters.IsRun, true);

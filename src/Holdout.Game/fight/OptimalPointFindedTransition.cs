@@ -1,6 +1,7 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Fight;
 
 /// <summary>Leaves the side finder once it has picked a point.</summary>
 public sealed class OptimalPointFindedTransition : Transition

@@ -1,6 +1,7 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Fight;
 
 /// <summary>Picks, every frame it is current, the side with the most zombies present (of equal sides the first
 /// listed) and restarts the side timer; the last pick before the state is left is the one walked to.</summary>

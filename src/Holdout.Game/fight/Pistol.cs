@@ -1,4 +1,4 @@
-namespace Holdout.Game;
+namespace Holdout.Game.Fight;
 
 /// <summary>Fires as every weapon does; its own tuning, kind and model come from the content.</summary>
 public sealed class Pistol : Weapon;

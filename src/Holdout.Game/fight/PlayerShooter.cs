@@ -1,6 +1,7 @@
-using Holdout.Engine;
+using Holdout.Engine.Maths;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Fight;
 
 /// <summary>The character's behaviour in the fight: choose the side with the most zombies, walk to its firing
 /// point, and fire the held weapon at the nearest zombie in range whose health is not yet covered.</summary>

@@ -1,6 +1,8 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Game.Zombies;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Fight;
 
 /// <summary>One side of the arena as the side finder sees it: its firing point and the spawners whose zombies
 /// come up on that side.</summary>

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Physics;
+using Holdout.Engine.Presentation;
+using Holdout.Game.Zombies;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Fight;
 
 /// <summary>
 /// The bazooka's rocket: flies to the point it was aimed at and explodes on touching any zombie, not only the

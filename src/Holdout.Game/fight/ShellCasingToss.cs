@@ -1,7 +1,8 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Fight;
 
 /// <summary>
 /// A spent casing thrown out of the weapon each time its object is switched on: it leaves sideways and up,
@@ -41,6 +42,6 @@ public sealed class ShellCasingToss : Component
             _lying = true;
         }
         Transform.LocalPosition = at;
-        Transform.LocalRotation *= Maths.FromEuler(_spin * dt, 0f, _spin * 0.6f * dt);
+        Transform.LocalRotation *= MathUtil.FromEuler(_spin * dt, 0f, _spin * 0.6f * dt);
     }
 }

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Pools;
+using Holdout.Engine.Presentation;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Fight;
 
 /// <summary>Hands out the spent-shell effect dropped at a shot. A shell whose effect has played out goes
 /// back to the pool at the next frame, so a long fight makes only as many as fly at once.</summary>

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Physics;
+using Holdout.Game.Collect;
+using Holdout.Game.Framework;
+using Holdout.Game.Zombies;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Fight;
 
 /// <summary>
 /// Fires the held weapon: keeps a target while it is present, in range and not yet covered by projectiles in
@@ -47,8 +52,8 @@ public sealed class ShootState : State
         {
             var heading = _zombie.Transform.Position - _player.Position;
             heading.Y = 0f;
-            var wanted = Maths.LookRotation(heading, Vector3.UnitY);
-            _player.Rotation = Maths.Nlerp(_player.Rotation, wanted, _rotationSpeed * 2f * dt);
+            var wanted = MathUtil.LookRotation(heading, Vector3.UnitY);
+            _player.Rotation = MathUtil.Nlerp(_player.Rotation, wanted, _rotationSpeed * 2f * dt);
         }
 
         if (_zombie is null || !_zombie.SceneObject.ActiveInHierarchy || !InRange(_zombie) || _zombie.TheoryHealth < 1) _zombie = NearestInRange();

@@ -1,6 +1,10 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Sequences;
+using Holdout.Game.Collect;
+using Holdout.Game.Framework;
+using Holdout.Game.Zombies;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Fight;
 
 /// <summary>
 /// The final volley: spends whatever is left in the backpack in one go. It tries every

@@ -1,6 +1,8 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Game.Zombies;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Fight;
 
 /// <summary>Launches one projectile of a volley. Its damage is reserved on the target's theory health at
 /// once, so target choice elsewhere can pass over a zombie that is already as good as dead.</summary>

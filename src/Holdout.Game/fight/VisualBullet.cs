@@ -1,6 +1,11 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Physics;
+using Holdout.Engine.Presentation;
+using Holdout.Game.Framework;
+using Holdout.Game.Zombies;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Fight;
 
 /// <summary>
 /// A projectile: flies at its target zombie, following it, and deals its damage only on touching it. Then it

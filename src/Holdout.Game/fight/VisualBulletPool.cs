@@ -1,6 +1,7 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Pools;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Fight;
 
 /// <summary>
 /// Hands out projectiles, reached through its static instance. Projectiles that end go back here and are

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
+using Holdout.Engine.Tweens;
+using Holdout.Game.Collect;
+using Holdout.Game.Zombies;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Fight;
 
 /// <summary>
 /// A weapon: sits on its button's object next to the button's <see cref="ButtonHoldHandler"/> and drives a
@@ -99,7 +104,7 @@ public abstract class Weapon : Component, IBulletTemplate
         var delta = target.Position - _weapon.Position;
         var pitch = Math.Clamp(MathF.Atan2(delta.Y, delta.Z) * 57.29578f, PitchUp, PitchLevel);
         var euler = _weapon.EulerAngles;
-        _weapon.Rotation = Maths.FromEuler(pitch, euler.Y, euler.Z);
+        _weapon.Rotation = MathUtil.FromEuler(pitch, euler.Y, euler.Z);
     }
 
     /// <summary>Starts the recoil loop unless one is held. The loop always starts from the rest position,

@@ -1,4 +1,4 @@
-namespace Holdout.Game;
+namespace Holdout.Game.Fight;
 
 /// <summary>
 /// A weapon's tuning, read from the data files and never written: the damage of one projectile (and of a

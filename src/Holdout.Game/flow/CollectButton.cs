@@ -1,6 +1,9 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Presentation;
+using Holdout.Engine.Sequences;
+using Holdout.Engine.Ui;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Flow;
 
 /// <summary>
 /// The end screen's button. A press plays the coin effect; while it plays the reward is banked step by step,

@@ -1,6 +1,8 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Game.Zombies;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Flow;
 
 /// <summary>The share of the fight's zombies destroyed, each zombie counting the same whatever its health.</summary>
 public sealed class DamageCounter : Component
@@ -17,6 +19,6 @@ public sealed class DamageCounter : Component
             total += spawner.GeneralAmountZombie;
             killed += spawner.KilledZombie;
         }
-        return total == 0 ? 0f : Maths.Clamp01((float)killed / total);
+        return total == 0 ? 0f : MathUtil.Clamp01((float)killed / total);
     }
 }

@@ -1,6 +1,7 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Game.Fight;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Flow;
 
 /// <summary>Hides the hint objects when its weapon button is pressed. It stays subscribed, so later presses
 /// hide them again, which changes nothing.</summary>

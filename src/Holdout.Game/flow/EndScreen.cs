@@ -1,8 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
+using Holdout.Engine.Sequences;
+using Holdout.Engine.Ui;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Flow;
 
 /// <summary>
 /// An end screen: when opened it resets the game speed, shows the share of the zombies destroyed, puts the
@@ -38,9 +43,9 @@ public abstract class EndScreen : Component
         _screenParent.SetActive(true);
 
         var share = _damageCounter.Calculate();
-        var award = _levelAwardSettings.MinAward + (_levelAwardSettings.MaxAward - _levelAwardSettings.MinAward) * Maths.Clamp01(share);
-        _wallet.AddTempMoney(Maths.RoundToInt(award));
-        _damage.Text = string.Format(CultureInfo.InvariantCulture, "{0}%", Maths.RoundToInt(share * 100f));
+        var award = _levelAwardSettings.MinAward + (_levelAwardSettings.MaxAward - _levelAwardSettings.MinAward) * MathUtil.Clamp01(share);
+        _wallet.AddTempMoney(MathUtil.RoundToInt(award));
+        _damage.Text = string.Format(CultureInfo.InvariantCulture, "{0}%", MathUtil.RoundToInt(share * 100f));
         _money.Text = _wallet.TempMoney.ToString(CultureInfo.InvariantCulture);
 
         Runtime.Tweens.Fade(_background, 1f, _durationIncarnateBackground);

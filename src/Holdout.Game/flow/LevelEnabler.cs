@@ -1,6 +1,6 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Flow;
 
 /// <summary>The boot scene's one job: report the level started and load the level scene the counter picks,
 /// cycling back to level 0 once the counter passes the last level in the build.</summary>

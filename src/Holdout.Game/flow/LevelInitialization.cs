@@ -1,6 +1,10 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Physics;
+using Holdout.Game.Collect;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Flow;
 
 /// <summary>
 /// Rebuilds the level's starting state when its scene is created: the character's pickup radius, walking

@@ -1,7 +1,8 @@
 using System.Globalization;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Ui;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Flow;
 
 /// <summary>Shows the count of levels played, which keeps growing after the levels have cycled; at the
 /// largest counter it shows that number rather than wrapping round to a negative one.</summary>

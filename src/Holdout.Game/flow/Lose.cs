@@ -1,6 +1,8 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Game.Framework;
+using Holdout.Game.Zombies;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Flow;
 
 /// <summary>The defeat screen, opened when the character dies; it also plays the change of game speed.</summary>
 public sealed class Lose : EndScreen

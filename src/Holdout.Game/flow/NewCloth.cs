@@ -1,6 +1,6 @@
-using Holdout.Engine;
+using Holdout.Engine.Presentation;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Flow;
 
 /// <summary>An outfit of the character, worn from a size level on.</summary>
 public sealed class NewCloth

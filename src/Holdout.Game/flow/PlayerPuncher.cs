@@ -1,7 +1,10 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Tweens;
+using Holdout.Game.Collect;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Flow;
 
 /// <summary>Punches the character's scale when the speed or the time upgrade is bought; the size upgrade
 /// animates the body itself.</summary>

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Flow;
 
 /// <summary>Two particle bursts at the character's centre on every purchase of the upgrades on this
 /// object and below it.</summary>

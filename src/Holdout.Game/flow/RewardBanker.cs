@@ -1,6 +1,7 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Presentation;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Flow;
 
 /// <summary>
 /// While the collect button's coin effect plays, banks one step of the reward every <see cref="_stepDelay"/>

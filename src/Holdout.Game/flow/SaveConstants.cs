@@ -1,7 +1,7 @@
 using System.Globalization;
-using Holdout.Engine;
+using Holdout.Engine.Core;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Flow;
 
 /// <summary>The settings-store keys and scene names the game uses.</summary>
 public abstract class SaveConstants

@@ -1,6 +1,8 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Presentation;
+using Holdout.Game.Collect;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Flow;
 
 /// <summary>
 /// The size upgrade: a wider pickup sphere and a bigger body, then the outfit of the size level saved at

@@ -1,6 +1,7 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Game.Collect;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Flow;
 
 /// <summary>The speed upgrade: faster walking.</summary>
 public sealed class SpeedUpgrader : UpgraderPlayerStats

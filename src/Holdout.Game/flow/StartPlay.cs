@@ -1,7 +1,9 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Ui;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Flow;
 
 /// <summary>
 /// Waits on the start screen for the first tap that is not on an upgrade panel, then starts the attempt:

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Tweens;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Flow;
 
 /// <summary>Pulses the start prompt until the attempt starts.</summary>
 public sealed class TapToPlay : Component

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Tweens;
+using Holdout.Engine.Ui;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Flow;
 
 /// <summary>Makes a label jump and flash a colour; a new punch finishes the previous one first.</summary>
 public sealed class TextPuncher : Component

@@ -1,4 +1,4 @@
-namespace Holdout.Game;
+namespace Holdout.Game.Flow;
 
 /// <summary>One row of an upgrade's level table: the price of the purchase and the two amounts it adds.</summary>
 public sealed class UpgradePlayerStatLevel

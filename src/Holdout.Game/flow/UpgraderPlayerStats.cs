@@ -1,6 +1,8 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Ui;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Flow;
 
 /// <summary>
 /// An upgrade card: a click buys the next level of its table, the number of levels bought is saved under

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Tweens;
+using Holdout.Engine.Ui;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Flow;
 
 /// <summary>An upgrade card's face: the name and the levels bought, the next price beside a coin or "MAX",
 /// and a punch of its image at each purchase.</summary>

@@ -1,7 +1,8 @@
 using System.Globalization;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Ui;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Flow;
 
 /// <summary>Shows the banked money.</summary>
 public sealed class WalletView : Component

@@ -1,6 +1,6 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Flow;
 
 /// <summary>The victory screen, opened when the detector announces victory.</summary>
 public sealed class Win : EndScreen

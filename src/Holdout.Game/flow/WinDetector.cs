@@ -1,6 +1,7 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Game.Zombies;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Flow;
 
 /// <summary>Announces victory, once, on the first physics step at which every spawner has released all its
 /// zombies and none of them is still present.</summary>

@@ -1,6 +1,6 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Framework;
 
 /// <summary>A state that acts: once on entry, or every frame when <see cref="_inUpdate"/> is set.</summary>
 public abstract class ActionStateMachine : State

@@ -1,6 +1,6 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Framework;
 
 /// <summary>Switches an object on or off from a bound event.</summary>
 public sealed class ActivitySwitcher : Component

@@ -1,6 +1,7 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Framework;
 
 /// <summary>One scripted motion of one object, which can be marked complete.</summary>
 public abstract class Animation : Component, ICompletable

@@ -1,6 +1,6 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Framework;
 
 /// <summary>Starts several animations together and completes when all of them are complete.</summary>
 public sealed class AnimationBlock : Component, ICompletable

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
+using Holdout.Engine.Tweens;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Framework;
 
 /// <summary>
 /// Takes over from another camera without a cut: switched on, it starts at that camera's pose and field of
@@ -47,8 +50,8 @@ public sealed class CameraGlide : Component
 
     private void Place(float progress)
     {
-        var t = Easing.Apply(Ease.InOutSine, Maths.Clamp01(progress));
-        Transform.SetPositionAndRotation(Vector3.Lerp(_startPosition, _position, t), Maths.Slerp(_startRotation, _rotation, t));
+        var t = Easing.Apply(Ease.InOutSine, MathUtil.Clamp01(progress));
+        Transform.SetPositionAndRotation(Vector3.Lerp(_startPosition, _position, t), MathUtil.Slerp(_startRotation, _rotation, t));
         _camera.FieldOfView = _startFieldOfView + (_fieldOfView - _startFieldOfView) * t;
     }
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Framework;
 
 /// <summary>Fires when this object is within reach of the mover's target.</summary>
 public sealed class DistanceTransition : Transition

@@ -1,6 +1,6 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Framework;
 
 /// <summary>A settings component that holds and does nothing; the game keeps it for its scenes' layout.</summary>
 public sealed class GameSettings : Component

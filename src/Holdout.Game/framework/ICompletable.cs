@@ -1,4 +1,4 @@
-namespace Holdout.Game;
+namespace Holdout.Game.Framework;
 
 /// <summary>Something that can be marked complete and tells its listeners so.</summary>
 public interface ICompletable

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Sequences;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Framework;
 
 /// <summary>Flies an object toward a target that may move, turning it on the way if asked. The flight
 /// ends quietly within the stop distance; it never completes the animation by itself. A second play while a
@@ -39,10 +41,10 @@ public sealed class MoveToTarget : Animation
         if (Vector3.Distance(flying.Position, target) <= _stopFlyDistance) return false;
         if (_needRotate)
         {
-            var facing = Maths.LookRotation(flying.Position - target, Vector3.UnitY) * Maths.FromEuler(_additionalRotation);
-            flying.Rotation = Maths.Nlerp(flying.Rotation, facing, _rotateSpeed * Time.DeltaTime);
+            var facing = MathUtil.LookRotation(flying.Position - target, Vector3.UnitY) * MathUtil.FromEuler(_additionalRotation);
+            flying.Rotation = MathUtil.Nlerp(flying.Rotation, facing, _rotateSpeed * Time.DeltaTime);
         }
-        flying.Position = Maths.MoveTowards(flying.Position, target, _flySpeed * Time.DeltaTime);
+        flying.Position = MathUtil.MoveTowards(flying.Position, target, _flySpeed * Time.DeltaTime);
         return true;
     }
 

@@ -1,6 +1,7 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Framework;
 
 /// <summary>A state that finds a target once and moves toward it.</summary>
 public abstract class Mover : ActionStateMachine
@@ -21,5 +22,5 @@ public abstract class Mover : ActionStateMachine
 
     /// <summary>Straight toward the target by at most one frame's step, landing on it exactly.</summary>
     public virtual void Move() =>
-        Transform.Position = Maths.MoveTowards(Transform.Position, Target!.Position, Speed * Time.DeltaTime);
+        Transform.Position = MathUtil.MoveTowards(Transform.Position, Target!.Position, Speed * Time.DeltaTime);
 }

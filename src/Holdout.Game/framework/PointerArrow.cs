@@ -1,7 +1,9 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Tweens;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Framework;
 
 /// <summary>An arrow that circles the character on the side facing a target, and hides once close to it.</summary>
 public sealed class PointerArrow : Component
@@ -27,15 +29,15 @@ public sealed class PointerArrow : Component
 
         var heading = _target.Position - _player.Position;
         heading.Y = 0f;
-        var yaw = Maths.ToEuler(Maths.LookRotation(heading, Vector3.UnitY)).Y;
-        Transform.Rotation = Maths.RotateTowards(Transform.Rotation, Maths.FromEuler(0f, yaw, 0f), _rotationSpeed * Time.DeltaTime);
+        var yaw = MathUtil.ToEuler(MathUtil.LookRotation(heading, Vector3.UnitY)).Y;
+        Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, MathUtil.FromEuler(0f, yaw, 0f), _rotationSpeed * Time.DeltaTime);
 
         var direction = heading.Length() > 0.00001f ? Vector3.Normalize(heading) : Vector3.Zero;
 
         // Measured from the arrow itself, not from the character.
         var distance = Vector3.Distance(Transform.Position, _target.Position);
-        if (distance < _minDistanceToShowArrow && !Maths.ApproximatelyEqual(Transform.LocalScale, Vector3.Zero)) Hide();
-        else if (distance >= _minDistanceToShowArrow && !Maths.ApproximatelyEqual(Transform.LocalScale, _startScale)) Show();
+        if (distance < _minDistanceToShowArrow && !MathUtil.ApproximatelyEqual(Transform.LocalScale, Vector3.Zero)) Hide();
+        else if (distance >= _minDistanceToShowArrow && !MathUtil.ApproximatelyEqual(Transform.LocalScale, _startScale)) Show();
 
         Transform.Position = _player.Position + direction * _distanceFromPlayer + new Vector3(0f, _yOffset, 0f);
     }

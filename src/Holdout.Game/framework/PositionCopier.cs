@@ -1,7 +1,8 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Framework;
 
 /// <summary>Keeps this object at another's position plus an offset.</summary>
 public sealed class PositionCopier : Component
@@ -12,6 +13,6 @@ public sealed class PositionCopier : Component
     protected override void OnFrame()
     {
         var target = _targetToCopy.Position;
-        if (!Maths.ApproximatelyEqual(Transform.Position, target)) Transform.Position = target + _offset;
+        if (!MathUtil.ApproximatelyEqual(Transform.Position, target)) Transform.Position = target + _offset;
     }
 }

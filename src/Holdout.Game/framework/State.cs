@@ -1,6 +1,6 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Framework;
 
 /// <summary>One behaviour of a state machine; live (enabled) only while it is the current state.</summary>
 public abstract class State : Component

@@ -1,6 +1,7 @@
-using Holdout.Engine;
+using Holdout.Engine.Animation;
+using Holdout.Engine.Core;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Framework;
 
 /// <summary>
 /// Holds one current state among the states on its scene object and switches states by enabling and

@@ -1,6 +1,7 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Sequences;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Framework;
 
 /// <summary>Holds a game speed for a stretch of game time, then puts it back to 1.</summary>
 public sealed class TimeSpeedChanger : Component

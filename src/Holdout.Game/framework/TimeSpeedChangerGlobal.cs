@@ -1,6 +1,6 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Framework;
 
 /// <summary>The scene's one setter of the game speed. The fixed step follows the time scale so the
 /// physics keeps 50 steps per real second at any speed.</summary>

@@ -1,7 +1,9 @@
 using System.Globalization;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Ui;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Framework;
 
 /// <summary>Shows the countdown as a fill bar and "m:ss". Until the countdown's first tick it shows the
 /// whole length (which upgrades may still change), so the label is never empty, not even on the frame
@@ -31,8 +33,8 @@ public sealed class TimerView : Component
 
     private void Show(float currentTime, float duration)
     {
-        _progress.FillAmount = duration == 0f ? 0f : Maths.Clamp01(currentTime / duration);
-        var seconds = Maths.RoundToInt(currentTime);
+        _progress.FillAmount = duration == 0f ? 0f : MathUtil.Clamp01(currentTime / duration);
+        var seconds = MathUtil.RoundToInt(currentTime);
         if (seconds == _shownSeconds) return; // the same text: no new string each frame
         _shownSeconds = seconds;
         _textTimer.Text = string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / 60, seconds % 60);

@@ -1,6 +1,6 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Framework;
 
 /// <summary>A way out of a state: when it answers true, the machine switches to its target state.</summary>
 public abstract class Transition : Component

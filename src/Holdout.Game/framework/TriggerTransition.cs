@@ -1,4 +1,4 @@
-namespace Holdout.Game;
+namespace Holdout.Game.Framework;
 
 /// <summary>Fires once triggered, and from then on every time its state is current.</summary>
 public sealed class TriggerTransition : Transition

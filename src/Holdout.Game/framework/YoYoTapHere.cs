@@ -1,7 +1,9 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Tweens;
+using Holdout.Engine.Ui;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Framework;
 
 /// <summary>Pulses its image's scale there and back, forever.</summary>
 public sealed class YoYoTapHere : Component

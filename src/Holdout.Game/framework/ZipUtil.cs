@@ -1,4 +1,4 @@
-namespace Holdout.Game;
+namespace Holdout.Game.Framework;
 
 /// <summary>Archive helpers that the game never calls; they do nothing and make no archive.</summary>
 public static class ZipUtil

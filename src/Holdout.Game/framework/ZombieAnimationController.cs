@@ -1,6 +1,6 @@
-using Holdout.Engine;
+using Holdout.Engine.Animation;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Framework;
 
 /// <summary>The zombies' animation names as controller identifiers.</summary>
 public abstract class ZombieAnimationController

@@ -1,6 +1,7 @@
-using Holdout.Engine;
+using Holdout.Engine.Maths;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Zombies;
 
 /// <summary>The zombie's attack: it faces the character and plays "Attack", whose blow is timed by the animation.</summary>
 public sealed class AttackerPlayer : State
@@ -14,7 +15,7 @@ public sealed class AttackerPlayer : State
         StateMachine.PlayAnimation(ZombieAnimationController.Animation.Attack);
         var own = Transform.Position;
         var player = _playerDeath.Transform.Position;
-        Transform.Rotation = Maths.LookRotation(player with { Y = own.Y } - own);
+        Transform.Rotation = MathUtil.LookRotation(player with { Y = own.Y } - own);
     }
 
     /// <summary>The blow; it kills only a character whose backpack is empty.</summary>

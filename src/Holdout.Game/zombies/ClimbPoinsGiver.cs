@@ -1,7 +1,8 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Zombies;
 
 /// <summary>One row of climb points. It finds the free point nearest to a zombie but leaves taking it to the zombie.</summary>
 public sealed class ClimbPoinsGiver : Component

@@ -1,6 +1,6 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Zombies;
 
 /// <summary>Where a climbing zombie ends up; held by at most one zombie at a time.</summary>
 public sealed class ClimbPoint : Component

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Navigation;
+using Holdout.Engine.Physics;
+using Holdout.Engine.Sequences;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Zombies;
 
 /// <summary>
 /// Death: the limbs fall as a ragdoll while the main body stays put, the climb points are given back, the

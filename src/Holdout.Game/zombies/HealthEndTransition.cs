@@ -1,6 +1,7 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Zombies;
 
 /// <summary>The way into death: fires once the zombie's current health is below 1.</summary>
 public sealed class HealthEndTransition : Transition

@@ -1,6 +1,9 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Navigation;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Zombies;
 
 /// <summary>
 /// One climb: takes the free point of its row nearest to the zombie, lines the zombie up with it and moves
@@ -31,7 +34,7 @@ public sealed class MoverToFreePoint : Mover
         _climbPoint = point;
         var at = point.Transform.Position;
         var own = Transform.Position;
-        Transform.Rotation = Maths.LookRotation(at with { Y = own.Y } - own);
+        Transform.Rotation = MathUtil.LookRotation(at with { Y = own.Y } - own);
         Transform.Position = own with { X = at.X };
         return point.Transform;
     }

@@ -1,6 +1,9 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Navigation;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Zombies;
 
 /// <summary>The zombie's walk to the outpost: its navigation agent is given the destination once and walks there by itself.</summary>
 public sealed class MoverToOutpost : Mover

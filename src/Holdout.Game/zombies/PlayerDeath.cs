@@ -1,7 +1,11 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Animation;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Physics;
+using Holdout.Game.Fight;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Zombies;
 
 /// <summary>
 /// The character's death by a zombie's blow: it happens once, and only once the backpack is empty. The

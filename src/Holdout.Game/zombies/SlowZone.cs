@@ -1,6 +1,9 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Physics;
+using Holdout.Game.Collect;
+using Holdout.Game.Fight;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Zombies;
 
 /// <summary>
 /// Holds walking zombies back while the player still has bullets to shoot at them. Once the backpack is

@@ -1,6 +1,7 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Zombies;
 
 /// <summary>
 /// The zombie's wait at the top of its climb: it reports its arrival on entry and again every

@@ -1,6 +1,6 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Zombies;
 
 /// <summary>Sits on the zombie's model so the attack animation can deliver the blow at its moment.</summary>
 public sealed class ZombieAttackActivator : Component

@@ -1,6 +1,9 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Pools;
+using Holdout.Game.Collect;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Zombies;
 
 /// <summary>
 /// Makes the zombies of one kind and wires each to the scene: the outpost, the two rows of climb points

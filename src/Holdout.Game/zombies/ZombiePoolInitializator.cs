@@ -1,6 +1,8 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Game.Collect;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Zombies;
 
 /// <summary>Hands every pool its scene references when the level is created, while the pools may still be inactive.</summary>
 public sealed class ZombiePoolInitializator : Component

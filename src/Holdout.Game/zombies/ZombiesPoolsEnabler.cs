@@ -1,6 +1,7 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Game.Collect;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Zombies;
 
 /// <summary>Switches the zombie pools on, and with them their spawners, when the character has arrived in the arena.</summary>
 public sealed class ZombiesPoolsEnabler : Component

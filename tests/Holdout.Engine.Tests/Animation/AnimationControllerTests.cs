@@ -1,6 +1,11 @@
 using System.Numerics;
+using Holdout.Engine.Animation;
+using Holdout.Engine.Core;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Maths;
 
-namespace Holdout.Engine.Tests;
+namespace Holdout.Engine.Tests.Animation;
 
 public class AnimationControllerTests
 {
@@ -28,12 +33,12 @@ public class AnimationControllerTests
 
     private static Transform Bone(FixedStepHost host, string name) => host.FindObject(name).Transform;
 
-    private static float ArmAngle(FixedStepHost host) => Maths.Angle(Quaternion.Identity, Bone(host, "ArmL").LocalRotation);
+    private static float ArmAngle(FixedStepHost host) => MathUtil.Angle(Quaternion.Identity, Bone(host, "ArmL").LocalRotation);
 
     /// <summary>Idle holds the arm down, Run holds it raised 90 degrees; IsRun switches with a half-second blend.</summary>
     private static AnimationGraph IdleAndRun(float blend) => new AnimationGraph()
         .State("Idle", new AnimationClip("Idle", 1f, true).Rotate("ArmL", _ => Quaternion.Identity))
-        .State("Run", new AnimationClip("Run", 0.6f, true).Rotate("ArmL", _ => Maths.FromEuler(90f, 0f, 0f)).Swing("LegL", new Vector3(30f, 0f, 0f)))
+        .State("Run", new AnimationClip("Run", 0.6f, true).Rotate("ArmL", _ => MathUtil.FromEuler(90f, 0f, 0f)).Swing("LegL", new Vector3(30f, 0f, 0f)))
         .Bool("IsRun")
         .Transition("Idle", "Run", t => t.WhenBool("IsRun").BlendFor(blend))
         .Transition("Run", "Idle", t => t.WhenBool("IsRun", false).BlendFor(blend));
@@ -67,7 +72,7 @@ public class AnimationControllerTests
     {
         var graph = new AnimationGraph()
             .State("Idle", new AnimationClip("Idle", 1f, true).Rotate("ArmL", _ => Quaternion.Identity))
-            .State("Attack", new AnimationClip("Attack", 0.5f, false).Rotate("ArmL", p => Maths.FromEuler(-120f * p, 0f, 0f)).Event(0.6f, "Blow"))
+            .State("Attack", new AnimationClip("Attack", 0.5f, false).Rotate("ArmL", p => MathUtil.FromEuler(-120f * p, 0f, 0f)).Event(0.6f, "Blow"))
             .Trigger("Hit")
             .Transition("Idle", "Attack", t => t.OnTrigger("Hit"))
             .Transition("Attack", "Idle", t => t.AtExitTime(1f));
@@ -186,7 +191,7 @@ public class AnimationControllerTests
     {
         var graph = new AnimationGraph()
             .State("Idle", new AnimationClip("Idle", 1f, true).Rotate("ArmL", _ => Quaternion.Identity))
-            .State("Die", new AnimationClip("Die", 1f, false).Rotate("ArmL", p => Maths.FromEuler(90f * p, 0f, 0f)).Event(0.8f, "Fallen"))
+            .State("Die", new AnimationClip("Die", 1f, false).Rotate("ArmL", p => MathUtil.FromEuler(90f * p, 0f, 0f)).Event(0.8f, "Fallen"))
             .Bool("IsDead")
             .TransitionFromAny("Die", t => t.WhenBool("IsDead"));
         var (host, controller) = Open(graph);

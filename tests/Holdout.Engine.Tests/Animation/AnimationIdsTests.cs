@@ -1,4 +1,6 @@
-namespace Holdout.Engine.Tests;
+using Holdout.Engine.Animation;
+
+namespace Holdout.Engine.Tests.Animation;
 
 public class AnimationIdsTests
 {

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Holdout.Engine.Animation;
+using Holdout.Engine.Core;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Maths;
 
-namespace Holdout.Engine.Tests;
+namespace Holdout.Engine.Tests.Animation;
 
 public class IkRigTests
 {
@@ -47,7 +51,7 @@ public class IkRigTests
         var (host, rig, controller) = Open(animated);
         var targetTransform = rig.Target!;
         targetTransform.Position = target;
-        targetTransform.Rotation = Maths.FromEuler(10f, 20f, 30f);
+        targetTransform.Rotation = MathUtil.FromEuler(10f, 20f, 30f);
         // Within reach the hand gets there; beyond it the arm points straight at the target.
         var expected = target.Length() <= 2f ? target : Vector3.Normalize(target) * 2f;
 
@@ -56,17 +60,17 @@ public class IkRigTests
         {
             host.RunFrames(1);
             Assert.True(Vector3.Distance(expected, rig.End!.Position) < 2e-3f, $"frame {frame}: hand at {rig.End.Position}, expected {expected}");
-            Assert.True(Maths.Angle(targetTransform.Rotation, rig.End.Rotation) < 0.1f);
+            Assert.True(MathUtil.Angle(targetTransform.Rotation, rig.End.Rotation) < 0.1f);
         }
 
         rig.Weight = 0f;
         host.RunFrames(1);
         var shoulder = Quaternion.Identity;
         if (controller is not null)
-            shoulder = Maths.FromEuler(new Vector3(0f, 0f, SwingDegrees) * MathF.Sin(controller.NormalizedTime % 1f * 2f * MathF.PI));
-        Assert.True(Maths.Angle(shoulder, rig.Upper!.LocalRotation) < 0.05f);
-        Assert.True(Maths.Angle(Quaternion.Identity, rig.Lower!.LocalRotation) < 0.05f);
-        Assert.True(Maths.Angle(Quaternion.Identity, rig.End!.LocalRotation) < 0.05f);
+            shoulder = MathUtil.FromEuler(new Vector3(0f, 0f, SwingDegrees) * MathF.Sin(controller.NormalizedTime % 1f * 2f * MathF.PI));
+        Assert.True(MathUtil.Angle(shoulder, rig.Upper!.LocalRotation) < 0.05f);
+        Assert.True(MathUtil.Angle(Quaternion.Identity, rig.Lower!.LocalRotation) < 0.05f);
+        Assert.True(MathUtil.Angle(Quaternion.Identity, rig.End!.LocalRotation) < 0.05f);
     }
 
     [Fact]

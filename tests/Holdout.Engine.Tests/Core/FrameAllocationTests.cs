@@ -1,5 +1,14 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Animation;
+using Holdout.Engine.Core;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Navigation;
+using Holdout.Engine.Physics;
+using Holdout.Engine.Presentation;
+using Holdout.Engine.Sequences;
+using Holdout.Engine.Tweens;
+using Holdout.Engine.Ui;
 
 namespace Holdout.Engine.Tests.Core;
 

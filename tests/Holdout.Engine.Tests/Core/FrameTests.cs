@@ -1,4 +1,7 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Sequences;
+using Holdout.Engine.Tweens;
 
 namespace Holdout.Engine.Tests.Core;
 

@@ -1,4 +1,6 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Sequences;
 
 namespace Holdout.Engine.Tests.Core;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Animation;
+using Holdout.Engine.Core;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Navigation;
+using Holdout.Engine.Pools;
+using Holdout.Engine.Presentation;
 
 namespace Holdout.Engine.Tests.Core;
 

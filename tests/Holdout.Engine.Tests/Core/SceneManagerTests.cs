@@ -1,4 +1,9 @@
-using Holdout.Engine;
+using Holdout.Engine.Animation;
+using Holdout.Engine.Core;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Navigation;
+using Holdout.Engine.Persistence;
+using Holdout.Engine.Physics;
 
 namespace Holdout.Engine.Tests.Core;
 

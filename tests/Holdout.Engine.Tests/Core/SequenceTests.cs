@@ -1,4 +1,8 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Physics;
+using Holdout.Engine.Sequences;
 
 namespace Holdout.Engine.Tests.Core;
 

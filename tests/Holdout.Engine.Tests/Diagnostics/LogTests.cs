@@ -1,3 +1,5 @@
+using Holdout.Engine.Diagnostics;
+
 namespace Holdout.Engine.Tests.Diagnostics;
 
 public class LogTests

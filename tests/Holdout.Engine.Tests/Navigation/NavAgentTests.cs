@@ -1,6 +1,9 @@
 using System.Numerics;
+using Holdout.Engine.Core;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Navigation;
 
-namespace Holdout.Engine.Tests;
+namespace Holdout.Engine.Tests.Navigation;
 
 public class NavAgentTests
 {

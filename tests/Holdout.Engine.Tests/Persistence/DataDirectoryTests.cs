@@ -1,4 +1,4 @@
-using Holdout.Engine;
+using Holdout.Engine.Persistence;
 
 namespace Holdout.Engine.Tests.Persistence;
 

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Holdout.Engine;
+using Holdout.Engine.Diagnostics;
 
 namespace Holdout.Engine.Tests.Persistence;
 

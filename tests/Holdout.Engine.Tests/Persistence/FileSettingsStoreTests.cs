@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Holdout.Engine;
+using System.Threading;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Persistence;
 
 namespace Holdout.Engine.Tests.Persistence;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Physics;
 
 namespace Holdout.Engine.Tests.Physics;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Physics;
 
 namespace Holdout.Engine.Tests.Physics;
 

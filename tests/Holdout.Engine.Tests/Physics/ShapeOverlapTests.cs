@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Physics;
 
 namespace Holdout.Engine.Tests.Physics;
 

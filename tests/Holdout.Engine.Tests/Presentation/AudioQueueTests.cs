@@ -1,3 +1,6 @@
+using Holdout.Engine.Core;
+using Holdout.Engine.Presentation;
+
 namespace Holdout.Engine.Tests.Presentation;
 
 public class AudioQueueTests

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Holdout.Engine.Presentation;
 
 namespace Holdout.Engine.Tests.Presentation;
 

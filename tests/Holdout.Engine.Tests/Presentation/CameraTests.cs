@@ -1,3 +1,6 @@
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
+
 namespace Holdout.Engine.Tests.Presentation;
 
 public class CameraTests
@@ -11,9 +14,9 @@ public class CameraTests
     public void The_field_of_view_spans_the_height_unless_fitted_to_a_narrower_width(bool fitNarrowSide, float aspect)
     {
         var camera = new Camera { FieldOfView = 45f, FitNarrowSide = fitNarrowSide };
-        var halfHeight = MathF.Tan(camera.VerticalFieldOfView(aspect) * Maths.Deg2Rad / 2f);
+        var halfHeight = MathF.Tan(camera.VerticalFieldOfView(aspect) * MathUtil.Deg2Rad / 2f);
         var halfNarrowSide = MathF.Min(halfHeight, halfHeight * aspect);
         var fitted = fitNarrowSide ? halfNarrowSide : halfHeight;
-        Assert.Equal(MathF.Tan(22.5f * Maths.Deg2Rad), fitted, 5);
+        Assert.Equal(MathF.Tan(22.5f * MathUtil.Deg2Rad), fitted, 5);
     }
 }

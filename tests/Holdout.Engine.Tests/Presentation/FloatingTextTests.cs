@@ -1,4 +1,6 @@
 using System.Numerics;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
 
 namespace Holdout.Engine.Tests.Presentation;
 

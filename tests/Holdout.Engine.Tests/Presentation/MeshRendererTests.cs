@@ -1,4 +1,7 @@
 using System.Numerics;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
 
 namespace Holdout.Engine.Tests.Presentation;
 
@@ -24,7 +27,7 @@ public class MeshRendererTests
             body.SetMaterials(new Material("cloth", Color.Black), new Material("skin", Color.Green));
         });
         body!.Transform.Position = new Vector3(10f, 0f, 0f);
-        armBone!.Transform.LocalRotation = Maths.FromEuler(0f, 0f, 90f);
+        armBone!.Transform.LocalRotation = MathUtil.FromEuler(0f, 0f, 90f);
 
         Assert.Equal(new Vector3(10f, 0.5f, 0f), body.PartMatrix(0).Translation);
         var arm = body.PartMatrix(1).Translation;
@@ -53,7 +56,7 @@ public class MeshRendererTests
             body = root.Add(new SkinnedMesh { Mesh = MeshShape.Composite("character", MeshPart.Of(hand, new Vector3(0f, -0.1f, 0f), Quaternion.Identity, "HandR") with { Material = 1 }) });
             body.SetMaterials(new Material("jacket", Color.Red), new Material("skin", Color.Green), new Material("glove", Color.Black));
         });
-        handBone!.Transform.LocalRotation = Maths.FromEuler(0f, 0f, 90f);
+        handBone!.Transform.LocalRotation = MathUtil.FromEuler(0f, 0f, 90f);
 
         var world = body!.PartMatrix(0);
         Assert.True(Vector3.Distance(new Vector3(0.4f, 1f, 0f), world.Translation) < 1e-4f, $"{world.Translation}");

@@ -1,3 +1,6 @@
+using Holdout.Engine.Core;
+using Holdout.Engine.Hosting;
+
 namespace Holdout.Engine.Tests.Presentation;
 
 /// <summary>Opens a one-off scene built by the test and steps it at 1/60 s.</summary>

@@ -1,3 +1,7 @@
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
+
 namespace Holdout.Engine.Tests.Presentation;
 
 public class SpriteRegistryTests

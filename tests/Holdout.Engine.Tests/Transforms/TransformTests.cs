@@ -1,5 +1,6 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
 
 namespace Holdout.Engine.Tests.Transforms;
 
@@ -18,7 +19,7 @@ public class TransformTests
     [InlineData(80, 270, 10)]
     public void EulerAnglesRoundTripInZeroToThreeSixty(float pitch, float yaw, float roll)
     {
-        var angles = Maths.ToEuler(Maths.FromEuler(new Vector3(pitch, yaw, roll)));
+        var angles = MathUtil.ToEuler(MathUtil.FromEuler(new Vector3(pitch, yaw, roll)));
 
         Near(new Vector3(pitch, yaw, roll), angles, 1e-2f);
         Assert.All(new[] { angles.X, angles.Y, angles.Z }, a => Assert.InRange(a, 0f, 359.9999f));
@@ -27,41 +28,41 @@ public class TransformTests
     [Fact]
     public void EulerAnglesApplyRollThenPitchThenYaw()
     {
-        var q = Maths.FromEuler(new Vector3(90, 90, 90));
+        var q = MathUtil.FromEuler(new Vector3(90, 90, 90));
         var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2)
                        * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2)
                        * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
-        Assert.True(Maths.Angle(expected, q) < 0.01f);
+        Assert.True(MathUtil.Angle(expected, q) < 0.01f);
     }
 
     [Fact]
     public void ConventionsOfTheWorld()
     {
-        Assert.Equal(Quaternion.Identity, Maths.LookRotation(Vector3.UnitZ, Vector3.UnitY));
-        Near(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, Maths.LookRotation(Vector3.UnitX, Vector3.UnitY)));
+        Assert.Equal(Quaternion.Identity, MathUtil.LookRotation(Vector3.UnitZ, Vector3.UnitY));
+        Near(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, MathUtil.LookRotation(Vector3.UnitX, Vector3.UnitY)));
         // Positive pitch tilts the forward axis down; positive yaw turns it to the right.
-        Assert.True(Vector3.Transform(Vector3.UnitZ, Maths.FromEuler(new Vector3(20, 0, 0))).Y < -0.3f);
-        Assert.True(Vector3.Transform(Vector3.UnitZ, Maths.FromEuler(new Vector3(0, 20, 0))).X > 0.3f);
+        Assert.True(Vector3.Transform(Vector3.UnitZ, MathUtil.FromEuler(new Vector3(20, 0, 0))).Y < -0.3f);
+        Assert.True(Vector3.Transform(Vector3.UnitZ, MathUtil.FromEuler(new Vector3(0, 20, 0))).X > 0.3f);
         // Looking straight up still gives a valid rotation.
-        Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, Maths.LookRotation(Vector3.UnitY, Vector3.UnitY)));
+        Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, MathUtil.LookRotation(Vector3.UnitY, Vector3.UnitY)));
     }
 
     [Fact]
     public void RotateTowardsStepsByTheLimitAndStopsExactlyOnTheTarget()
     {
-        var target = Maths.FromEuler(new Vector3(0, 90, 0));
+        var target = MathUtil.FromEuler(new Vector3(0, 90, 0));
         var q = Quaternion.Identity;
-        q = Maths.RotateTowards(q, target, 30);
-        Assert.Equal(30f, Maths.Angle(Quaternion.Identity, q), 2);
-        for (var i = 0; i < 5; i++) q = Maths.RotateTowards(q, target, 30);
+        q = MathUtil.RotateTowards(q, target, 30);
+        Assert.Equal(30f, MathUtil.Angle(Quaternion.Identity, q), 2);
+        for (var i = 0; i < 5; i++) q = MathUtil.RotateTowards(q, target, 30);
         Assert.Equal(target, q);
     }
 
     [Fact]
     public void MoveTowardsLandsExactlyWithoutOvershooting()
     {
-        Assert.Equal(new Vector3(1, 0, 0), Maths.MoveTowards(Vector3.Zero, new Vector3(4, 0, 0), 1));
-        Assert.Equal(new Vector3(4, 0, 0), Maths.MoveTowards(new Vector3(3.5f, 0, 0), new Vector3(4, 0, 0), 1));
+        Assert.Equal(new Vector3(1, 0, 0), MathUtil.MoveTowards(Vector3.Zero, new Vector3(4, 0, 0), 1));
+        Assert.Equal(new Vector3(4, 0, 0), MathUtil.MoveTowards(new Vector3(3.5f, 0, 0), new Vector3(4, 0, 0), 1));
     }
 
     [Theory]
@@ -71,18 +72,18 @@ public class TransformTests
     [InlineData(59.5f, 60)]
     [InlineData(58.5f, 58)]
     [InlineData(-0.5f, 0)]
-    public void ShownNumbersRoundHalvesToEven(float value, int shown) => Assert.Equal(shown, Maths.RoundToInt(value));
+    public void ShownNumbersRoundHalvesToEven(float value, int shown) => Assert.Equal(shown, MathUtil.RoundToInt(value));
 
     [Fact]
     public void WorldAndLocalRoundTripUnderNestedRotatedScaledParents()
     {
         var a = new SceneObject("a");
         a.Transform.LocalPosition = new Vector3(1, 2, 3);
-        a.Transform.LocalRotation = Maths.FromEuler(new Vector3(10, 45, 0));
+        a.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(10, 45, 0));
         a.Transform.LocalScale = new Vector3(2, 2, 2);
         var b = new SceneObject("b", a);
         b.Transform.LocalPosition = new Vector3(0, 1, 0);
-        b.Transform.LocalRotation = Maths.FromEuler(new Vector3(0, 30, 20));
+        b.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(0, 30, 20));
         b.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
         var c = new SceneObject("c", b);
 
@@ -92,9 +93,9 @@ public class TransformTests
         Near(world, b.Transform.TransformPoint(c.Transform.LocalPosition));
         Near(c.Transform.LocalPosition, b.Transform.InverseTransformPoint(world));
 
-        var rotation = Maths.FromEuler(new Vector3(5, 300, 12));
+        var rotation = MathUtil.FromEuler(new Vector3(5, 300, 12));
         c.Transform.Rotation = rotation;
-        Assert.True(Maths.Angle(rotation, c.Transform.Rotation) < 0.01f);
+        Assert.True(MathUtil.Angle(rotation, c.Transform.Rotation) < 0.01f);
 
         // Moving a parent moves the child: the cached world matrix follows.
         var before = c.Transform.Position;
@@ -107,7 +108,7 @@ public class TransformTests
     {
         var parent = new SceneObject("parent");
         parent.Transform.LocalPosition = new Vector3(5, 0, 0);
-        parent.Transform.LocalRotation = Maths.FromEuler(new Vector3(0, 90, 0));
+        parent.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(0, 90, 0));
         parent.Transform.LocalScale = new Vector3(2, 2, 2);
         var child = new SceneObject("child");
         child.Transform.LocalPosition = new Vector3(1, 1, 1);

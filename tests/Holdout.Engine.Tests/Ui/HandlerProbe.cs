@@ -1,3 +1,6 @@
+using Holdout.Engine.Core;
+using Holdout.Engine.Ui;
+
 namespace Holdout.Engine.Tests.Ui;
 
 /// <summary>Writes every pointer call it gets into a shared log, as "object kind x,y".</summary>

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Holdout.Engine.Core;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Input;
+using Holdout.Engine.Ui;
 
 namespace Holdout.Engine.Tests.Ui;
 

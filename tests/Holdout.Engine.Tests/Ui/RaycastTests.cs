@@ -1,4 +1,5 @@
 using System.Numerics;
+using Holdout.Engine.Ui;
 
 namespace Holdout.Engine.Tests.Ui;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Ui;
 
 namespace Holdout.Engine.Tests.Ui;
 

@@ -1,7 +1,18 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Persistence;
+using Holdout.Engine.Physics;
+using Holdout.Game.Autoplay;
+using Holdout.Game.Collect;
+using Holdout.Game.Content;
+using Holdout.Game.Fight;
+using Holdout.Game.Tests.Collect;
+using Holdout.Game.Tests.Zombies;
+using Holdout.Game.Zombies;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Autoplay;
 
 [Collection(SceneCollection.Name)]
 public sealed class AutoplayTests

@@ -1,6 +1,7 @@
 using System.Xml.Linq;
+using Holdout.Game.Autoplay;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Autoplay;
 
 public sealed class BalanceTableTests
 {

@@ -1,7 +1,11 @@
-using Holdout.Engine;
-using static Holdout.Game.Tests.StartScreenFixture;
+using Holdout.Engine.Persistence;
+using Holdout.Game.Autoplay;
+using Holdout.Game.Content;
+using Holdout.Game.Flow;
+using Holdout.Game.Tests.Flow;
+using static Holdout.Game.Tests.Flow.StartScreenFixture;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Autoplay;
 
 [Collection(SceneCollection.Name)]
 public sealed class BotPurchaseTests

@@ -1,6 +1,12 @@
-using Holdout.Engine;
+using System.Threading;
+using Holdout.Engine.Diagnostics;
+using Holdout.Game.Autoplay;
+using Holdout.Game.Collect;
+using Holdout.Game.Fight;
+using Holdout.Game.Flow;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Autoplay;
 
 [Collection(SceneCollection.Name)]
 public sealed class ParallelAttemptTests

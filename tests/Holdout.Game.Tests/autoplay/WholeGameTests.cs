@@ -1,6 +1,10 @@
-using Holdout.Engine;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Persistence;
+using Holdout.Engine.Ui;
+using Holdout.Game.Autoplay;
+using Holdout.Game.Flow;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Autoplay;
 
 [Collection(SceneCollection.Name)]
 public sealed class WholeGameTests : IDisposable

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Hosting;
+using Holdout.Game.Autoplay;
+using Holdout.Game.Collect;
+using Holdout.Game.Content;
+using Holdout.Game.Flow;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Collect;
 
 /// <summary>Real pickups, level scenes built from changed level data, and a finger on the real joystick.</summary>
 internal static class CollectScenes

@@ -1,7 +1,13 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Physics;
+using Holdout.Engine.Presentation;
+using Holdout.Game.Collect;
+using Holdout.Game.Content.Models;
+using Holdout.Game.Content;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Collect;
 
 /// <summary>The collect phase's views as a level scene wires them.</summary>
 [Collection(SceneCollection.Name)]

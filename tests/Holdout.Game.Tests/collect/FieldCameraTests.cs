@@ -1,7 +1,12 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Presentation;
+using Holdout.Game.Collect;
+using Holdout.Game.Content;
+using Holdout.Game.Flow;
+using Holdout.Game.Tests.Content.Models;
+using Holdout.Game.Tests.Flow;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Collect;
 
 /// <summary>The character's size at level start and the camera following it, in the game's level scenes.</summary>
 [Collection(SceneCollection.Name)]

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Ui;
+using Holdout.Game.Collect;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Collect;
 
 [Collection(SceneCollection.Name)]
 public sealed class JoystickTests
@@ -59,7 +63,7 @@ public sealed class JoystickTests
     }
 
     private static Vector2 FromUp(float degrees, float length) =>
-        new Vector2(MathF.Sin(degrees * Maths.Deg2Rad), MathF.Cos(degrees * Maths.Deg2Rad)) * length;
+        new Vector2(MathF.Sin(degrees * MathUtil.Deg2Rad), MathF.Cos(degrees * MathUtil.Deg2Rad)) * length;
 
     public static TheoryData<string, AxisOptions, float, Vector2, Vector2> Shaping => new()
     {

@@ -1,7 +1,13 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Physics;
+using Holdout.Engine.Presentation;
+using Holdout.Game.Collect;
+using Holdout.Game.Content;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Collect;
 
 [Collection(SceneCollection.Name)]
 public sealed class PickupSphereTests

@@ -1,7 +1,13 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Maths;
+using Holdout.Game.Collect;
+using Holdout.Game.Content;
+using Holdout.Game.Flow;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Collect;
 
 [Collection(SceneCollection.Name)]
 public sealed class PickupTests
@@ -92,7 +98,7 @@ public sealed class PickupTests
         var host = TestScenes.Open(scene =>
         {
             pickup = CollectScenes.Pickup(scene, nameof(PistolBullet), new Vector3(3f, 0f, 4f));
-            pickup.Transform.Rotation = Maths.FromEuler(10f, 20f, 5f);
+            pickup.Transform.Rotation = MathUtil.FromEuler(10f, 20f, 5f);
             var rotator = pickup.Get<BulletRotator>();
             (rotator._yAdditional, rotator._zRotateAdditional, rotator._speedRotation) = (0.5f, 30f, 90f);
         });

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Animation;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Maths;
+using Holdout.Game.Collect;
+using Holdout.Game.Content;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Collect;
 
 /// <summary>The character in a real level scene (level 0's speed, 6 units a second, two pickups lying far
 /// away), steered through the real joystick by a pointer once the start screen has slid away.</summary>
@@ -51,19 +56,19 @@ public sealed class PlayerMovementTests
     {
         _host.RunFrames(1);
         var body = Player.Rotation;
-        var facing = Maths.LookRotation(Vector3.UnitX, Vector3.UnitY);
+        var facing = MathUtil.LookRotation(Vector3.UnitX, Vector3.UnitY);
         CollectScenes.HoldStick(_host, new Vector2(1f, 0f));
         _host.RunFrames(1);
-        var afterOne = Maths.Angle(Model.Rotation, facing);
+        var afterOne = MathUtil.Angle(Model.Rotation, facing);
         // One frame covers the rotate speed times the frame time of the remaining 90 degrees.
         Assert.Equal(90f * (1f - 12f / 60f), afterOne, 0.5f);
         _host.RunFrames(2);
         var partly = Model.Rotation;
-        Assert.True(Maths.Angle(partly, facing) < afterOne);
+        Assert.True(MathUtil.Angle(partly, facing) < afterOne);
 
         CollectScenes.ReleaseStick(_host);
         _host.RunFrames(30);
-        Assert.Equal(0f, Maths.Angle(partly, Model.Rotation), 1e-3f);
+        Assert.Equal(0f, MathUtil.Angle(partly, Model.Rotation), 1e-3f);
         Assert.Equal(body, Player.Rotation);
     }
 

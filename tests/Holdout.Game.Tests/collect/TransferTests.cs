@@ -1,7 +1,14 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Ui;
+using Holdout.Game.Collect;
+using Holdout.Game.Content;
+using Holdout.Game.Fight;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Collect;
 
 /// <summary>The end of the collect phase in a level scene: level 0's look with a few pickups, a short
 /// countdown and frames one physics step long. The transfer fades for 0.4 s, stays black 0.3 s and fades

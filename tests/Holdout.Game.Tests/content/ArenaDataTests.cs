@@ -1,4 +1,6 @@
-namespace Holdout.Game.Tests;
+using Holdout.Game.Content;
+
+namespace Holdout.Game.Tests.Content;
 
 public sealed class ArenaDataTests
 {

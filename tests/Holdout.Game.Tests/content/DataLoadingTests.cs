@@ -1,6 +1,9 @@
 using System.Numerics;
+using Holdout.Game.Content;
+using Holdout.Game.Fight;
+using Holdout.Game.Flow;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Content;
 
 public sealed class DataLoadingTests : IDisposable
 {

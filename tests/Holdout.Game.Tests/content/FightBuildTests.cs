@@ -1,7 +1,16 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Physics;
+using Holdout.Engine.Ui;
+using Holdout.Game.Content.Models;
+using Holdout.Game.Content;
+using Holdout.Game.Flow;
+using Holdout.Game.Framework;
+using Holdout.Game.Tests.Content.Models;
+using Holdout.Game.Tests.Zombies;
+using Holdout.Game.Zombies;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Content;
 
 [Collection(SceneCollection.Name)]
 public sealed class FightBuildTests

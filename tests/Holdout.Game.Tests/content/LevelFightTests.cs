@@ -1,7 +1,23 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Animation;
+using Holdout.Engine.Core;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Input;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Physics;
+using Holdout.Engine.Presentation;
+using Holdout.Engine.Ui;
+using Holdout.Game.Autoplay;
+using Holdout.Game.Collect;
+using Holdout.Game.Content;
+using Holdout.Game.Fight;
+using Holdout.Game.Flow;
+using Holdout.Game.Tests.Collect;
+using Holdout.Game.Tests.Zombies;
+using Holdout.Game.Zombies;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Content;
 
 /// <summary>The fight joined to the collect phase in real level scenes.</summary>
 [Collection(SceneCollection.Name)]
@@ -51,13 +67,13 @@ public sealed class LevelFightTests
         var (field, fight) = (fieldCamera.Get<Camera>(), arenaCamera.Get<Camera>());
         Assert.Equal((field.FieldOfView, field.FitNarrowSide), (fight.FieldOfView, fight.FitNarrowSide));
         Assert.Equal(fieldCamera.Transform.Position, arenaCamera.Transform.Position);
-        Assert.True(Maths.Angle(fieldCamera.Transform.Rotation, arenaCamera.Transform.Rotation) < 0.01f);
+        Assert.True(MathUtil.Angle(fieldCamera.Transform.Rotation, arenaCamera.Transform.Rotation) < 0.01f);
         host.RunSeconds(ArenaBuilder.CameraGlideSeconds / 2f);
         var halfway = arenaCamera.Transform.Position;
         Assert.True(halfway != fieldCamera.Transform.Position && halfway != origin + ArenaBuilder.CameraPoint, $"the camera jumped to {halfway}");
         host.RunSeconds(ArenaBuilder.CameraGlideSeconds / 2f + 0.05f);
         Assert.Equal(origin + ArenaBuilder.CameraPoint, arenaCamera.Transform.Position);
-        Assert.True(Maths.Angle(Maths.FromEuler(ArenaBuilder.CameraPitch, 0f, 0f), arenaCamera.Transform.Rotation) < 0.01f);
+        Assert.True(MathUtil.Angle(MathUtil.FromEuler(ArenaBuilder.CameraPitch, 0f, 0f), arenaCamera.Transform.Rotation) < 0.01f);
 
         var spawner = spawners[0];
         Assert.True(host.RunUntil(() => spawner.Zombies.Count > 0, spawner._spawnDelay + 0.1f), "no zombie was released after the spawner's delay");
@@ -270,9 +286,9 @@ public sealed class LevelFightTests
     private static Vector3 OnScreen(Vector3 point, float aspect)
     {
         var view = Vector3.Transform(point - (ArenaBuilder.Origin + ArenaBuilder.CameraPoint),
-            Quaternion.Inverse(Maths.FromEuler(ArenaBuilder.CameraPitch, 0f, 0f)));
+            Quaternion.Inverse(MathUtil.FromEuler(ArenaBuilder.CameraPitch, 0f, 0f)));
         var camera = new Camera { FieldOfView = FieldCamera.FieldOfView, FitNarrowSide = true };
-        var tan = MathF.Tan(camera.VerticalFieldOfView(aspect) / 2f * Maths.Deg2Rad);
+        var tan = MathF.Tan(camera.VerticalFieldOfView(aspect) / 2f * MathUtil.Deg2Rad);
         return new Vector3(view.X / (view.Z * tan * aspect), view.Y / (view.Z * tan), view.Z);
     }
 

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Reflection;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Game.Flow;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Content;
 
 [Collection(SceneCollection.Name)]
 public sealed class SceneBuildTests

@@ -1,11 +1,12 @@
 using System.Collections.Concurrent;
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json;
 using System.Text.RegularExpressions;
-using Json.Schema;
+using Holdout.Game.Content;
 using Json.Schema.Keywords;
+using Json.Schema;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Content;
 
 /// <summary>
 /// The JSON Schemas in data/schema that a level designer's editor checks the files with while typing, held

@@ -1,7 +1,15 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Animation;
+using Holdout.Engine.Core;
+using Holdout.Engine.Input;
+using Holdout.Engine.Physics;
+using Holdout.Engine.Presentation;
+using Holdout.Engine.Ui;
+using Holdout.Game.Content;
+using Holdout.Game.Fight;
+using Holdout.Game.Tests.Zombies;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Fight;
 
 [Collection(SceneCollection.Name)]
 public sealed class FightContentTests

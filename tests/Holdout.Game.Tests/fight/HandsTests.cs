@@ -1,7 +1,8 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Game.Collect;
+using Holdout.Game.Tests.Zombies;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Fight;
 
 [Collection(SceneCollection.Name)]
 public sealed class HandsTests

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Game.Collect;
+using Holdout.Game.Fight;
+using Holdout.Game.Flow;
+using Holdout.Game.Framework;
+using Holdout.Game.Tests.Collect;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Fight;
 
 [Collection(SceneCollection.Name)]
 public sealed class ShooterAllBulletsTests

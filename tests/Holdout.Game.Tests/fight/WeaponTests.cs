@@ -1,7 +1,11 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
+using Holdout.Game.Collect;
+using Holdout.Game.Fight;
+using Holdout.Game.Tests.Zombies;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Fight;
 
 [Collection(SceneCollection.Name)]
 public sealed class WeaponTests
@@ -107,7 +111,7 @@ public sealed class WeaponTests
         Assert.Equal(180f, yaw, 2); // the pivot faces backwards: its -z is the barrel
         // The model in it points its barrel forward, tilted down as far as the aim goes.
         var barrel = model.Children[0].Forward;
-        var expected = new Vector3(0f, MathF.Sin(pitch * Maths.Deg2Rad), MathF.Cos(pitch * Maths.Deg2Rad));
+        var expected = new Vector3(0f, MathF.Sin(pitch * MathUtil.Deg2Rad), MathF.Cos(pitch * MathUtil.Deg2Rad));
         Assert.True(Vector3.Distance(expected, barrel) < 1e-3f, $"the barrel points along {barrel}, not {expected}");
     }
 

@@ -1,6 +1,11 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Persistence;
+using Holdout.Engine.Ui;
+using Holdout.Game.Content;
+using Holdout.Game.Flow;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Flow;
 
 [Collection(SceneCollection.Name)]
 public sealed class BootTests

@@ -1,7 +1,14 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Persistence;
+using Holdout.Engine.Ui;
+using Holdout.Game.Content;
+using Holdout.Game.Flow;
+using Holdout.Game.Tests.Zombies;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Flow;
 
 [Collection(SceneCollection.Name)]
 public sealed class EndOfAttemptTests

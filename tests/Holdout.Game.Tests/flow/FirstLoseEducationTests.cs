@@ -1,7 +1,9 @@
-using Holdout.Engine;
-using static Holdout.Game.Tests.StartScreenFixture;
+using Holdout.Engine.Diagnostics;
+using Holdout.Game.Content;
+using Holdout.Game.Flow;
+using static Holdout.Game.Tests.Flow.StartScreenFixture;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Flow;
 
 [Collection(SceneCollection.Name)]
 public sealed class FirstLoseEducationTests

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Ui;
+using Holdout.Game.Collect;
+using Holdout.Game.Flow;
+using Holdout.Game.Tests.Collect;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Flow;
 
 [Collection(SceneCollection.Name)]
 public sealed class LevelInitializationTests

@@ -1,7 +1,14 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Persistence;
+using Holdout.Engine.Ui;
+using Holdout.Game.Collect;
+using Holdout.Game.Content;
+using Holdout.Game.Flow;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Flow;
 
 /// <summary>The game's level scenes (with other upgrade tables when given) over a memory store, and a
 /// finger on the start screen's cards.</summary>

@@ -1,8 +1,14 @@
 using System.Numerics;
-using Holdout.Engine;
-using static Holdout.Game.Tests.StartScreenFixture;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
+using Holdout.Engine.Ui;
+using Holdout.Game.Collect;
+using Holdout.Game.Content.Models;
+using Holdout.Game.Flow;
+using Holdout.Game.Tests.Zombies;
+using static Holdout.Game.Tests.Flow.StartScreenFixture;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Flow;
 
 [Collection(SceneCollection.Name)]
 public sealed class UpgradeTests

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Ui;
+using Holdout.Game.Content;
+using Holdout.Game.Flow;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Flow;
 
 [Collection(SceneCollection.Name)]
 public sealed class WalletTests

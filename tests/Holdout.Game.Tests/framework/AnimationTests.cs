@@ -1,7 +1,10 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Maths;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Framework;
 
 [Collection(SceneCollection.Name)]
 public sealed class AnimationTests
@@ -114,7 +117,7 @@ public sealed class AnimationTests
         // Interpolation fraction is clamped to 1, so one step reaches the facing rotation.
         var f = new Flight(new Vector3(0f, 0f, 10f), speed: 1f, stopDistance: 0f, rotate: true, rotateSpeed: 1000f, extra: new Vector3(0f, 90f, 0f));
         f.Move.StartAnimation();
-        Assert.True(Maths.Angle(f.Flyer.Rotation, Maths.FromEuler(0f, 270f, 0f)) < 0.01f);
+        Assert.True(MathUtil.Angle(f.Flyer.Rotation, MathUtil.FromEuler(0f, 270f, 0f)) < 0.01f);
     }
 
     /// <summary>A block of two recording members, "first" and "second", in a freshly opened scene.</summary>

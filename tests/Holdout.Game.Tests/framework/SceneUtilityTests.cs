@@ -1,7 +1,9 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Maths;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Framework;
 
 [Collection(SceneCollection.Name)]
 public sealed class SceneUtilityTests

@@ -1,7 +1,19 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Animation;
+using Holdout.Engine.Core;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Input;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Navigation;
+using Holdout.Engine.Physics;
+using Holdout.Engine.Ui;
+using Holdout.Game.Collect;
+using Holdout.Game.Content;
+using Holdout.Game.Fight;
+using Holdout.Game.Framework;
+using Holdout.Game.Zombies;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Zombies;
 
 /// <summary>
 /// A small fight scene: the game speed, a backpack with the final volley, a wall with a stand-in character
@@ -150,7 +162,7 @@ internal sealed class ArenaFixture
         else Host.Runtime.Input.PointerUp(pointer, centre);
     }
 
-    private static Bullet NewOfKind(string kind) => (Bullet)Activator.CreateInstance(typeof(Bullet).Assembly.GetType($"Holdout.Game.{kind}", throwOnError: true)!)!;
+    private static Bullet NewOfKind(string kind) => (Bullet)Activator.CreateInstance(typeof(Bullet).Assembly.GetType($"{typeof(Bullet).Namespace}.{kind}", throwOnError: true)!)!;
 
     private void BuildBackpack(Scene scene)
     {

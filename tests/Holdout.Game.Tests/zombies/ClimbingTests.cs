@@ -1,7 +1,9 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Maths;
+using Holdout.Game.Framework;
+using Holdout.Game.Zombies;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Zombies;
 
 [Collection(SceneCollection.Name)]
 public sealed class ClimbingTests

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Holdout.Engine;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Zombies;
 
 [Collection(SceneCollection.Name)]
 public sealed class PlayerDeathTests

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Zombies;
 
 internal sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
 {

@@ -1,4 +1,4 @@
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Zombies;
 
 [Collection(SceneCollection.Name)]
 public sealed class ZombieFrameAllocationTests

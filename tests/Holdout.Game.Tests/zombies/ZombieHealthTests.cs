@@ -1,7 +1,12 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Animation;
+using Holdout.Engine.Navigation;
+using Holdout.Engine.Physics;
+using Holdout.Engine.Presentation;
+using Holdout.Game.Content;
+using Holdout.Game.Zombies;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Zombies;
 
 [Collection(SceneCollection.Name)]
 public sealed class ZombieHealthTests

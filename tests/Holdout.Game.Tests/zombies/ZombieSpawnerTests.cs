@@ -1,6 +1,4 @@
-using Holdout.Engine;
-
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Zombies;
 
 [Collection(SceneCollection.Name)]
 public sealed class ZombieSpawnerTests

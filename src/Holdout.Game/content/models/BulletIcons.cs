@@ -1,8 +1,10 @@
 using System.Numerics;
-using Holdout.Engine;
-using static Holdout.Game.ModelPalette;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
+using Holdout.Game.Collect;
+using static Holdout.Game.Content.Models.ModelPalette;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content.Models;
 
 /// <summary>
 /// The seven bullet kinds' icons: each round standing upright in its colours with a dark outline, so it

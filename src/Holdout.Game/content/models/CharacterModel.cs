@@ -1,8 +1,11 @@
 using System.Numerics;
-using Holdout.Engine;
-using static Holdout.Game.ModelPalette;
+using Holdout.Engine.Animation;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
+using static Holdout.Game.Content.Models.ModelPalette;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content.Models;
 
 /// <summary>
 /// The player's character: a toy-like figure in an orange jacket and navy trousers with a brown backpack,
@@ -25,23 +28,23 @@ public static class CharacterModel
 
     public static readonly AnimationClip Idle = new AnimationClip("Idle", 2f, looping: true)
         .Move("Hips", p => new Vector3(0f, 0.012f * MathF.Sin(p * MathF.Tau), 0f))
-        .Rotate("Body", p => Maths.FromEuler(1.5f * MathF.Sin(p * MathF.Tau), 0f, 0f))
-        .Rotate("Head", p => Maths.FromEuler(-1.5f * MathF.Sin(p * MathF.Tau), 5f * MathF.Sin(p * MathF.Tau * 0.5f), 0f))
-        .Rotate("UpperArmL", p => Maths.FromEuler(0f, 0f, -6f - 2f * MathF.Sin(p * MathF.Tau)))
-        .Rotate("UpperArmR", p => Maths.FromEuler(0f, 0f, 6f + 2f * MathF.Sin(p * MathF.Tau)))
-        .Rotate("ForearmL", _ => Maths.FromEuler(-12f, 0f, 0f))
-        .Rotate("ForearmR", _ => Maths.FromEuler(-12f, 0f, 0f));
+        .Rotate("Body", p => MathUtil.FromEuler(1.5f * MathF.Sin(p * MathF.Tau), 0f, 0f))
+        .Rotate("Head", p => MathUtil.FromEuler(-1.5f * MathF.Sin(p * MathF.Tau), 5f * MathF.Sin(p * MathF.Tau * 0.5f), 0f))
+        .Rotate("UpperArmL", p => MathUtil.FromEuler(0f, 0f, -6f - 2f * MathF.Sin(p * MathF.Tau)))
+        .Rotate("UpperArmR", p => MathUtil.FromEuler(0f, 0f, 6f + 2f * MathF.Sin(p * MathF.Tau)))
+        .Rotate("ForearmL", _ => MathUtil.FromEuler(-12f, 0f, 0f))
+        .Rotate("ForearmR", _ => MathUtil.FromEuler(-12f, 0f, 0f));
 
     public static readonly AnimationClip Run = new AnimationClip("Run", 0.6f, looping: true)
         .Move("Hips", p => new Vector3(0f, 0.04f * MathF.Cos(p * 2f * MathF.Tau), 0f))
-        .Rotate("Body", p => Maths.FromEuler(10f, 6f * MathF.Sin(p * MathF.Tau), 0f))
-        .Rotate("Head", _ => Maths.FromEuler(-8f, 0f, 0f))
+        .Rotate("Body", p => MathUtil.FromEuler(10f, 6f * MathF.Sin(p * MathF.Tau), 0f))
+        .Rotate("Head", _ => MathUtil.FromEuler(-8f, 0f, 0f))
         .Swing("LegL", new Vector3(-38f, 0f, 0f))
         .Swing("LegR", new Vector3(38f, 0f, 0f))
-        .Rotate("UpperArmL", p => Maths.FromEuler(40f * MathF.Sin(p * MathF.Tau), 0f, -8f))
-        .Rotate("UpperArmR", p => Maths.FromEuler(-40f * MathF.Sin(p * MathF.Tau), 0f, 8f))
-        .Rotate("ForearmL", p => Maths.FromEuler(-65f + 10f * MathF.Sin(p * MathF.Tau), 0f, 0f))
-        .Rotate("ForearmR", p => Maths.FromEuler(-65f - 10f * MathF.Sin(p * MathF.Tau), 0f, 0f));
+        .Rotate("UpperArmL", p => MathUtil.FromEuler(40f * MathF.Sin(p * MathF.Tau), 0f, -8f))
+        .Rotate("UpperArmR", p => MathUtil.FromEuler(-40f * MathF.Sin(p * MathF.Tau), 0f, 8f))
+        .Rotate("ForearmL", p => MathUtil.FromEuler(-65f + 10f * MathF.Sin(p * MathF.Tau), 0f, 0f))
+        .Rotate("ForearmR", p => MathUtil.FromEuler(-65f - 10f * MathF.Sin(p * MathF.Tau), 0f, 0f));
 
     private static readonly Material[] BaseMaterials =
     [

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content.Models;
 
 /// <summary>A value over a clip's phase, eased between keys (phase, value) that run from 0 to 1.</summary>
 internal sealed class ClipCurve

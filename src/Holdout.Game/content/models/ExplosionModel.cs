@@ -1,6 +1,8 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content.Models;
 
 /// <summary>A rocket's blast: a burst of fire-coloured and smoky cubes flung every way, rising a little as
 /// they fade. Particles live in the world, so the effect can stay where the rocket struck.</summary>

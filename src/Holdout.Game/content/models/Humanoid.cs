@@ -1,6 +1,6 @@
-using Holdout.Engine;
+using Holdout.Engine.Presentation;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content.Models;
 
 /// <summary>The nine bone-bound parts every humanoid of the game is drawn from: one mesh per bone, the legs
 /// and arms shared by both sides.</summary>

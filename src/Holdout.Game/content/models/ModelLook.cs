@@ -1,6 +1,7 @@
-using Holdout.Engine;
+using Holdout.Engine.Core;
+using Holdout.Engine.Presentation;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content.Models;
 
 /// <summary>A mesh with the material list it is drawn in. Both are shared by every object wearing the
 /// look, so neither is changed after it is built.</summary>

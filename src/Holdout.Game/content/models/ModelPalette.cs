@@ -1,6 +1,7 @@
-using Holdout.Engine;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content.Models;
 
 /// <summary>The colours the models share, and the greyed variants of a material list.</summary>
 internal static class ModelPalette

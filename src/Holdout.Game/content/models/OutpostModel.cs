@@ -1,8 +1,8 @@
 using System.Numerics;
-using Holdout.Engine;
-using static Holdout.Game.ModelPalette;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content.Models;
 
 /// <summary>
 /// The arena's outpost and ground. The wall is grey stone under a wooden walkway, <see cref="WallWidth"/>

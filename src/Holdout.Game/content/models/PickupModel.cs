@@ -1,8 +1,9 @@
 using System.Numerics;
-using Holdout.Engine;
-using static Holdout.Game.ModelPalette;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
+using static Holdout.Game.Content.Models.ModelPalette;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content.Models;
 
 /// <summary>
 /// The look of a bullet pickup of one kind: one mesh of at most about 60 triangles (one draw), about 0.5
@@ -21,37 +22,37 @@ public sealed class PickupModel
     }
 
     /// <summary>Short round-nosed cartridge: a brass casing, a rounder nose a shade redder.</summary>
-    public static PickupModel PistolBullet { get; } = new(nameof(Game.PistolBullet),
+    public static PickupModel PistolBullet { get; } = new(nameof(Collect.PistolBullet),
         new MeshBuilder().Lathe([0, 1, 1], 8, [new(0.11f, -0.22f), new(0.11f, 0.03f), new(0.085f, 0.15f), new(0f, 0.22f)]).Build("PistolBullet"),
         new Material("Casing", Brass), new Material("Nose", Color.FromBytes(214, 146, 74)));
 
     /// <summary>An open, empty copper casing, darker inside.</summary>
-    public static PickupModel SleeveBullet { get; } = new(nameof(Game.SleeveBullet),
+    public static PickupModel SleeveBullet { get; } = new(nameof(Collect.SleeveBullet),
         new MeshBuilder().Lathe([0, 0, 1, 1], 7, [new(0.1f, -0.25f), new(0.1f, 0.25f), new(0.075f, 0.25f), new(0.075f, -0.17f), new(0f, -0.17f)]).Build("SleeveBullet"),
         new Material("Casing", Copper), new Material("Inside", Color.FromBytes(130, 66, 36)));
 
     /// <summary>A fat red shotgun shell on a brass base, crimped shut on top.</summary>
-    public static PickupModel SleeveRedBullet { get; } = new(nameof(Game.SleeveRedBullet),
+    public static PickupModel SleeveRedBullet { get; } = new(nameof(Collect.SleeveRedBullet),
         new MeshBuilder().Lathe([0, 1, 1, 2], 7, [new(0.13f, -0.25f), new(0.13f, -0.12f), new(0.125f, 0.22f), new(0.06f, 0.25f), new(0f, 0.235f)]).Build("SleeveRedBullet"),
         new Material("Base", Brass), new Material("Hull", ShellRed), new Material("Crimp", Color.FromBytes(150, 28, 28)));
 
     /// <summary>A dark steel ball.</summary>
-    public static PickupModel BulletRound { get; } = new(nameof(Game.BulletRound),
+    public static PickupModel BulletRound { get; } = new(nameof(Collect.BulletRound),
         new MeshBuilder().Sphere(0, 8, 4, new Vector3(0.34f)).Build("BulletRound"),
         new Material("Steel", Steel));
 
     /// <summary>A long pointed silver casing with a darker rim.</summary>
-    public static PickupModel SleeveSharp { get; } = new(nameof(Game.SleeveSharp),
+    public static PickupModel SleeveSharp { get; } = new(nameof(Collect.SleeveSharp),
         new MeshBuilder().Lathe([1, 0, 0, 0], 6, [new(0.08f, -0.25f), new(0.08f, -0.2f), new(0.075f, 0.07f), new(0.04f, 0.14f), new(0f, 0.25f)]).Build("SleeveSharp"),
         new Material("Casing", Silver), new Material("Rim", Color.FromBytes(150, 156, 166)));
 
     /// <summary>A long sniper round: a brass casing necking down to the bullet, with a black tip.</summary>
-    public static PickupModel BulletSharp { get; } = new(nameof(Game.BulletSharp),
+    public static PickupModel BulletSharp { get; } = new(nameof(Collect.BulletSharp),
         new MeshBuilder().Lathe([0, 0, 1, 2], 6, [new(0.07f, -0.25f), new(0.07f, 0.02f), new(0.04f, 0.08f), new(0.03f, 0.18f), new(0f, 0.25f)]).Build("BulletSharp"),
         new Material("Casing", Brass), new Material("Bullet", Color.FromBytes(204, 150, 70)), new Material("Tip", ModelPalette.Dark));
 
     /// <summary>An olive rocket with a red tip and four swept fins at the tail.</summary>
-    public static PickupModel BazookaBullet { get; } = new(nameof(Game.BazookaBullet),
+    public static PickupModel BazookaBullet { get; } = new(nameof(Collect.BazookaBullet),
         new MeshBuilder()
             .Lathe([0, 1, 1], 6, [new(0.07f, -0.22f), new(0.07f, 0.1f), new(0.035f, 0.2f), new(0f, 0.25f)])
             .TaperedBox(2, new Vector3(0.26f, 0.12f, 0.015f), new Vector2(0.16f, 0.015f), at: new Vector3(0f, -0.17f, 0f))

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Holdout.Engine;
-using static Holdout.Game.ModelPalette;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
+using static Holdout.Game.Content.Models.ModelPalette;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content.Models;
 
 /// <summary>
 /// What flies in the fight, each one mesh and one draw, pointing along +Z (the way it flies), centred on

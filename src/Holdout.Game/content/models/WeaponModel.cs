@@ -1,8 +1,10 @@
 using System.Numerics;
-using Holdout.Engine;
-using static Holdout.Game.ModelPalette;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
+using static Holdout.Game.Content.Models.ModelPalette;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content.Models;
 
 /// <summary>
 /// A weapon for the character's hands: one mesh (one draw) sized for the character at scale 1, pointing

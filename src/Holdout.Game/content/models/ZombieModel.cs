@@ -1,8 +1,11 @@
 using System.Numerics;
-using Holdout.Engine;
-using static Holdout.Game.ModelPalette;
+using Holdout.Engine.Animation;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
+using static Holdout.Game.Content.Models.ModelPalette;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content.Models;
 
 /// <summary>
 /// A zombie's look: green skin, torn grey and brown clothes, red eyes; standing on its origin, facing +Z.
@@ -35,47 +38,47 @@ public sealed class ZombieModel
 
     public static readonly AnimationClip Walk = new AnimationClip("Walk", 1.2f, looping: true)
         .Move("Hips", p => new Vector3(0f, 0.03f * MathF.Cos(p * 2f * MathF.Tau), 0f))
-        .Rotate("Hips", p => Maths.FromEuler(0f, 0f, 4f * MathF.Sin(p * MathF.Tau)))
-        .Rotate("Body", p => Maths.FromEuler(14f, 6f * MathF.Sin(p * MathF.Tau), -3f * MathF.Sin(p * MathF.Tau)))
-        .Rotate("Head", p => Maths.FromEuler(-10f, 0f, 12f + 4f * MathF.Sin(p * MathF.Tau)))
+        .Rotate("Hips", p => MathUtil.FromEuler(0f, 0f, 4f * MathF.Sin(p * MathF.Tau)))
+        .Rotate("Body", p => MathUtil.FromEuler(14f, 6f * MathF.Sin(p * MathF.Tau), -3f * MathF.Sin(p * MathF.Tau)))
+        .Rotate("Head", p => MathUtil.FromEuler(-10f, 0f, 12f + 4f * MathF.Sin(p * MathF.Tau)))
         .Swing("LegL", new Vector3(-25f, 0f, 0f))
         .Swing("LegR", new Vector3(25f, 0f, 0f))
-        .Rotate("UpperArmL", p => Maths.FromEuler(-78f + 8f * MathF.Sin(p * MathF.Tau), 0f, -4f))
-        .Rotate("UpperArmR", p => Maths.FromEuler(-72f - 8f * MathF.Sin(p * MathF.Tau), 0f, 4f))
-        .Rotate("ForearmL", p => Maths.FromEuler(-12f + 6f * MathF.Sin(p * MathF.Tau), 0f, 0f))
-        .Rotate("ForearmR", p => Maths.FromEuler(-18f - 6f * MathF.Sin(p * MathF.Tau), 0f, 0f));
+        .Rotate("UpperArmL", p => MathUtil.FromEuler(-78f + 8f * MathF.Sin(p * MathF.Tau), 0f, -4f))
+        .Rotate("UpperArmR", p => MathUtil.FromEuler(-72f - 8f * MathF.Sin(p * MathF.Tau), 0f, 4f))
+        .Rotate("ForearmL", p => MathUtil.FromEuler(-12f + 6f * MathF.Sin(p * MathF.Tau), 0f, 0f))
+        .Rotate("ForearmR", p => MathUtil.FromEuler(-18f - 6f * MathF.Sin(p * MathF.Tau), 0f, 0f));
 
     public static readonly AnimationClip Attack = new AnimationClip("Attack", 0.9f, looping: true)
-        .Rotate("Body", p => Maths.FromEuler(AttackBody[p], 0f, 0f))
-        .Rotate("Head", p => Maths.FromEuler(-AttackBody[p] * 0.5f, 0f, 0f))
-        .Rotate("UpperArmL", p => Maths.FromEuler(AttackArm[p], 0f, -10f))
-        .Rotate("UpperArmR", p => Maths.FromEuler(AttackArm[p], 0f, 10f))
-        .Rotate("ForearmL", p => Maths.FromEuler(AttackForearm[p], 0f, 0f))
-        .Rotate("ForearmR", p => Maths.FromEuler(AttackForearm[p], 0f, 0f))
-        .Rotate("LegL", _ => Maths.FromEuler(-12f, 0f, 0f))
-        .Rotate("LegR", _ => Maths.FromEuler(10f, 0f, 0f))
+        .Rotate("Body", p => MathUtil.FromEuler(AttackBody[p], 0f, 0f))
+        .Rotate("Head", p => MathUtil.FromEuler(-AttackBody[p] * 0.5f, 0f, 0f))
+        .Rotate("UpperArmL", p => MathUtil.FromEuler(AttackArm[p], 0f, -10f))
+        .Rotate("UpperArmR", p => MathUtil.FromEuler(AttackArm[p], 0f, 10f))
+        .Rotate("ForearmL", p => MathUtil.FromEuler(AttackForearm[p], 0f, 0f))
+        .Rotate("ForearmR", p => MathUtil.FromEuler(AttackForearm[p], 0f, 0f))
+        .Rotate("LegL", _ => MathUtil.FromEuler(-12f, 0f, 0f))
+        .Rotate("LegR", _ => MathUtil.FromEuler(10f, 0f, 0f))
         .Event(HitMoment, HitEvent);
 
     public static readonly AnimationClip Climbing = new AnimationClip("Climbing", 0.8f, looping: true)
         .Move("Hips", p => new Vector3(0f, 0.04f * MathF.Sin(p * 2f * MathF.Tau), 0f))
-        .Rotate("Body", _ => Maths.FromEuler(8f, 0f, 0f))
-        .Rotate("Head", _ => Maths.FromEuler(-25f, 0f, 0f))
-        .Rotate("UpperArmL", p => Maths.FromEuler(-160f + 25f * MathF.Sin(p * MathF.Tau), 0f, -8f))
-        .Rotate("UpperArmR", p => Maths.FromEuler(-160f - 25f * MathF.Sin(p * MathF.Tau), 0f, 8f))
-        .Rotate("ForearmL", p => Maths.FromEuler(-25f - 15f * MathF.Sin(p * MathF.Tau), 0f, 0f))
-        .Rotate("ForearmR", p => Maths.FromEuler(-25f + 15f * MathF.Sin(p * MathF.Tau), 0f, 0f))
-        .Rotate("LegL", p => Maths.FromEuler(-35f - 30f * MathF.Sin(p * MathF.Tau), 0f, 0f))
-        .Rotate("LegR", p => Maths.FromEuler(-35f + 30f * MathF.Sin(p * MathF.Tau), 0f, 0f));
+        .Rotate("Body", _ => MathUtil.FromEuler(8f, 0f, 0f))
+        .Rotate("Head", _ => MathUtil.FromEuler(-25f, 0f, 0f))
+        .Rotate("UpperArmL", p => MathUtil.FromEuler(-160f + 25f * MathF.Sin(p * MathF.Tau), 0f, -8f))
+        .Rotate("UpperArmR", p => MathUtil.FromEuler(-160f - 25f * MathF.Sin(p * MathF.Tau), 0f, 8f))
+        .Rotate("ForearmL", p => MathUtil.FromEuler(-25f - 15f * MathF.Sin(p * MathF.Tau), 0f, 0f))
+        .Rotate("ForearmR", p => MathUtil.FromEuler(-25f + 15f * MathF.Sin(p * MathF.Tau), 0f, 0f))
+        .Rotate("LegL", p => MathUtil.FromEuler(-35f - 30f * MathF.Sin(p * MathF.Tau), 0f, 0f))
+        .Rotate("LegR", p => MathUtil.FromEuler(-35f + 30f * MathF.Sin(p * MathF.Tau), 0f, 0f));
 
     public static readonly AnimationClip ClimbingComplete = new AnimationClip("ClimbingComplete", 0.8f, looping: true)
-        .Rotate("Body", p => Maths.FromEuler(30f + 4f * MathF.Sin(p * MathF.Tau), 0f, 0f))
-        .Rotate("Head", _ => Maths.FromEuler(-30f, 0f, 0f))
-        .Rotate("UpperArmL", p => Maths.FromEuler(-130f + 12f * MathF.Sin(p * MathF.Tau), 0f, -12f))
-        .Rotate("UpperArmR", p => Maths.FromEuler(-130f + 12f * MathF.Sin(p * MathF.Tau), 0f, 12f))
-        .Rotate("ForearmL", _ => Maths.FromEuler(-35f, 0f, 0f))
-        .Rotate("ForearmR", _ => Maths.FromEuler(-35f, 0f, 0f))
-        .Rotate("LegL", p => Maths.FromEuler(-60f - 35f * MathF.Sin(p * MathF.Tau), 0f, 0f))
-        .Rotate("LegR", p => Maths.FromEuler(-60f + 35f * MathF.Sin(p * MathF.Tau), 0f, 0f));
+        .Rotate("Body", p => MathUtil.FromEuler(30f + 4f * MathF.Sin(p * MathF.Tau), 0f, 0f))
+        .Rotate("Head", _ => MathUtil.FromEuler(-30f, 0f, 0f))
+        .Rotate("UpperArmL", p => MathUtil.FromEuler(-130f + 12f * MathF.Sin(p * MathF.Tau), 0f, -12f))
+        .Rotate("UpperArmR", p => MathUtil.FromEuler(-130f + 12f * MathF.Sin(p * MathF.Tau), 0f, 12f))
+        .Rotate("ForearmL", _ => MathUtil.FromEuler(-35f, 0f, 0f))
+        .Rotate("ForearmR", _ => MathUtil.FromEuler(-35f, 0f, 0f))
+        .Rotate("LegL", p => MathUtil.FromEuler(-60f - 35f * MathF.Sin(p * MathF.Tau), 0f, 0f))
+        .Rotate("LegR", p => MathUtil.FromEuler(-60f + 35f * MathF.Sin(p * MathF.Tau), 0f, 0f));
 
     public static ZombieModel Walker { get; } = new("Walker", 1f, 1f, brute: false);
     public static ZombieModel Brute { get; } = new("Brute", 1.2f, 1.4f, brute: true);

@@ -1,6 +1,8 @@
-using Holdout.Engine;
+using Holdout.Engine.Animation;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
 
-namespace Holdout.Game;
+namespace Holdout.Game.Content.Models;
 
 /// <summary>The bones, skinned mesh and animation controller <see cref="ZombieModel.Build"/> made.</summary>
 public sealed class ZombieRig

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Animation;
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Maths;
+using Holdout.Game.Content.Models;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Content.Models;
 
 [Collection(SceneCollection.Name)]
 public sealed class CharacterModelTests
@@ -12,7 +17,7 @@ public sealed class CharacterModelTests
         var host = TestScenes.Open(s =>
         {
             var o = s.Create("Character");
-            o.Transform.SetPositionAndRotation(at, Maths.FromEuler(0f, yaw, 0f));
+            o.Transform.SetPositionAndRotation(at, MathUtil.FromEuler(0f, yaw, 0f));
             rig = CharacterModel.Build(o);
         });
         return (host, rig!);

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Engine.Presentation;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Content.Models;
 
 /// <summary>Where a skinned look reaches in the world as its bones stand now.</summary>
 internal static class MeshExtent

@@ -1,6 +1,8 @@
-using Holdout.Engine;
+using Holdout.Engine.Presentation;
+using Holdout.Game.Collect;
+using Holdout.Game.Content.Models;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Content.Models;
 
 public sealed class PickupModelTests
 {

@@ -1,6 +1,8 @@
-using Holdout.Engine;
+using Holdout.Engine.Presentation;
+using Holdout.Game.Content.Models;
+using Holdout.Game.Content;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Content.Models;
 
 [Collection(SceneCollection.Name)]
 public sealed class SceneryModelTests

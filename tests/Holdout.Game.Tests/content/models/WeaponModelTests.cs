@@ -1,7 +1,7 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Game.Content.Models;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Content.Models;
 
 [Collection(SceneCollection.Name)]
 public sealed class WeaponModelTests

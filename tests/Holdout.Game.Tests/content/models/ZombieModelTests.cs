@@ -1,7 +1,8 @@
 using System.Numerics;
-using Holdout.Engine;
+using Holdout.Game.Content.Models;
+using Holdout.Game.Framework;
 
-namespace Holdout.Game.Tests;
+namespace Holdout.Game.Tests.Content.Models;
 
 [Collection(SceneCollection.Name)]
 public sealed class ZombieModelTests

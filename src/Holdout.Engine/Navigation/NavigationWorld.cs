@@ -1,9 +1,9 @@
 using System.Numerics;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Navigation;
 
 /// <summary>The scene's walkable grid and its live agents. Without a grid, paths run straight to the destination.</summary>
-public sealed class Navigation
+public sealed class NavigationWorld
 {
     private readonly List<NavGrid> _grids = new();
     private readonly List<NavAgent> _agents = new();

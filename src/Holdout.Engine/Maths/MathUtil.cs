@@ -1,9 +1,9 @@
 using System.Numerics;
 
-namespace Holdout.Engine;
+namespace Holdout.Engine.Maths;
 
 /// <summary>Rotation and interpolation helpers for the left-handed, degrees-based conventions of the world.</summary>
-public static class Maths
+public static class MathUtil
 {
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
