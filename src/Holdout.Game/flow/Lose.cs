@@ -10,6 +10,8 @@ public sealed class Lose : EndScreen
     [Authored] internal PlayerDeath _playerDeath = null!;
     [Authored] internal TimeSpeedChanger _timeSpeedChanger = null!;
 
+    protected override bool Won => false;
+
     protected override void OnEnabled() => _playerDeath.Died += OnDied;
 
     protected override void OnDisabled() => _playerDeath.Died -= OnDied;

@@ -7,6 +7,8 @@ public sealed class Win : EndScreen
 {
     [Authored] internal WinDetector _detector = null!;
 
+    protected override bool Won => true;
+
     protected override void OnEnabled() => _detector.Wining += Execute;
 
     protected override void OnDisabled() => _detector.Wining -= Execute;

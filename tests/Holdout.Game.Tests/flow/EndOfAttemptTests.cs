@@ -22,6 +22,7 @@ public sealed class EndOfAttemptTests
         public Wallet Wallet = null!;
         public Win Win = null!;
         public Lose Lose = null!;
+        public AttemptEnding Attempt = null!;
 
         public Ending(IReadOnlyList<ArenaSpawner> spawners, LevelAwardSettings? awards = null, MemorySettingsStore? store = null)
         {
@@ -38,6 +39,7 @@ public sealed class EndOfAttemptTests
             }, runtime: runtime);
             Win = F.Host.Find<Win>();
             Lose = F.Host.Find<Lose>();
+            Attempt = F.Host.Find<AttemptEnding>();
         }
 
         public FixedStepHost Host => F.Host;
@@ -129,9 +131,14 @@ public sealed class EndOfAttemptTests
         e.Host.RunFrames(1);
         for (var i = 0; i < killed; i++) e.F.Fight.Spawners[0].ReduceCurrentAmountZombies();
         e.Wallet.AddTempMoney(7);
+        var ended = new List<AttemptOutcome>();
+        e.Attempt.Ended += ended.Add;
 
         e.Lose.Execute();
 
+        // The outcome is raised as numbers, the share unrounded; only the label rounds it.
+        Assert.Equal([new AttemptOutcome(false, (float)killed / total, reward)], ended);
+        Assert.Equal(ended[0], e.Attempt.Outcome);
         Assert.Equal(share, e.Lose._damage.Text);
         Assert.Equal(7 + reward, e.Wallet.TempMoney);
         Assert.Equal((7 + reward).ToString(), e.Lose._money.Text);
