@@ -12,7 +12,8 @@ namespace Holdout.Game.Flow;
 /// <summary>
 /// An end screen: when opened it resets the game speed, shows the share of the zombies destroyed, puts the
 /// reward that share earns aside in the wallet, and reveals itself; a black screen follows a moment after.
-/// Its outcome goes to the attempt's ending as numbers; the labels only show them.
+/// Its outcome goes to the attempt's ending as numbers; the labels only show them. An attempt has one
+/// outcome: once either screen has opened, the other never does.
 /// </summary>
 public abstract class EndScreen : Component
 {
@@ -38,8 +39,10 @@ public abstract class EndScreen : Component
     /// <summary>Whether this is the victory's screen.</summary>
     protected abstract bool Won { get; }
 
-    public void Execute()
+    /// <summary>Opens the screen, unless the attempt has already ended on the other one; answers whether it opened.</summary>
+    public bool Execute()
     {
+        if (_ending.Outcome is not null) return false;
         TimeSpeedChangerGlobal.Instance.SetDefaultTime();
 
         foreach (var o in _toDisable) o.SetActive(false);
@@ -62,6 +65,7 @@ public abstract class EndScreen : Component
             Showed?.Invoke();
         });
         _ending.End(outcome);
+        return true;
     }
 
     private IEnumerator<Wait> BlackScreen()

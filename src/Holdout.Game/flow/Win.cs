@@ -9,7 +9,9 @@ public sealed class Win : EndScreen
 
     protected override bool Won => true;
 
-    protected override void OnEnabled() => _detector.Wining += Execute;
+    protected override void OnEnabled() => _detector.Wining += OnWining;
 
-    protected override void OnDisabled() => _detector.Wining -= Execute;
+    protected override void OnDisabled() => _detector.Wining -= OnWining;
+
+    private void OnWining() => Execute();
 }
