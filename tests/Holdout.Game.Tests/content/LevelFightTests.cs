@@ -277,6 +277,38 @@ public sealed class LevelFightTests
         Assert.Empty(host.Errors);
     }
 
+    /// <summary>Bullets of the kinds lying where the character starts are taken at once; pistol bullets far up
+    /// the field are never reached, so their kind's button is shown but has nothing to fire.</summary>
+    [Theory]
+    [InlineData(new[] { nameof(PistolBullet), nameof(SleeveRedBullet) }, false, nameof(PistolBullet))]
+    [InlineData(new[] { nameof(SleeveRedBullet) }, true, nameof(SleeveRedBullet))]
+    [InlineData(new string[0], true, null)]
+    public void The_hold_hint_goes_to_the_first_button_that_can_fire_and_with_none_it_is_not_shown(string[] taken, bool pistolsFarAway, string? hinted)
+    {
+        var level = CollectScenes.AtTheStart(taken.Select(kind => (kind, 2)).ToArray());
+        if (pistolsFarAway) level = level with { Pickups = [.. level.Pickups, CollectScenes.At(nameof(PistolBullet), 0f, 50f)] };
+        level = level with { LevelConfig = level.LevelConfig with { Time = 2 } };
+        var host = CollectScenes.OpenLevel(level);
+        RunUntilArrived(host);
+
+        var hint = host.Find<EducationDestroyer>()._toDestroy;
+        var pistol = host.FindAll<ButtonHoldHandler>().First(b => b.SceneObject.Get<Weapon>().Bullet.Name == nameof(PistolBullet));
+        Assert.True(pistol.SceneObject.ActiveInHierarchy);
+        Assert.Equal(taken.Contains(nameof(PistolBullet)), pistol.Button!.Interactable);
+        if (hinted is null)
+        {
+            Assert.All(hint, o => Assert.False(o.ActiveInHierarchy));
+            return;
+        }
+        var button = host.FindAll<ButtonHoldHandler>().Single(b => b.SceneObject.Get<Weapon>().Bullet.Name == hinted);
+        Assert.All(hint, o => Assert.Same(button.SceneObject, o.Parent));
+        Assert.All(hint, o => Assert.True(o.ActiveInHierarchy));
+        host.Runtime.Input.SetKey(button.SceneObject.Get<KeyHoldShortcut>().Key, true);
+        host.RunFrames(2);
+        Assert.All(hint, o => Assert.False(o.ActiveSelf));
+        Assert.Empty(host.Errors);
+    }
+
     /// <summary>
     /// The level's fight at a steady state: zombies too tough to die crawl through a slow zone while the bot holds
     /// the ricocheting rifle's button and the character fires at them, with everything a level adds round the
