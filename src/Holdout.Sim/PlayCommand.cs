@@ -85,7 +85,7 @@ public static class PlayCommand
                 results.Add(result);
             }
         var succeeded = results.Count(r => r.Succeeded);
-        var won = results.Count(r => r.Succeeded && r.Outcome == "won");
+        var won = results.Count(r => r.Succeeded && r.Outcome is { Won: true });
         var stuck = results.Count(r => r.Stuck);
         var failed = results.Count(r => r.Error is not null);
         var collected = results.Sum(r => r.Collected);

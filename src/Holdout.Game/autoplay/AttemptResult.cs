@@ -1,4 +1,5 @@
 using System.Globalization;
+using Holdout.Game.Flow;
 
 namespace Holdout.Game.Autoplay;
 
@@ -12,9 +13,7 @@ public sealed record AttemptResult(
     string? CollectEnd,
     int Collected,
     int Total,
-    string? Outcome,
-    string? Destroyed,
-    string? Reward,
+    AttemptOutcome? Outcome,
     int? NextLevel,
     float Seconds,
     int Frames,
@@ -33,7 +32,8 @@ public sealed record AttemptResult(
     {
         var outcome = Error is not null ? $"error: {Error}"
             : Stuck ? $"stuck {StuckIn}: no progress for the frame cap"
-            : NextLevel is { } next ? string.Create(CultureInfo.InvariantCulture, $"{Outcome}, destroyed {Destroyed}, reward {Reward}, next level {next}")
+            : (NextLevel, Outcome) is ({ } next, { } ended) ? string.Create(CultureInfo.InvariantCulture,
+                $"{(ended.Won ? "won" : "lost")}, destroyed {ended.DestroyedPercent}%, reward {ended.Reward}, next level {next}")
             : "did not end";
         var bought = Upgrades == 0 ? "" : string.Create(CultureInfo.InvariantCulture, $"bought {Upgrades} upgrades for {Spent}; ");
         return string.Create(CultureInfo.InvariantCulture,

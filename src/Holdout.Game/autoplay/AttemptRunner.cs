@@ -70,8 +70,8 @@ public static class AttemptRunner
     }
 
     private static AttemptResult Result(AttemptTrace attempt, int level, int seed, GameRuntime runtime, int frames, string? stuckIn, string? error) =>
-        new(level, seed, attempt.ArrivedInArena, attempt.CollectEnd, attempt.Collected, attempt.Total, attempt.Outcome, attempt.Destroyed,
-            attempt.Reward, attempt.NextLevel >= 0 ? attempt.NextLevel : null, runtime.Time.UnscaledTime, frames, stuckIn, error)
+        new(level, seed, attempt.ArrivedInArena, attempt.CollectEnd, attempt.Collected, attempt.Total, attempt.Outcome,
+            attempt.NextLevel >= 0 ? attempt.NextLevel : null, runtime.Time.UnscaledTime, frames, stuckIn, error)
         {
             Upgrades = attempt.Upgrades,
             Spent = attempt.Spent,

@@ -14,8 +14,8 @@ namespace Holdout.Game.Autoplay;
 /// runtime's real play time: "boot level N" when a level scene loads, "bought SIZE LVL.1 for 40" for each
 /// upgrade bought on the start screen, "attempt started", "collect ended
 /// timeout|all-taken collected X/Y" (X of the level's Y pickups taken by the sphere), "arrived in arena",
-/// "final volley" (when it begins), "win|loss destroyed N% reward R" (the share and reward the end screen
-/// shows), and "end screen left".
+/// "final volley" (when it begins), "win|loss destroyed N% reward R" (the end screen's outcome, as it shows
+/// it), and "end screen left".
 /// An attempt runs from its level scene's load to the next level scene's load; when one that has left its
 /// end screen is followed by that load, <see cref="AttemptEnded"/> is raised while the properties still
 /// describe it. It reads the same events the game's own components answer, so it ends the collect phase
@@ -54,12 +54,8 @@ public sealed class AttemptTrace
     public int Total { get; private set; }
     public bool ArrivedInArena { get; private set; }
 
-    /// <summary>"won" or "lost" once an end screen has opened, else null.</summary>
-    public string? Outcome { get; private set; }
-
-    /// <summary>The destroyed share and the reward as the end screen shows them, once it has opened.</summary>
-    public string? Destroyed { get; private set; }
-    public string? Reward { get; private set; }
+    /// <summary>The attempt's outcome once an end screen has opened, else null.</summary>
+    public AttemptOutcome? Outcome { get; private set; }
 
     public bool LeftEndScreen { get; private set; }
 
@@ -108,8 +104,6 @@ public sealed class AttemptTrace
         ArrivedInArena = false;
         Collected = 0;
         Outcome = null;
-        Destroyed = null;
-        Reward = null;
         LeftEndScreen = false;
         NextLevel = -1;
         Raise($"boot level {level.ToString(CultureInfo.InvariantCulture)}");
@@ -140,9 +134,7 @@ public sealed class AttemptTrace
             Progress++;
             zombie.Died += _ => Progress++;
         };
-        // Subscribed after the screens themselves, so they have filled in their labels by then.
-        if (scene.FindFirst<Win>() is { } win) win._detector.Wining += () => EndAttempt("won", "win", win);
-        if (scene.FindFirst<Lose>() is { } lose) lose._playerDeath.Died += () => EndAttempt("lost", "loss", lose);
+        if (scene.FindFirst<AttemptEnding>() is { } ending) ending.Ended += EndAttempt;
         foreach (var button in scene.FindAll<CollectButton>(includeInactive: true)) button.Completed += _ =>
         {
             LeftEndScreen = true;
@@ -172,12 +164,10 @@ public sealed class AttemptTrace
         Raise(string.Create(CultureInfo.InvariantCulture, $"collect ended {reason} collected {Collected}/{Total}"));
     }
 
-    private void EndAttempt(string outcome, string text, EndScreen screen)
+    private void EndAttempt(AttemptOutcome outcome)
     {
         Outcome = outcome;
-        Destroyed = screen._damage.Text;
-        Reward = screen._money.Text;
-        Raise($"{text} destroyed {Destroyed} reward {Reward}");
+        Raise(string.Create(CultureInfo.InvariantCulture, $"{(outcome.Won ? "win" : "loss")} destroyed {outcome.DestroyedPercent}% reward {outcome.Reward}"));
     }
 
     private static bool AllTaken(BulletInitializator pickups)

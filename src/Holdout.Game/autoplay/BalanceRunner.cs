@@ -1,4 +1,3 @@
-using System.Globalization;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Persistence;
 using Holdout.Game.Content;
@@ -45,9 +44,9 @@ public static class BalanceRunner
                 var trySeed = unchecked(seed + (attempt - 1) * TrySeedStep);
                 var result = AttemptRunner.Run(data, level, trySeed, settings, analytics, buyUpgrades: true);
                 var failed = !result.Succeeded;
-                won = !failed && result.Outcome == "won";
+                won = !failed && result.Outcome is { Won: true };
                 var coins = settings.GetInt(SaveConstants.Money, 0) - moneyBefore + result.Spent;
-                played.Add(new BalanceAttempt(seed, level, attempt, won, failed, DestroyedShare(result.Destroyed), coins, result.Upgrades)
+                played.Add(new BalanceAttempt(seed, level, attempt, won, failed, result.Outcome?.Destroyed ?? 0f, coins, result.Upgrades)
                 {
                     Description = result.ToString(),
                 });
@@ -66,8 +65,4 @@ public static class BalanceRunner
         settings.SetInt(SaveConstants.LevelTimer, 0);
         settings.Flush();
     }
-
-    /// <summary>The end screen's "37%" as 0.37; nothing shown counts as nothing destroyed.</summary>
-    private static float DestroyedShare(string? shown) =>
-        shown is [.. var digits, '%'] && int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var percent) ? percent / 100f : 0f;
 }

@@ -11,7 +11,8 @@ using Holdout.Game.Zombies;
 namespace Holdout.Game.Content;
 
 /// <summary>
-/// The victory and defeat screens on one canvas, with the victory detector and the destroyed-share counter.
+/// The victory and defeat screens on one canvas, with the victory detector, the destroyed-share counter and
+/// the attempt's ending, which the opened screen gives its outcome.
 /// Each screen: a dimmed backdrop, a black screen that darkens it further, a panel with the outcome, the
 /// share destroyed, the reward beside a coin and a big "COLLECT" button, and confetti. Pressing the button
 /// plays its coin effect; while it plays the reward is banked step by step, then the screen leaves.
@@ -35,17 +36,19 @@ public static class EndScreens
         var counter = canvas.Add(new DamageCounter { _spawners = spawners.ToList() });
         var detector = canvas.Add(new WinDetector { _zombieSpawners = spawners.ToList() });
         var slowDown = canvas.Add(new TimeSpeedChanger { _targetTimeSpeed = 0.35f, _durationTimeChange = 0.5f });
+        var ending = canvas.Add(new AttemptEnding());
 
         var win = Screen(canvas, "WinScreen", "VICTORY", Ui.Gold, wallet, onNextLevel: true, Confetti);
-        canvas.Add(Fill(new Win { _detector = detector }, win, wallet, counter, awards, toDisable));
+        canvas.Add(Fill(new Win { _detector = detector }, win, wallet, counter, awards, ending, toDisable));
         var lose = Screen(canvas, "LoseScreen", "DEFEAT", Defeat, wallet, onNextLevel: false, Ash);
-        canvas.Add(Fill(new Lose { _playerDeath = playerDeath, _timeSpeedChanger = slowDown }, lose, wallet, counter, awards, toDisable));
+        canvas.Add(Fill(new Lose { _playerDeath = playerDeath, _timeSpeedChanger = slowDown }, lose, wallet, counter, awards, ending, toDisable));
         return canvas;
     }
 
     private sealed record Pieces(SceneObject Root, Image Backdrop, Image Black, SceneObject Panel, TextLabel Share, TextLabel Reward, UiParticleEffect Confetti);
 
-    private static T Fill<T>(T screen, Pieces pieces, Wallet wallet, DamageCounter counter, LevelAwardSettings awards, IReadOnlyList<SceneObject> toDisable)
+    private static T Fill<T>(T screen, Pieces pieces, Wallet wallet, DamageCounter counter, LevelAwardSettings awards, AttemptEnding ending,
+        IReadOnlyList<SceneObject> toDisable)
         where T : EndScreen
     {
         screen._screenParent = pieces.Root;
@@ -62,6 +65,7 @@ public static class EndScreens
         screen._wallet = wallet;
         screen._damageCounter = counter;
         screen._levelAwardSettings = awards;
+        screen._ending = ending;
         return screen;
     }
 

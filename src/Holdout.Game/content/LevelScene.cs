@@ -130,8 +130,9 @@ internal static class LevelScene
         });
         new SceneObject("ZombiesPoolsEnabler", arena.Root).Add(new ZombiesPoolsEnabler { _zombiePool = fight.Pools.ToList(), _teleport = teleport });
 
+        // Either screen hides the controls and stops the final volley, whose tries would double the game speed under it.
         EndScreens.Build(scene, wallet, level.LevelAwardSettings, player.Death, fight.Spawners,
-            [timer.SceneObject, bar, joystick.SceneObject, weaponRow]);
+            [timer.SceneObject, bar, joystick.SceneObject, weaponRow, finalVolley]);
     }
 
     /// <summary>The level file's pickups, each a fresh instance of its kind's prefab, turned a little apart.</summary>

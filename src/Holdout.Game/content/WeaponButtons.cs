@@ -16,8 +16,8 @@ namespace Holdout.Game.Content;
 /// The fight's weapon buttons: a row along the bottom of a screen canvas, one button per entry of the weapon
 /// table, each with its weapon, the kind's icon and the count left; keys 1 to 7 hold them as a finger would.
 /// Each weapon's model sits in the character's hands at the holder, shrunk away until its button is pressed,
-/// with a muzzle flash, a camera shake and a recoil of its own. Over the first button a "HOLD TO FIRE" hint
-/// and a pointing finger wait for its first press.
+/// with a muzzle flash, a camera shake and a recoil of its own. Over the first button in service as the fight
+/// begins a "HOLD TO FIRE" hint and a pointing finger wait for its first press.
 /// </summary>
 public static class WeaponButtons
 {
@@ -53,6 +53,7 @@ public static class WeaponButtons
         }
         var switcher = row.Add(new ButtonsHoldSwitcher { _buttonsHolds = [.. buttons], _stacker = stacker });
         var hint = row.Add(new EducationDestroyer { _handler = buttons[0], _toDestroy = BuildHint(buttons[0].SceneObject) });
+        row.Add(new HoldHintPlacer { _holdSwitcher = switcher, _educationDestroyer = hint });
         return new WeaponButtonsObjects(row, switcher, buttons, weapons, hint);
     }
 

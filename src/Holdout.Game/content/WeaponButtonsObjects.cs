@@ -5,7 +5,7 @@ using Holdout.Game.Flow;
 namespace Holdout.Game.Content;
 
 /// <summary>What <see cref="WeaponButtons.Build"/> made: the row (the buttons' parent, to switch on when the fight
-/// begins), its switcher, the buttons and their weapons in button order, and the first button's hint.</summary>
+/// begins), its switcher, the buttons and their weapons in button order, and the hold hint's destroyer.</summary>
 public sealed record WeaponButtonsObjects(
     SceneObject Row,
     ButtonsHoldSwitcher Switcher,

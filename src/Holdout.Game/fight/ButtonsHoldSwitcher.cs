@@ -17,6 +17,9 @@ public sealed class ButtonsHoldSwitcher : Component
     private Action<ButtonHoldHandler>? _released;
     private Action<Weapon>? _shot;
 
+    /// <summary>The buttons in service, in order; out of service is for good.</summary>
+    public IReadOnlyList<ButtonHoldHandler> InService => _buttonsHolds;
+
     /// <summary>The held button, or none.</summary>
     public ButtonHoldHandler? ButtonHoldHandler { get; private set; }
 

@@ -8,11 +8,12 @@ namespace Holdout.Game.Fight;
 
 /// <summary>
 /// The final volley: spends whatever is left in the backpack in one go. It tries every
-/// <see cref="_delayShoot"/> seconds of fighting and whenever a zombie reaches the top. A try that finds
-/// bullets fires five-projectile volleys, one a frame, at every released zombie not yet covered, turns the
-/// rest into kills of the zombies still to come, takes the emptied buttons out of service and doubles the
-/// game speed. Other components read, through its static instance, whether the volley has begun and whether
-/// any bullet is left.
+/// <see cref="_delayShoot"/> seconds of fighting and whenever a zombie reaches the top. The first try that
+/// finds bullets starts the volley, which fires five-projectile volleys, one a frame, at every released zombie
+/// not yet covered, and runs once to its end; later tries never start it again. Every try that finds bullets
+/// turns the rest into kills of the zombies still to come, takes the emptied buttons out of service and
+/// doubles the game speed. Other components read, through its static instance, whether the volley has begun
+/// and whether any bullet is left.
 /// </summary>
 public sealed class ShooterAllBullets : Component
 {

@@ -12,6 +12,8 @@ namespace Holdout.Game.Flow;
 /// <summary>
 /// An end screen: when opened it resets the game speed, shows the share of the zombies destroyed, puts the
 /// reward that share earns aside in the wallet, and reveals itself; a black screen follows a moment after.
+/// Its outcome goes to the attempt's ending as numbers; the labels only show them. An attempt has one
+/// outcome: once either screen has opened, the other never does.
 /// </summary>
 public abstract class EndScreen : Component
 {
@@ -29,12 +31,18 @@ public abstract class EndScreen : Component
     [Authored] internal Wallet _wallet = null!;
     [Authored] internal DamageCounter _damageCounter = null!;
     [Authored] internal LevelAwardSettings _levelAwardSettings = null!;
+    [Authored] internal AttemptEnding _ending = null!;
 
     /// <summary>Raised when the panel has finished scaling in.</summary>
     public event Action? Showed;
 
-    public void Execute()
+    /// <summary>Whether this is the victory's screen.</summary>
+    protected abstract bool Won { get; }
+
+    /// <summary>Opens the screen, unless the attempt has already ended on the other one; answers whether it opened.</summary>
+    public bool Execute()
     {
+        if (_ending.Outcome is not null) return false;
         TimeSpeedChangerGlobal.Instance.SetDefaultTime();
 
         foreach (var o in _toDisable) o.SetActive(false);
@@ -44,8 +52,9 @@ public abstract class EndScreen : Component
 
         var share = _damageCounter.Calculate();
         var award = _levelAwardSettings.MinAward + (_levelAwardSettings.MaxAward - _levelAwardSettings.MinAward) * MathUtil.Clamp01(share);
-        _wallet.AddTempMoney(MathUtil.RoundToInt(award));
-        _damage.Text = string.Format(CultureInfo.InvariantCulture, "{0}%", MathUtil.RoundToInt(share * 100f));
+        var outcome = new AttemptOutcome(Won, share, MathUtil.RoundToInt(award));
+        _wallet.AddTempMoney(outcome.Reward);
+        _damage.Text = string.Format(CultureInfo.InvariantCulture, "{0}%", outcome.DestroyedPercent);
         _money.Text = _wallet.TempMoney.ToString(CultureInfo.InvariantCulture);
 
         Runtime.Tweens.Fade(_background, 1f, _durationIncarnateBackground);
@@ -55,6 +64,8 @@ public abstract class EndScreen : Component
             StartSequence(BlackScreen());
             Showed?.Invoke();
         });
+        _ending.End(outcome);
+        return true;
     }
 
     private IEnumerator<Wait> BlackScreen()

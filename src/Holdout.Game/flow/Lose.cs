@@ -4,11 +4,13 @@ using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Flow;
 
-/// <summary>The defeat screen, opened when the character dies; it also plays the change of game speed.</summary>
+/// <summary>The defeat screen, opened when the character dies; as it opens it also plays the change of game speed.</summary>
 public sealed class Lose : EndScreen
 {
     [Authored] internal PlayerDeath _playerDeath = null!;
     [Authored] internal TimeSpeedChanger _timeSpeedChanger = null!;
+
+    protected override bool Won => false;
 
     protected override void OnEnabled() => _playerDeath.Died += OnDied;
 
@@ -16,7 +18,6 @@ public sealed class Lose : EndScreen
 
     private void OnDied()
     {
-        Execute();
-        StartSequence(_timeSpeedChanger.ChangeTime());
+        if (Execute()) StartSequence(_timeSpeedChanger.ChangeTime());
     }
 }

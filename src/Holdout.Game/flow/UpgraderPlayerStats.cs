@@ -58,7 +58,7 @@ public abstract class UpgraderPlayerStats : Component
     /// <summary>The saved number of levels bought, 0 when nothing is saved. A save from a build with a
     /// longer table holds more levels than this table has: that counts as the maximum, not as a row past
     /// the end (and a hand-edited negative count as none).</summary>
-    protected int SavedLevel() => Math.Clamp(Runtime.Settings.GetInt(_nameLevelConstant, 0), 0, PriceValue.Count - 1);
+    public int SavedLevel() => Math.Clamp(Runtime.Settings.GetInt(_nameLevelConstant, 0), 0, PriceValue.Count - 1);
 
     protected override void OnCreated()
     {

@@ -6,8 +6,8 @@ using Holdout.Engine.Ui;
 
 namespace Holdout.Game.Flow;
 
-/// <summary>An upgrade card's face: the name and the levels bought, the next price beside a coin or "MAX",
-/// and a punch of its image at each purchase.</summary>
+/// <summary>An upgrade card's face: the name and the levels bought (as the upgrader counts them, so never past
+/// its maximum), the next price beside a coin or "MAX", and a punch of its image at each purchase.</summary>
 public sealed class UpgraderPlayerStatsView : Component
 {
     public const string LevelFormat = " LVL.{0}";
@@ -32,8 +32,7 @@ public sealed class UpgraderPlayerStatsView : Component
 
     private void UpdateUI()
     {
-        var level = Runtime.Settings.GetInt(_upgradeLevel.NameLevelConstant, 0);
-        _upgradeText.Text = _name + string.Format(CultureInfo.InvariantCulture, LevelFormat, level);
+        _upgradeText.Text = _name + string.Format(CultureInfo.InvariantCulture, LevelFormat, _upgradeLevel.SavedLevel());
         if (!_isFirstUpdate)
         {
             if (_punch is not null)

@@ -7,7 +7,11 @@ public sealed class Win : EndScreen
 {
     [Authored] internal WinDetector _detector = null!;
 
-    protected override void OnEnabled() => _detector.Wining += Execute;
+    protected override bool Won => true;
 
-    protected override void OnDisabled() => _detector.Wining -= Execute;
+    protected override void OnEnabled() => _detector.Wining += OnWining;
+
+    protected override void OnDisabled() => _detector.Wining -= OnWining;
+
+    private void OnWining() => Execute();
 }

@@ -38,7 +38,7 @@ public sealed class ZombieSpawner : Component
     public IReadOnlyList<Zombie> Zombies => _zombies ?? (IReadOnlyList<Zombie>)Array.Empty<Zombie>();
 
     /// <summary>Zombies present: those released whose objects are still active. A spawner that has never been
-    /// active answers all it will release, so it never counts as done.</summary>
+    /// active answers all it will release, so before it wakes it counts as done only if it releases none.</summary>
     public int CountZombie
     {
         get

@@ -8,6 +8,7 @@ using Holdout.Game.Autoplay;
 using Holdout.Game.Collect;
 using Holdout.Game.Content;
 using Holdout.Game.Fight;
+using Holdout.Game.Flow;
 using Holdout.Game.Tests.Collect;
 using Holdout.Game.Tests.Zombies;
 using Holdout.Game.Zombies;
@@ -31,7 +32,7 @@ public sealed class AutoplayTests
         var result = Play(0, 1, trace);
 
         Assert.True(result.Succeeded, result.ToString());
-        Assert.Equal(("won", "100%", "100", 1), (result.Outcome, result.Destroyed, result.Reward, result.NextLevel));
+        Assert.Equal((new AttemptOutcome(true, 1f, 100), 1), (result.Outcome, result.NextLevel));
         Assert.True(result.ArrivedInArena);
         Assert.True(result.Collected >= result.Total * 0.8, result.ToString());
         Assert.Equal(TestScenes.ShippedData.Levels[0].Pickups.Count, result.Total);
@@ -52,7 +53,7 @@ public sealed class AutoplayTests
         var result = Play(0, 1, trace, CollectMode.None);
 
         Assert.True(result.Succeeded, result.ToString());
-        Assert.Equal(("lost", "0%", "20", 0, 0), (result.Outcome, result.Destroyed, result.Reward, result.NextLevel, result.Collected));
+        Assert.Equal((new AttemptOutcome(false, 0f, 20), 0, 0), (result.Outcome, result.NextLevel, result.Collected));
         Assert.Equal(["boot level 0", "attempt started", $"collect ended timeout collected 0/{result.Total}", "arrived in arena",
             "loss destroyed 0% reward 20", "end screen left", "boot level 0"], Events(trace));
         Assert.StartsWith("level 0 seed 1: lost, destroyed 0%, reward 20, next level 0; collect ended timeout, collected 0/", result.ToString());

@@ -1,8 +1,11 @@
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Persistence;
 using Holdout.Game.Autoplay;
+using Holdout.Game.Collect;
 using Holdout.Game.Content;
 using Holdout.Game.Flow;
+using Holdout.Game.Tests.Collect;
+using Holdout.Game.Tests.Zombies;
 using static Holdout.Game.Tests.Flow.StartScreenFixture;
 
 namespace Holdout.Game.Tests.Autoplay;
@@ -49,5 +52,20 @@ public sealed class BalanceRunnerTests
         });
         // Each try plays with its own seed.
         Assert.Equal(3, second.Select(a => a.Description.Split(':')[0]).Distinct().Count());
+    }
+
+    /// <summary>Eight walkers, and two pistol bullets lying where the character starts: they shoot one walker
+    /// down and the others kill the character, so one eighth is destroyed, which the end screen shows as 12%.</summary>
+    [Fact]
+    public void The_destroyed_share_counted_is_the_outcomes_number_not_the_percentage_the_screen_shows()
+    {
+        var level = CollectScenes.AtTheStart((nameof(PistolBullet), 2));
+        level = level with { Arena = level.Arena with { Spawners = [new ArenaSpawner(ArenaSide.Centre, ArenaFixture.Walker, 8, 1f)] } };
+        var data = new GameData([level], TestScenes.ShippedData.ZombieKinds);
+
+        var attempt = Assert.Single(BalanceRunner.PlaySeed(data, 0, 0, 1, 9, new MemorySettingsStore(), new RecordingAnalytics()));
+
+        Assert.Equal((false, false, 0.125f), (attempt.Won, attempt.Failed, attempt.Destroyed));
+        Assert.Contains(": lost, destroyed 12%", attempt.Description);
     }
 }

@@ -32,7 +32,7 @@ public sealed class WholeGameTests : IDisposable
             Assert.True(++attemptsALevel[level] <= MostAttemptsALevel, $"level {level} is not won in {MostAttemptsALevel} attempts");
             var result = AttemptRunner.Run(data, level, seed++, store, analytics, buyUpgrades: true);
             Assert.True(result.Succeeded, result.ToString());
-            Assert.Equal(result.Outcome == "won" ? level + 1 : level, store.GetInt(SaveConstants.Level, 0));
+            Assert.Equal(result.Outcome?.Won == true ? level + 1 : level, store.GetInt(SaveConstants.Level, 0));
         }
         Assert.Equal(1, attemptsALevel[0]);
 

@@ -126,6 +126,25 @@ public sealed class JoystickTests
         Assert.Equal(expected, stick.Output);
     }
 
+    /// <summary>Pointer positions whose input lies at exactly 67.5, 112.5 and 157.5 degrees from up in floats (no
+    /// float input lands on 22.5): a bound belongs to the sector that reports both axes.</summary>
+    [Theory]
+    [InlineData(154.62843f, 201.91716f, 1f, 1f)]   // 67.5
+    [InlineData(154.6287f, 198.08273f, 1f, -1f)]   // 112.5
+    [InlineData(151.91724f, 195.37138f, 1f, -1f)]  // 157.5
+    public void With_both_axes_snapped_a_drag_exactly_on_a_sector_bound_reports_both_axes(float x, float y, float horizontal, float vertical)
+    {
+        var stick = new Stick(j =>
+        {
+            j.snapX = true;
+            j.snapY = true;
+        });
+        stick.Host.Runtime.Input.PointerDown(0, Centre);
+        stick.Host.Runtime.Input.PointerMoved(0, new Vector2(x, y));
+        stick.Host.RunFrames(1);
+        Assert.Equal(new Vector2(horizontal, vertical), stick.Output);
+    }
+
     [Fact]
     public void Snapping_one_axis_leaves_the_other_as_it_is_and_with_one_axis_in_use_keeps_only_the_sign()
     {

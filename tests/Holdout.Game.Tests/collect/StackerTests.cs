@@ -65,14 +65,18 @@ public sealed class StackerTests
     [Fact]
     public void Shown_bullets_fill_the_middle_then_the_left_then_the_right_side_band_by_band()
     {
-        var b = new Backpack();
-        var placed = Enumerable.Range(0, 13).Select(_ => b.Arrive()).ToList();
+        var b = new Backpack(perKind: 25);
+        var placed = Enumerable.Range(0, 25).Select(_ => b.Arrive()).ToList();
         Vector3[] expected =
         [
             V(0, 0.15f, 0), V(0, 0.3f, 0), V(0, 0.15f, -0.15f), V(0, 0.3f, -0.15f),
             V(-0.24f, 0.15f, 0), V(-0.24f, 0.3f, 0), V(-0.24f, 0.15f, -0.15f), V(-0.24f, 0.3f, -0.15f),
             V(0.24f, 0.15f, 0), V(0.24f, 0.3f, 0), V(0.24f, 0.15f, -0.15f), V(0.24f, 0.3f, -0.15f),
-            V(0, 0.15f, -0.3f),
+            // The second band, one band deeper: its left and right sides start again at its own first column.
+            V(0, 0.15f, -0.3f), V(0, 0.3f, -0.3f), V(0, 0.15f, -0.45f), V(0, 0.3f, -0.45f),
+            V(-0.24f, 0.15f, -0.3f), V(-0.24f, 0.3f, -0.3f), V(-0.24f, 0.15f, -0.45f), V(-0.24f, 0.3f, -0.45f),
+            V(0.24f, 0.15f, -0.3f), V(0.24f, 0.3f, -0.3f), V(0.24f, 0.15f, -0.45f), V(0.24f, 0.3f, -0.45f),
+            V(0, 0.15f, -0.6f),
         ];
         for (var i = 0; i < expected.Length; i++)
         {
@@ -82,9 +86,9 @@ public sealed class StackerTests
             Assert.Equal(90f, t.LocalEulerAngles.Z, 1e-3f);
             Assert.True(placed[i].SceneObject.ActiveSelf);
         }
-        Assert.Equal(13, b.Count(nameof(PistolBullet)));
+        Assert.Equal(25, b.Count(nameof(PistolBullet)));
 
-        Assert.Equal(Vector3.Zero, placed[12].Transform.LocalScale);
+        Assert.Equal(Vector3.Zero, placed[24].Transform.LocalScale);
         b.Host.RunSeconds(Incarnate);
         Assert.All(placed, p => Assert.Equal(new Vector3(0.5f), p.Transform.LocalScale));
     }

@@ -212,6 +212,37 @@ public sealed class LevelFightTests
         host.RunFrames(1);
     }
 
+    /// <summary>
+    /// A victory with bullets left: nobody holds a button, so the final volley's first try shoots the one walker
+    /// down and leaves most of the pistol bullets. The volley stops with the victory: no later try doubles the
+    /// game speed under the victory screen, whose tweens, banking and leaving run at the speed of 1.
+    /// </summary>
+    [Fact]
+    public void The_final_volley_stops_at_a_victory_with_bullets_left_so_the_game_speed_stays_at_1_under_the_screen()
+    {
+        var level = CollectScenes.AtTheStart((nameof(PistolBullet), 30));
+        level = level with { Arena = level.Arena with { Spawners = [new ArenaSpawner(ArenaSide.Centre, ArenaFixture.Walker, 1, 0.5f)] } };
+        var host = CollectScenes.OpenLevel(level);
+        RunUntilArrived(host);
+        var volley = host.Find<ShooterAllBullets>();
+        var stacker = host.Find<Stacker>();
+        var win = host.Find<Win>();
+
+        Assert.True(host.RunUntil(() => win._screenParent.ActiveSelf, 30f), "victory never came");
+        Assert.True(volley.IsStart);
+        Assert.True(stacker.IsHaveAmmo, "no bullet was left at the victory");
+        var speeds = new SortedSet<float>();
+        for (var frame = 0; frame < 15 * 60; frame++)
+        {
+            host.RunFrames(1);
+            speeds.Add(host.Runtime.Time.TimeScale);
+        }
+        Assert.Equal([1f], speeds);
+        Assert.False(volley.IsActiveAndEnabled, "the final volley goes on under the victory screen");
+        Assert.True(win._screenParent.ActiveSelf);
+        Assert.Empty(host.Errors);
+    }
+
     [Fact]
     public void A_kind_no_pickup_of_the_level_brings_hides_its_button_and_the_hint_over_the_first_button_goes_at_its_first_press()
     {
@@ -242,6 +273,38 @@ public sealed class LevelFightTests
         // It stays subscribed: shown again, the hint goes again at the next press.
         foreach (var o in hint) o.SetActive(true);
         Hold(Key.Digit1, true);
+        Assert.All(hint, o => Assert.False(o.ActiveSelf));
+        Assert.Empty(host.Errors);
+    }
+
+    /// <summary>Bullets of the kinds lying where the character starts are taken at once; pistol bullets far up
+    /// the field are never reached, so their kind's button is shown but has nothing to fire.</summary>
+    [Theory]
+    [InlineData(new[] { nameof(PistolBullet), nameof(SleeveRedBullet) }, false, nameof(PistolBullet))]
+    [InlineData(new[] { nameof(SleeveRedBullet) }, true, nameof(SleeveRedBullet))]
+    [InlineData(new string[0], true, null)]
+    public void The_hold_hint_goes_to_the_first_button_that_can_fire_and_with_none_it_is_not_shown(string[] taken, bool pistolsFarAway, string? hinted)
+    {
+        var level = CollectScenes.AtTheStart(taken.Select(kind => (kind, 2)).ToArray());
+        if (pistolsFarAway) level = level with { Pickups = [.. level.Pickups, CollectScenes.At(nameof(PistolBullet), 0f, 50f)] };
+        level = level with { LevelConfig = level.LevelConfig with { Time = 2 } };
+        var host = CollectScenes.OpenLevel(level);
+        RunUntilArrived(host);
+
+        var hint = host.Find<EducationDestroyer>()._toDestroy;
+        var pistol = host.FindAll<ButtonHoldHandler>().First(b => b.SceneObject.Get<Weapon>().Bullet.Name == nameof(PistolBullet));
+        Assert.True(pistol.SceneObject.ActiveInHierarchy);
+        Assert.Equal(taken.Contains(nameof(PistolBullet)), pistol.Button!.Interactable);
+        if (hinted is null)
+        {
+            Assert.All(hint, o => Assert.False(o.ActiveInHierarchy));
+            return;
+        }
+        var button = host.FindAll<ButtonHoldHandler>().Single(b => b.SceneObject.Get<Weapon>().Bullet.Name == hinted);
+        Assert.All(hint, o => Assert.Same(button.SceneObject, o.Parent));
+        Assert.All(hint, o => Assert.True(o.ActiveInHierarchy));
+        host.Runtime.Input.SetKey(button.SceneObject.Get<KeyHoldShortcut>().Key, true);
+        host.RunFrames(2);
         Assert.All(hint, o => Assert.False(o.ActiveSelf));
         Assert.Empty(host.Errors);
     }

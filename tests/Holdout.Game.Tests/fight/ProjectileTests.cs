@@ -1,7 +1,9 @@
 using System.Numerics;
 using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Physics;
 using Holdout.Engine.Presentation;
 using Holdout.Game.Collect;
+using Holdout.Game.Content;
 using Holdout.Game.Fight;
 using Holdout.Game.Tests.Zombies;
 using Holdout.Game.Zombies;
@@ -205,5 +207,26 @@ public sealed class ProjectileTests
         Assert.Equal((60, 60), (aimedAt.TheoryHealth, aimedAt.CurrentHealth));
         Assert.Equal((100, 100), (beyond.TheoryHealth, beyond.CurrentHealth));
         Assert.Contains(f.Host.FindAll<ParticleEffect>(), e => e.Name == "Blast" && e.IsPlaying);
+    }
+
+    /// <summary>The blast takes whatever its sphere overlaps: a zombie whose body comes 0.1 inside the radius is
+    /// hit, one whose body stays 0.1 beyond it is not.</summary>
+    [Fact]
+    public void The_blast_reaches_a_zombie_just_inside_its_radius_and_not_one_just_outside()
+    {
+        var f = Fight();
+        var at = new Vector3(0f, 0f, 10f);
+        var probe = f.Stand(new Vector3(0f, 0f, 20f), 100);
+        var body = probe.SceneObject.Get<CapsuleCollider>().Bounds;
+        var (halfWidth, middle) = ((body.Max.X - body.Min.X) / 2f, (body.Max.Y + body.Min.Y) / 2f - probe.Transform.Position.Y);
+        var inside = f.Stand(at + new Vector3(Projectiles.BlastRadius + halfWidth - 0.1f, 0f, 0f), 100);
+        var outside = f.Stand(at - new Vector3(Projectiles.BlastRadius + halfWidth + 0.1f, 0f, 0f), 100);
+        f.Host.RunFrames(1);
+
+        var explosion = f.Host.Scene.Instantiate(Projectiles.Explosion(), f.World(at) + new Vector3(0f, middle, 0f), Quaternion.Identity);
+        explosion.Init(40);
+
+        Assert.Equal((60, 60), (inside.TheoryHealth, inside.CurrentHealth));
+        Assert.Equal((100, 100), (outside.TheoryHealth, outside.CurrentHealth));
     }
 }

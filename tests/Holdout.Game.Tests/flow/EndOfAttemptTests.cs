@@ -22,6 +22,7 @@ public sealed class EndOfAttemptTests
         public Wallet Wallet = null!;
         public Win Win = null!;
         public Lose Lose = null!;
+        public AttemptEnding Attempt = null!;
 
         public Ending(IReadOnlyList<ArenaSpawner> spawners, LevelAwardSettings? awards = null, MemorySettingsStore? store = null)
         {
@@ -38,6 +39,7 @@ public sealed class EndOfAttemptTests
             }, runtime: runtime);
             Win = F.Host.Find<Win>();
             Lose = F.Host.Find<Lose>();
+            Attempt = F.Host.Find<AttemptEnding>();
         }
 
         public FixedStepHost Host => F.Host;
@@ -129,9 +131,14 @@ public sealed class EndOfAttemptTests
         e.Host.RunFrames(1);
         for (var i = 0; i < killed; i++) e.F.Fight.Spawners[0].ReduceCurrentAmountZombies();
         e.Wallet.AddTempMoney(7);
+        var ended = new List<AttemptOutcome>();
+        e.Attempt.Ended += ended.Add;
 
         e.Lose.Execute();
 
+        // The outcome is raised as numbers, the share unrounded; only the label rounds it.
+        Assert.Equal([new AttemptOutcome(false, (float)killed / total, reward)], ended);
+        Assert.Equal(ended[0], e.Attempt.Outcome);
         Assert.Equal(share, e.Lose._damage.Text);
         Assert.Equal(7 + reward, e.Wallet.TempMoney);
         Assert.Equal((7 + reward).ToString(), e.Lose._money.Text);
@@ -177,6 +184,47 @@ public sealed class EndOfAttemptTests
         Assert.Equal(won ? 1 : 0, e.Count(Analytics.LevelCompletedEvent));
         Assert.Equal(won ? 0 : 1, e.Count(Analytics.LevelFailedEvent));
         Assert.Equal(new[] { won }, completed);
+        Assert.Empty(e.Host.Errors);
+    }
+
+    /// <summary>A rocket or ricochet still in flight can kill the last zombie after the character has fallen, and
+    /// victory is then announced; the other way round, a blow can land after victory. Either way the attempt
+    /// keeps the outcome of the screen that opened first: the other screen stays shut and pays nothing, and the
+    /// defeat's slow-down does not play over a victory.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_first_end_screen_to_open_is_the_attempts_one_outcome_and_the_other_never_opens(bool diesFirst)
+    {
+        var store = TestScenes.Store((SaveConstants.Level, 3));
+        var e = new Ending([ArenaFixture.Spawner(1, 0.5f)], store: store);
+        var detector = e.Host.Find<WinDetector>();
+        var ended = new List<AttemptOutcome>();
+        e.Attempt.Ended += ended.Add;
+        e.F.StartFight();
+        var zombie = e.F.RunUntilReleased(e.F.Fight.Spawners[0], 1);
+
+        if (diesFirst) e.Die();
+        zombie.TakeDamage(zombie.Health);
+        Assert.True(e.Host.RunUntil(() => !detector.Enabled, 5f), "victory was never announced");
+        if (!diesFirst)
+        {
+            e.Die();
+            Assert.Equal(1f, e.Host.Runtime.Time.TimeScale);
+        }
+        e.Host.RunSeconds(1f);
+
+        var (opened, shut) = diesFirst ? ((EndScreen)e.Lose, (EndScreen)e.Win) : (e.Win, e.Lose);
+        var outcome = diesFirst ? new AttemptOutcome(false, 0f, 25) : new AttemptOutcome(true, 1f, 100);
+        Assert.True(opened._screenParent.ActiveSelf);
+        Assert.False(shut._screenParent.ActiveSelf);
+        Assert.Equal([outcome], ended);
+        Assert.Equal(outcome.Reward, e.Wallet.TempMoney);
+
+        e.Press(e.CollectOn(opened));
+        Assert.True(e.Host.RunUntil(() => e.Left, 5f), "the end screen was never left");
+        Assert.Equal((outcome.Reward, diesFirst ? 3 : 4), (store.GetInt(SaveConstants.Money), store.GetInt(SaveConstants.Level)));
+        Assert.Equal((diesFirst ? 0 : 1, diesFirst ? 1 : 0), (e.Count(Analytics.LevelCompletedEvent), e.Count(Analytics.LevelFailedEvent)));
         Assert.Empty(e.Host.Errors);
     }
 

@@ -287,15 +287,16 @@ public sealed class UpgradeTests
     }
 
     [Theory]
-    [InlineData(9, 3f, -1)]  // a save from a build with a longer table
-    [InlineData(-2, 0f, 10)] // a hand-edited save
-    public void A_saved_level_outside_the_table_counts_as_its_nearest_end(int saved, float added, int price)
+    [InlineData(9, 3f, -1, "SPEED LVL.2")]  // a save from a build with a longer table
+    [InlineData(-2, 0f, 10, "SPEED LVL.0")] // a hand-edited save
+    public void A_saved_level_outside_the_table_counts_as_its_nearest_end(int saved, float added, int price, string title)
     {
         var s = new StartScreenFixture(Retry(1000, (SaveConstants.LevelSpeed, saved)), Tables(speed: [Row(10, 1f), Row(20, 2f), Row(30, 0f)]));
         s.Open();
         Assert.Equal(Config.Speed + added, s.Mover._moveSpeed);
         Assert.Equal(price, s.Upgrader("SPEED").GetPrice());
         Assert.Equal(price == -1 ? "MAX" : "10", s.Price("SPEED"));
+        Assert.Equal(title, s.Title("SPEED"));
         s.TapCard("SPEED");
         Assert.Equal(price == -1 ? 1000 : 990, s.Wallet.Money);
         Assert.Empty(s.Host.Errors);

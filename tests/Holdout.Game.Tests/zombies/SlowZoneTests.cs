@@ -41,6 +41,25 @@ public sealed class SlowZoneTests
         Assert.Equal(MoverToOutpost.StartSpeed, SpeedOf(zombie));
     }
 
+    /// <summary>A small zone far out, which the walk crosses whole: the zombie walks on at twelve from the moment
+    /// it is out, long before it reaches the outpost or the final volley could begin.</summary>
+    [Fact]
+    public void A_slowed_zombie_that_walks_out_of_the_zone_walks_on_at_twelve_at_once()
+    {
+        var f = new ArenaFixture([ArenaFixture.Spawner(1, 0f, Ambler)], slowZone: new ArenaSlowZone(4f, 14f, 2f));
+        f.GiveBullets(3);
+        f.StartFight();
+        var zombie = f.RunUntilReleased(f.Fight.Spawners[0], 1);
+        Assert.True(f.Host.RunUntil(() => FromZone(f, zombie) < 3.5f, 10f));
+        f.Host.RunFrames(2);
+        Assert.Equal(2f, SpeedOf(zombie));
+
+        Assert.True(f.Host.RunUntil(() => FromZone(f, zombie) > 4.5f, 10f), "the zombie never walked out of the zone");
+        Assert.Equal(MoverToOutpost.StartSpeed, SpeedOf(zombie));
+        Assert.True(zombie._moverToOutpost.IsActiveAndEnabled);
+        Assert.False(f.Shooter.IsStart);
+    }
+
     [Fact]
     public void The_last_bullet_spent_releases_every_slowed_zombie_on_the_next_frame_and_the_zone_slows_no_one_after()
     {

@@ -38,8 +38,14 @@ public sealed class ZombieHealthTests
         Assert.Equal((10, 10), (zombie.TheoryHealth, zombie.CurrentHealth));
     }
 
-    [Fact]
-    public void The_killing_hit_raises_Died_and_greys_the_zombie_and_every_later_hit_raises_it_again_but_is_counted_once()
+    /// <summary>The last of the hits kills: past zero, to exactly zero, or all at once; the hits before it leave
+    /// the zombie alive, at 1 or more.</summary>
+    [Theory]
+    [InlineData(new[] { 4, 4, 4 }, -2)]
+    [InlineData(new[] { 4, 6 }, 0)]
+    [InlineData(new[] { 9, 1 }, 0)]
+    [InlineData(new[] { 10 }, 0)]
+    public void The_killing_hit_raises_Died_and_greys_the_zombie_and_every_later_hit_raises_it_again_but_is_counted_once(int[] hits, int left)
     {
         var (f, zombie) = Released();
         var spawner = f.Fight.Spawners[0];
@@ -48,12 +54,12 @@ public sealed class ZombieHealthTests
         zombie.Died += z => died.Add(z.CurrentHealth);
         var die = zombie.SceneObject.Get<DieState>();
 
-        zombie.TakeDamage(4);
-        zombie.TakeDamage(4);
+        foreach (var hit in hits[..^1]) zombie.TakeDamage(hit);
         Assert.Empty(died);
         Assert.Equal(living, SkinOf(zombie));
-        zombie.TakeDamage(4);
-        Assert.Equal(new[] { -2 }, died);
+        Assert.Equal(0, spawner.KilledZombie);
+        zombie.TakeDamage(hits[^1]);
+        Assert.Equal(new[] { left }, died);
         Assert.NotEqual(living, SkinOf(zombie));
         Assert.Equal(1, spawner.KilledZombie);
         Assert.False(die.IsActiveAndEnabled);
@@ -61,7 +67,7 @@ public sealed class ZombieHealthTests
         f.Host.RunFrames(1);
         Assert.True(die.IsActiveAndEnabled);
         zombie.TakeDamage(4);
-        Assert.Equal(new[] { -2, -6 }, died);
+        Assert.Equal(new[] { left, left - 4 }, died);
         Assert.Equal(1, spawner.KilledZombie);
     }
 

@@ -32,13 +32,17 @@ public sealed class ZombieSpawnerTests
         Assert.False(spawner.Enabled);
     }
 
-    [Fact]
-    public void A_spawner_that_never_woke_counts_all_its_zombies_as_present_and_none_to_come_or_killed()
+    /// <summary>So the victory check, which wants none present and none to come, waits for a spawner that has
+    /// zombies to release, and does not wait for one that has none.</summary>
+    [Theory]
+    [InlineData(4)]
+    [InlineData(0)]
+    public void A_spawner_that_never_woke_counts_all_its_zombies_as_present_and_none_to_come_or_killed(int count)
     {
-        var f = new ArenaFixture([ArenaFixture.Spawner(4, 1f)]);
+        var f = new ArenaFixture([ArenaFixture.Spawner(count, 1f)]);
         f.Host.RunSeconds(2f);
         var spawner = f.Fight.Spawners[0];
-        Assert.Equal((4, 4, 0, 0), (spawner.GeneralAmountZombie, spawner.CountZombie, spawner.CurrentAmountZombie, spawner.KilledZombie));
+        Assert.Equal((count, count, 0, 0), (spawner.GeneralAmountZombie, spawner.CountZombie, spawner.CurrentAmountZombie, spawner.KilledZombie));
         Assert.Empty(spawner.Zombies);
     }
 
