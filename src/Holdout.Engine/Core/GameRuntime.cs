@@ -34,6 +34,11 @@ public sealed class GameRuntime
     /// <summary>Beyond this many fixed steps in one frame the rest of the backlog is dropped.</summary>
     public const int MaxFixedStepsPerFrame = 64;
 
+    // The runtime running on this thread, innermost first, and the one that last ran here. Attempts played
+    // side by side on worker threads each see their own.
+    [ThreadStatic] private static GameRuntime? _running;
+    [ThreadStatic] private static GameRuntime? _lastRun;
+
     private readonly List<Component> _phase = new();
     private double _accumulator;
 
@@ -89,7 +94,42 @@ public sealed class GameRuntime
 
     public Scene? ActiveScene => Scenes.ActiveScene;
 
+    /// <summary>
+    /// The runtime whose frame, scene opening or shutdown is running on this thread; when one runs inside a
+    /// callback of another, the inner one until it returns. Between those calls it stays the runtime that ran
+    /// last on this thread, so a host's or a test's code between frames reaches the scene it drives; a
+    /// runtime shut down is forgotten. Null on a thread where none has run.
+    /// </summary>
+    public static GameRuntime? Current => _running ?? _lastRun;
+
+    /// <summary>Makes this runtime current until <see cref="Leave"/> is given what this returned.</summary>
+    internal GameRuntime? Enter()
+    {
+        var outer = _running;
+        _running = this;
+        return outer;
+    }
+
+    internal void Leave(GameRuntime? outer)
+    {
+        _running = outer;
+        _lastRun = this;
+    }
+
     public void Tick(float realSeconds)
+    {
+        var outer = Enter();
+        try
+        {
+            RunFrame(realSeconds);
+        }
+        finally
+        {
+            Leave(outer);
+        }
+    }
+
+    private void RunFrame(float realSeconds)
     {
         Time.BeginFrame(realSeconds);
         var scene = Scenes.ActiveScene;
@@ -187,8 +227,17 @@ public sealed class GameRuntime
     /// settings store is flushed.</summary>
     public void Shutdown()
     {
-        Scenes.CloseActive();
-        Settings.Flush();
+        var outer = Enter();
+        try
+        {
+            Scenes.CloseActive();
+            Settings.Flush();
+        }
+        finally
+        {
+            Leave(outer);
+            if (_lastRun == this) _lastRun = null;
+        }
     }
 
     /// <summary>Reseeds the random source, for runs that must repeat exactly.</summary>

@@ -15,6 +15,7 @@ public sealed class Scene
         Runtime = runtime;
         Name = name;
         Path = path;
+        Services = new SceneServices(this);
     }
 
     public GameRuntime Runtime { get; }
@@ -22,6 +23,9 @@ public sealed class Scene
     public string Path { get; }
     public bool IsOpen { get; private set; }
     public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>The scene-wide components registered in this scene; emptied when it closes.</summary>
+    public SceneServices Services { get; }
 
     /// <summary>A new root object of this scene.</summary>
     public SceneObject Create(string name, bool rect = false)
@@ -100,8 +104,9 @@ public sealed class Scene
         foreach (var root in _roots.ToArray()) root.RefreshActivity();
     }
 
-    /// <summary>Destroys every object. The scene stops being open first, so whatever a closing callback makes
-    /// in it is never activated and goes with the rest.</summary>
+    /// <summary>Destroys every object, then empties the services. The scene stops being open first, so
+    /// whatever a closing callback makes in it is never activated and goes with the rest; the callbacks still
+    /// reach the services.</summary>
     internal void Close()
     {
         IsOpen = false;
@@ -110,6 +115,7 @@ public sealed class Scene
             foreach (var root in _roots.ToArray()) root.Destroy();
             FlushDestroyed();
         }
+        Services.Clear();
     }
 
     internal void QueueDestroy(SceneObject o) => _pendingDestroy.Add(o);

@@ -37,7 +37,15 @@ public sealed class SceneManager
     {
         var entry = Lookup(name);
         _pending = null;
-        return Replace(entry);
+        var outer = _runtime.Enter();
+        try
+        {
+            return Replace(entry);
+        }
+        finally
+        {
+            _runtime.Leave(outer);
+        }
     }
 
     internal bool HasPendingLoad => _pending is not null;
