@@ -62,12 +62,14 @@ public sealed class Scene
 
     public T Instantiate<T>(Prefab<T> prefab, Vector3 position) where T : Component => Instantiate(prefab, position, Quaternion.Identity);
 
-    /// <summary>The first root object of that name, or any descendant of that name when none is a root.</summary>
+    /// <summary>The first root object of that name; when no root has it, the first descendant of that name,
+    /// root by root, each searched depth first (<see cref="SceneObject.FindDescendant"/>).</summary>
     public SceneObject? Find(string name)
     {
-        foreach (var root in _roots.ToArray())
-            foreach (var o in SceneObject.HierarchyOrder(root))
-                if (o.Name == name) return o;
+        foreach (var root in _roots)
+            if (root.Name == name) return root;
+        foreach (var root in _roots)
+            if (root.FindDescendant(name) is { } found) return found;
         return null;
     }
 
