@@ -27,6 +27,9 @@ public abstract class Component
     internal bool IsLive { get; private set; }
     internal bool IsStarted { get; set; }
 
+    /// <summary>The frame in which the component last became live: it gets no frame calls until the next.</summary>
+    internal int LiveSinceFrame { get; private set; }
+
     /// <summary>Setting the flag runs <see cref="OnEnabled"/> or <see cref="OnDisabled"/> at once when the object is active.</summary>
     public bool Enabled
     {
@@ -138,6 +141,7 @@ public abstract class Component
         var shouldLive = _enabled && _sceneObject is { ActiveInHierarchy: true };
         if (shouldLive == IsLive) return;
         IsLive = shouldLive;
+        if (shouldLive) LiveSinceFrame = _sceneObject!.Scene!.Runtime.Time.FrameCount;
         if (shouldLive) OnEnabled();
         else OnDisabled();
     }

@@ -26,8 +26,8 @@ namespace Holdout.Engine.Core;
 /// <item>destroyed objects are removed, and a requested scene load replaces the scene.</item>
 /// </list>
 /// Each phase works on the components that were live when it began: one disabled or destroyed during the
-/// phase is skipped, one enabled or added during it joins at the next frame. No component gets a physics,
-/// frame or late call before its OnStart.
+/// phase is skipped. One enabled, added or switched back on during a frame, in any phase, joins at the next
+/// frame, even one that started long ago. No component gets a physics, frame or late call before its OnStart.
 /// </summary>
 public sealed class GameRuntime
 {
@@ -153,7 +153,7 @@ public sealed class GameRuntime
     {
         Collect(scene);
         foreach (var c in _phase)
-            if (!c.IsStarted && c.IsActiveAndEnabled) Guard(c, static c => c.RunStart());
+            if (!c.IsStarted && JoinsThisFrame(c)) Guard(c, static c => c.RunStart());
     }
 
     private void RunFixedSteps(Scene scene)
@@ -188,8 +188,10 @@ public sealed class GameRuntime
     {
         Collect(scene);
         foreach (var c in _phase)
-            if (c.IsStarted && c.IsActiveAndEnabled) Guard(c, call);
+            if (c.IsStarted && JoinsThisFrame(c)) Guard(c, call);
     }
+
+    private bool JoinsThisFrame(Component c) => c.IsActiveAndEnabled && c.LiveSinceFrame != Time.FrameCount;
 
     private void Collect(Scene scene)
     {
