@@ -82,7 +82,7 @@ public abstract class Component
 
     /// <summary>Stops the sequences running now, oldest first. Each stop takes its sequence off the front
     /// of the list, so nothing is copied; one started while they stop is let go, not stopped.</summary>
-    public void StopAllSequences()
+    private void StopAllSequences()
     {
         if (_sequences is null) return;
         var count = _sequences.Count;

@@ -69,7 +69,7 @@ public sealed class GameRuntime
     public SettingsStore Settings { get; }
     public Analytics Analytics { get; }
     public Log Log { get; }
-    public Random Random { get; private set; }
+    public Random Random { get; }
     public SpriteRegistry Sprites { get; } = new();
     public AudioQueue Audio { get; } = new();
     public int Seed { get; }
@@ -241,9 +241,6 @@ public sealed class GameRuntime
             if (_lastRun == this) _lastRun = null;
         }
     }
-
-    /// <summary>Reseeds the random source, for runs that must repeat exactly.</summary>
-    public void Reseed(int seed) => Random = new Random(seed);
 
     internal void OnSceneReplaced()
     {

@@ -10,17 +10,15 @@ public sealed class Scene
     private readonly List<SceneObject> _roots = new();
     private readonly List<SceneObject> _pendingDestroy = new();
 
-    internal Scene(GameRuntime runtime, string name, string path)
+    internal Scene(GameRuntime runtime, string name)
     {
         Runtime = runtime;
         Name = name;
-        Path = path;
         Services = new SceneServices(this);
     }
 
     public GameRuntime Runtime { get; }
     public string Name { get; }
-    public string Path { get; }
     public bool IsOpen { get; private set; }
     public IReadOnlyList<SceneObject> Roots => _roots;
 
@@ -59,8 +57,6 @@ public sealed class Scene
         root.SetActive(true);
         return instance;
     }
-
-    public T Instantiate<T>(Prefab<T> prefab, Vector3 position) where T : Component => Instantiate(prefab, position, Quaternion.Identity);
 
     /// <summary>The first root object of that name; when no root has it, the first descendant of that name,
     /// root by root, each searched depth first (<see cref="SceneObject.FindDescendant"/>).</summary>
@@ -138,8 +134,6 @@ public sealed class Scene
     }
 
     internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
-
-    internal int IndexOfRoot(SceneObject o) => _roots.IndexOf(o);
 
     public override string ToString() => Name;
 }

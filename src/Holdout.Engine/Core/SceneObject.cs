@@ -252,7 +252,7 @@ public sealed class SceneObject
         copies.Push(copy);
     }
 
-    internal static IEnumerable<SceneObject> HierarchyOrder(SceneObject root)
+    private static IEnumerable<SceneObject> HierarchyOrder(SceneObject root)
     {
         yield return root;
         foreach (var child in root.Transform.Children.ToArray())

@@ -81,12 +81,6 @@ public sealed class TweenRunner
         return tween;
     }
 
-    /// <summary>Kills every tween on the object.</summary>
-    public void KillAll(SceneObject target)
-    {
-        foreach (var t in _tweens) if (t.Target == target) t.Kill();
-    }
-
     /// <summary>Puts a starting tween last in the list; one made or restarted during an advance waits for the next.</summary>
     internal void Requeue(Tween tween)
     {
