@@ -3,6 +3,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Maths;
 using Holdout.Engine.Presentation;
 using Holdout.Engine.Ui;
+using Holdout.Game.Framework;
 
 namespace Holdout.Desktop;
 
@@ -35,7 +36,7 @@ public sealed class DemoDriver : Component
     public void Celebrate()
     {
         _confetti.Play();
-        Runtime.Audio.Play(SoundCue.Win);
+        Runtime.Audio.Play(GameSounds.Win);
     }
 
     public void ShakeCamera() => Bump.Shake(Runtime);
@@ -48,7 +49,7 @@ public sealed class DemoDriver : Component
     {
         _coins += 10;
         _popups.Spawn("+10", _walker.Position + new Vector3(0f, 2.4f, 0f), Color.FromBytes(255, 214, 64));
-        Runtime.Audio.Play(SoundCue.Coin);
+        Runtime.Audio.Play(GameSounds.Coin);
         Celebrate();
     }
 
@@ -82,7 +83,7 @@ public sealed class DemoDriver : Component
             _nextPopup += 1.2f;
             var pickup = _pickups[(int)(t * 3f) % _pickups.Count];
             _popups.Spawn("+1", pickup.Position + new Vector3(0f, 0.8f, 0f));
-            Runtime.Audio.Play(SoundCue.Pickup);
+            Runtime.Audio.Play(GameSounds.Pickup);
         }
         if (t >= _nextShake)
         {

@@ -1,11 +1,13 @@
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Presentation;
+using Holdout.Game.Framework;
 using Raylib_cs;
 
 namespace Holdout.Desktop;
 
-/// <summary>The sound effects, made once at start from <see cref="WaveSynth"/>, played for the cues the
-/// engine queued. Without an audio device the bank is silent and every call does nothing.</summary>
+/// <summary>The sound effects of the game's cues, made once at start from <see cref="WaveSynth"/>, played for
+/// the cues the engine queued; a cue with no sound plays nothing. Without an audio device the bank is silent
+/// and every call does nothing.</summary>
 public sealed unsafe class SoundBank : IDisposable
 {
     private readonly Dictionary<SoundCue, Sound> _sounds = new();
@@ -21,7 +23,7 @@ public sealed unsafe class SoundBank : IDisposable
             return;
         }
         _open = true;
-        foreach (var cue in Enum.GetValues<SoundCue>()) _sounds[cue] = Load(WaveSynth.Generate(cue));
+        foreach (var cue in GameSounds.All) _sounds[cue] = Load(WaveSynth.Generate(cue));
     }
 
     public bool IsOpen => _open;

@@ -1,4 +1,5 @@
 using Holdout.Engine.Presentation;
+using Holdout.Game.Framework;
 
 namespace Holdout.Desktop;
 
@@ -8,17 +9,19 @@ public static class WaveSynth
 {
     public const int SampleRate = 44100;
 
-    public static short[] Generate(SoundCue cue) => cue switch
+    private static readonly Dictionary<SoundCue, Func<short[]>> Makers = new()
     {
-        SoundCue.Pickup => Render(0.09f, (t, _) => Tone(Sweep(t, 0.09f, 660f, 1320f), t) * Decay(t, 0.09f, 4f)),
-        SoundCue.Shot => Render(0.16f, (t, noise) => (noise * 0.8f + Square(Sweep(t, 0.16f, 180f, 60f), t) * 0.35f) * Decay(t, 0.16f, 6f)),
-        SoundCue.Hit => Render(0.12f, (t, noise) => (noise * 0.35f + Tone(Sweep(t, 0.12f, 220f, 70f), t) * 0.8f) * Decay(t, 0.12f, 5f)),
-        SoundCue.LevelUp => Notes(0.09f, 523.25f, 659.25f, 783.99f, 1046.5f),
-        SoundCue.Coin => Render(0.26f, (t, _) => (t < 0.06f ? Tone(987.77f, t) : Tone(1318.5f, t)) * Decay(t < 0.06f ? t : t - 0.06f, t < 0.06f ? 0.06f : 0.2f, 3f)),
-        SoundCue.Win => Notes(0.14f, 523.25f, 659.25f, 783.99f, 1046.5f, 1318.5f),
-        SoundCue.Lose => Notes(0.2f, 392f, 329.63f, 261.63f, 196f),
-        _ => throw new ArgumentOutOfRangeException(nameof(cue), cue, "no sound is made for this cue"),
+        [GameSounds.Pickup] = () => Render(0.09f, (t, _) => Tone(Sweep(t, 0.09f, 660f, 1320f), t) * Decay(t, 0.09f, 4f)),
+        [GameSounds.Shot] = () => Render(0.16f, (t, noise) => (noise * 0.8f + Square(Sweep(t, 0.16f, 180f, 60f), t) * 0.35f) * Decay(t, 0.16f, 6f)),
+        [GameSounds.Hit] = () => Render(0.12f, (t, noise) => (noise * 0.35f + Tone(Sweep(t, 0.12f, 220f, 70f), t) * 0.8f) * Decay(t, 0.12f, 5f)),
+        [GameSounds.LevelUp] = () => Notes(0.09f, 523.25f, 659.25f, 783.99f, 1046.5f),
+        [GameSounds.Coin] = () => Render(0.26f, (t, _) => (t < 0.06f ? Tone(987.77f, t) : Tone(1318.5f, t)) * Decay(t < 0.06f ? t : t - 0.06f, t < 0.06f ? 0.06f : 0.2f, 3f)),
+        [GameSounds.Win] = () => Notes(0.14f, 523.25f, 659.25f, 783.99f, 1046.5f, 1318.5f),
+        [GameSounds.Lose] = () => Notes(0.2f, 392f, 329.63f, 261.63f, 196f),
     };
+
+    public static short[] Generate(SoundCue cue) =>
+        Makers.TryGetValue(cue, out var make) ? make() : throw new ArgumentOutOfRangeException(nameof(cue), cue, "no sound is made for this cue");
 
     private static short[] Render(float seconds, Func<float, float, float> sample)
     {

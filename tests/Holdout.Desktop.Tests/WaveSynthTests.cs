@@ -1,19 +1,16 @@
-using Holdout.Engine.Presentation;
+using Holdout.Game.Framework;
 
 namespace Holdout.Desktop.Tests;
 
 public class WaveSynthTests
 {
+    public static TheoryData<string> Cues => new(GameSounds.All.Select(c => c.Name));
+
     [Theory]
-    [InlineData(SoundCue.Pickup)]
-    [InlineData(SoundCue.Shot)]
-    [InlineData(SoundCue.Hit)]
-    [InlineData(SoundCue.LevelUp)]
-    [InlineData(SoundCue.Coin)]
-    [InlineData(SoundCue.Win)]
-    [InlineData(SoundCue.Lose)]
-    public void Every_cue_is_a_short_audible_sound_that_starts_and_ends_quietly(SoundCue cue)
+    [MemberData(nameof(Cues))]
+    public void Every_cue_is_a_short_audible_sound_that_starts_and_ends_quietly(string name)
     {
+        var cue = GameSounds.All.Single(c => c.Name == name);
         var samples = WaveSynth.Generate(cue);
         Assert.InRange(samples.Length, WaveSynth.SampleRate / 20, WaveSynth.SampleRate * 2);
         Assert.True(samples.Max(s => Math.Abs((int)s)) > short.MaxValue / 4, "loud enough to hear");

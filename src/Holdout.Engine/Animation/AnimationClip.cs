@@ -13,16 +13,16 @@ public sealed class AnimationClip
 {
     private readonly List<BoneChannel> _channels = new();
     private readonly List<ClipEvent> _events = new();
+    private readonly string _name;
 
     public AnimationClip(string name, float length, bool looping)
     {
         if (!(length > 0f)) throw new ArgumentOutOfRangeException(nameof(length), length, "a clip must last some time");
-        Name = name;
+        _name = name;
         Length = length;
         IsLooping = looping;
     }
 
-    public string Name { get; }
 
     /// <summary>Seconds of one play-through.</summary>
     public float Length { get; }
@@ -77,5 +77,5 @@ public sealed class AnimationClip
         return channel;
     }
 
-    public override string ToString() => Name;
+    public override string ToString() => _name;
 }

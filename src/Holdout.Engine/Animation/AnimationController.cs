@@ -97,7 +97,7 @@ public sealed class AnimationController : Component
     {
         for (var i = 0; i < _bones.Length; i++)
         {
-            var bone = FindBone(SceneObject, _graph.Bones[i]);
+            var bone = SceneObject.FindDescendant(_graph.Bones[i])?.Transform;
             _bones[i] = bone;
             if (bone is null)
             {
@@ -252,13 +252,6 @@ public sealed class AnimationController : Component
             if (_handlers.TryGetValue(name, out var handler))
                 runtime.Guard(this, handler, static (_, h) => h());
         _passedEvents.Clear();
-    }
-
-    private static Transform? FindBone(SceneObject root, string name)
-    {
-        foreach (var o in SceneObject.HierarchyOrder(root))
-            if (o.Name == name) return o.Transform;
-        return null;
     }
 
     private void Warn(string problem)

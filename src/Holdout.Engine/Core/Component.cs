@@ -27,6 +27,9 @@ public abstract class Component
     internal bool IsLive { get; private set; }
     internal bool IsStarted { get; set; }
 
+    /// <summary>The frame in which the component last became live: it gets no frame calls until the next.</summary>
+    internal int LiveSinceFrame { get; private set; }
+
     /// <summary>Setting the flag runs <see cref="OnEnabled"/> or <see cref="OnDisabled"/> at once when the object is active.</summary>
     public bool Enabled
     {
@@ -79,7 +82,7 @@ public abstract class Component
 
     /// <summary>Stops the sequences running now, oldest first. Each stop takes its sequence off the front
     /// of the list, so nothing is copied; one started while they stop is let go, not stopped.</summary>
-    public void StopAllSequences()
+    private void StopAllSequences()
     {
         if (_sequences is null) return;
         var count = _sequences.Count;
@@ -138,6 +141,7 @@ public abstract class Component
         var shouldLive = _enabled && _sceneObject is { ActiveInHierarchy: true };
         if (shouldLive == IsLive) return;
         IsLive = shouldLive;
+        if (shouldLive) LiveSinceFrame = _sceneObject!.Scene!.Runtime.Time.FrameCount;
         if (shouldLive) OnEnabled();
         else OnDisabled();
     }

@@ -26,13 +26,18 @@ namespace Holdout.Engine.Core;
 /// <item>destroyed objects are removed, and a requested scene load replaces the scene.</item>
 /// </list>
 /// Each phase works on the components that were live when it began: one disabled or destroyed during the
-/// phase is skipped, one enabled or added during it joins at the next frame. No component gets a physics,
-/// frame or late call before its OnStart.
+/// phase is skipped. One enabled, added or switched back on during a frame, in any phase, joins at the next
+/// frame, even one that started long ago. No component gets a physics, frame or late call before its OnStart.
 /// </summary>
 public sealed class GameRuntime
 {
     /// <summary>Beyond this many fixed steps in one frame the rest of the backlog is dropped.</summary>
     public const int MaxFixedStepsPerFrame = 64;
+
+    // The runtime running on this thread, innermost first, and the one that last ran here. Attempts played
+    // side by side on worker threads each see their own.
+    [ThreadStatic] private static GameRuntime? _running;
+    [ThreadStatic] private static GameRuntime? _lastRun;
 
     private readonly List<Component> _phase = new();
     private double _accumulator;
@@ -64,7 +69,7 @@ public sealed class GameRuntime
     public SettingsStore Settings { get; }
     public Analytics Analytics { get; }
     public Log Log { get; }
-    public Random Random { get; private set; }
+    public Random Random { get; }
     public SpriteRegistry Sprites { get; } = new();
     public AudioQueue Audio { get; } = new();
     public int Seed { get; }
@@ -89,7 +94,42 @@ public sealed class GameRuntime
 
     public Scene? ActiveScene => Scenes.ActiveScene;
 
+    /// <summary>
+    /// The runtime whose frame, scene opening or shutdown is running on this thread; when one runs inside a
+    /// callback of another, the inner one until it returns. Between those calls it stays the runtime that ran
+    /// last on this thread, so a host's or a test's code between frames reaches the scene it drives; a
+    /// runtime shut down is forgotten. Null on a thread where none has run.
+    /// </summary>
+    public static GameRuntime? Current => _running ?? _lastRun;
+
+    /// <summary>Makes this runtime current until <see cref="Leave"/> is given what this returned.</summary>
+    internal GameRuntime? Enter()
+    {
+        var outer = _running;
+        _running = this;
+        return outer;
+    }
+
+    internal void Leave(GameRuntime? outer)
+    {
+        _running = outer;
+        _lastRun = this;
+    }
+
     public void Tick(float realSeconds)
+    {
+        var outer = Enter();
+        try
+        {
+            RunFrame(realSeconds);
+        }
+        finally
+        {
+            Leave(outer);
+        }
+    }
+
+    private void RunFrame(float realSeconds)
     {
         Time.BeginFrame(realSeconds);
         var scene = Scenes.ActiveScene;
@@ -113,7 +153,7 @@ public sealed class GameRuntime
     {
         Collect(scene);
         foreach (var c in _phase)
-            if (!c.IsStarted && c.IsActiveAndEnabled) Guard(c, static c => c.RunStart());
+            if (!c.IsStarted && JoinsThisFrame(c)) Guard(c, static c => c.RunStart());
     }
 
     private void RunFixedSteps(Scene scene)
@@ -148,8 +188,10 @@ public sealed class GameRuntime
     {
         Collect(scene);
         foreach (var c in _phase)
-            if (c.IsStarted && c.IsActiveAndEnabled) Guard(c, call);
+            if (c.IsStarted && JoinsThisFrame(c)) Guard(c, call);
     }
+
+    private bool JoinsThisFrame(Component c) => c.IsActiveAndEnabled && c.LiveSinceFrame != Time.FrameCount;
 
     private void Collect(Scene scene)
     {
@@ -187,12 +229,18 @@ public sealed class GameRuntime
     /// settings store is flushed.</summary>
     public void Shutdown()
     {
-        Scenes.CloseActive();
-        Settings.Flush();
+        var outer = Enter();
+        try
+        {
+            Scenes.CloseActive();
+            Settings.Flush();
+        }
+        finally
+        {
+            Leave(outer);
+            if (_lastRun == this) _lastRun = null;
+        }
     }
-
-    /// <summary>Reseeds the random source, for runs that must repeat exactly.</summary>
-    public void Reseed(int seed) => Random = new Random(seed);
 
     internal void OnSceneReplaced()
     {

@@ -15,7 +15,7 @@ public sealed class Prefab<T> where T : Component
         _build = build;
     }
 
-    public string Name { get; }
+    private string Name { get; }
 
     public T Template => _template ??= Build();
 

@@ -10,18 +10,20 @@ public sealed class Scene
     private readonly List<SceneObject> _roots = new();
     private readonly List<SceneObject> _pendingDestroy = new();
 
-    internal Scene(GameRuntime runtime, string name, string path)
+    internal Scene(GameRuntime runtime, string name)
     {
         Runtime = runtime;
         Name = name;
-        Path = path;
+        Services = new SceneServices(this);
     }
 
     public GameRuntime Runtime { get; }
     public string Name { get; }
-    public string Path { get; }
     public bool IsOpen { get; private set; }
     public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>The scene-wide components registered in this scene; emptied when it closes.</summary>
+    public SceneServices Services { get; }
 
     /// <summary>A new root object of this scene.</summary>
     public SceneObject Create(string name, bool rect = false)
@@ -56,14 +58,14 @@ public sealed class Scene
         return instance;
     }
 
-    public T Instantiate<T>(Prefab<T> prefab, Vector3 position) where T : Component => Instantiate(prefab, position, Quaternion.Identity);
-
-    /// <summary>The first root object of that name, or any descendant of that name when none is a root.</summary>
+    /// <summary>The first root object of that name; when no root has it, the first descendant of that name,
+    /// root by root, each searched depth first (<see cref="SceneObject.FindDescendant"/>).</summary>
     public SceneObject? Find(string name)
     {
-        foreach (var root in _roots.ToArray())
-            foreach (var o in SceneObject.HierarchyOrder(root))
-                if (o.Name == name) return o;
+        foreach (var root in _roots)
+            if (root.Name == name) return root;
+        foreach (var root in _roots)
+            if (root.FindDescendant(name) is { } found) return found;
         return null;
     }
 
@@ -100,8 +102,9 @@ public sealed class Scene
         foreach (var root in _roots.ToArray()) root.RefreshActivity();
     }
 
-    /// <summary>Destroys every object. The scene stops being open first, so whatever a closing callback makes
-    /// in it is never activated and goes with the rest.</summary>
+    /// <summary>Destroys every object, then empties the services. The scene stops being open first, so
+    /// whatever a closing callback makes in it is never activated and goes with the rest; the callbacks still
+    /// reach the services.</summary>
     internal void Close()
     {
         IsOpen = false;
@@ -110,6 +113,7 @@ public sealed class Scene
             foreach (var root in _roots.ToArray()) root.Destroy();
             FlushDestroyed();
         }
+        Services.Clear();
     }
 
     internal void QueueDestroy(SceneObject o) => _pendingDestroy.Add(o);
@@ -130,8 +134,6 @@ public sealed class Scene
     }
 
     internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
-
-    internal int IndexOfRoot(SceneObject o) => _roots.IndexOf(o);
 
     public override string ToString() => Name;
 }

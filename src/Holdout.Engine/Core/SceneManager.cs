@@ -11,8 +11,6 @@ public sealed class SceneManager
 
     public Scene? ActiveScene { get; private set; }
     public int SceneCount => _build.Count;
-    public IReadOnlyList<SceneEntry> BuildList => _build;
-    public int LoadCount { get; private set; }
 
     /// <summary>Raised after a scene has been built and opened.</summary>
     public event Action<Scene>? Loaded;
@@ -37,10 +35,16 @@ public sealed class SceneManager
     {
         var entry = Lookup(name);
         _pending = null;
-        return Replace(entry);
+        var outer = _runtime.Enter();
+        try
+        {
+            return Replace(entry);
+        }
+        finally
+        {
+            _runtime.Leave(outer);
+        }
     }
-
-    internal bool HasPendingLoad => _pending is not null;
 
     internal void CloseActive()
     {
@@ -59,12 +63,11 @@ public sealed class SceneManager
     private Scene Replace(SceneEntry entry)
     {
         ActiveScene?.Close();
-        var scene = new Scene(_runtime, entry.Name, entry.Path);
+        var scene = new Scene(_runtime, entry.Name);
         ActiveScene = scene;
         _runtime.OnSceneReplaced();
         entry.Build(scene);
         scene.Open();
-        LoadCount++;
         Loaded?.Invoke(scene);
         return scene;
     }

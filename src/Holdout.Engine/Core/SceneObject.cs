@@ -120,6 +120,19 @@ public sealed class SceneObject
         foreach (var child in Transform.Children) child.SceneObject.CollectInChildren(list, includeInactive);
     }
 
+    /// <summary>The first object of that name below this one, depth first in hierarchy order: a child, then
+    /// its descendants, then the next child. This object itself is not a candidate; inactive objects are.</summary>
+    public SceneObject? FindDescendant(string name)
+    {
+        foreach (var child in Transform.Children)
+        {
+            var o = child.SceneObject;
+            if (o.Name == name) return o;
+            if (o.FindDescendant(name) is { } deeper) return deeper;
+        }
+        return null;
+    }
+
     /// <summary>The first match on this object or up its parents.</summary>
     public T? GetInParent<T>() where T : class
     {
@@ -239,7 +252,7 @@ public sealed class SceneObject
         copies.Push(copy);
     }
 
-    internal static IEnumerable<SceneObject> HierarchyOrder(SceneObject root)
+    private static IEnumerable<SceneObject> HierarchyOrder(SceneObject root)
     {
         yield return root;
         foreach (var child in root.Transform.Children.ToArray())

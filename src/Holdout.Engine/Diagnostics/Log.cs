@@ -14,7 +14,7 @@ public sealed class Log
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    public void Write(LogLevel level, string message)
+    private void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);
         foreach (var sink in _sinks) sink.Write(entry);

@@ -26,7 +26,6 @@ public sealed class InputState
     public Vector2 PrimaryPosition { get; private set; }
 
     public bool IsPointerDown(int pointerId) => _down.ContainsKey(pointerId);
-    public int PointersDown => _down.Count;
 
     public void PointerDown(int pointerId, Vector2 position)
     {

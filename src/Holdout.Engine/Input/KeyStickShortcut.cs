@@ -4,16 +4,12 @@ namespace Holdout.Engine.Input;
 
 /// <summary>
 /// Drives an on-screen stick from the keyboard: W A S D and the arrow keys. While any is held a virtual
-/// finger presses the element's centre and drags towards the held direction (diagonals normalised); it
-/// lifts when none is held.
+/// finger presses the element's centre and drags towards the held direction (diagonals normalised) as far
+/// as the element's edge, whatever the window's size; it lifts when none is held.
 /// </summary>
 public sealed class KeyStickShortcut : KeyShortcut
 {
     private Vector2? _at;
-
-    /// <summary>How far the finger drags, in half-sizes of the element per axis: 1 reaches its edge
-    /// whatever the window's size.</summary>
-    public float Reach { get; set; } = 1f;
 
     internal override bool Drive(InputState input)
     {
@@ -34,7 +30,7 @@ public sealed class KeyStickShortcut : KeyShortcut
             input.PointerDown(PointerId, rect.Center);
             _at = rect.Center;
         }
-        var target = rect.Center + direction * rect.Size / 2f * Reach;
+        var target = rect.Center + direction * rect.Size / 2f;
         if (target != _at)
         {
             input.PointerMoved(PointerId, target);

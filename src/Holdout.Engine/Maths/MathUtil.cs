@@ -37,7 +37,7 @@ public static class MathUtil
         return new Vector3(Wrap360(pitch * Rad2Deg), Wrap360(yaw * Rad2Deg), Wrap360(roll * Rad2Deg));
     }
 
-    public static float Wrap360(float degrees)
+    private static float Wrap360(float degrees)
     {
         var d = degrees % 360f;
         if (d < 0f) d += 360f;
@@ -105,8 +105,6 @@ public static class MathUtil
     public static float Clamp01(float value) => Math.Clamp(value, 0f, 1f);
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
-
-    public static float InverseLerp(float a, float b, float value) => a == b ? 0f : Clamp01((value - a) / (b - a));
 
     /// <summary>Whole number nearest to value, halves to the even neighbour, as shown numbers are rounded.</summary>
     public static int RoundToInt(float value) => (int)Math.Round(value, MidpointRounding.ToEven);

@@ -137,7 +137,7 @@ internal sealed class GridSearch
     }
 
     /// <summary>True when a band of half-width clearance along the segment touches no blocked cell.</summary>
-    public bool InSight(Vector3 a, Vector3 b, float clearance)
+    private bool InSight(Vector3 a, Vector3 b, float clearance)
     {
         var pa = ToCells(a);
         var pb = ToCells(b);

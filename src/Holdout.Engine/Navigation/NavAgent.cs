@@ -38,17 +38,8 @@ public sealed class NavAgent : Component
     public float StoppingDistance { get; set; }
     public float Radius { get; set; } = 0.5f;
 
-    /// <summary>Halts the agent where it is (slowing down as it would anyway) while keeping its path.</summary>
-    public bool IsStopped { get; set; }
-
     /// <summary>Ground speed of the last frame's walk, in world units per second.</summary>
     public Vector3 Velocity { get; private set; }
-
-    public Vector3 Destination
-    {
-        get => _destination;
-        set => SetDestination(value);
-    }
 
     public bool HasPath => _next < _path.Count;
 
@@ -60,18 +51,6 @@ public sealed class NavAgent : Component
     {
         _destination = destination;
         _hasDestination = true;
-        if (IsActiveAndEnabled) Plan();
-        else _planPending = true;
-    }
-
-    /// <summary>Puts the agent on the ground at a point without walking there, and plans again from it.</summary>
-    public void Warp(Vector3 position)
-    {
-        position.Y = Runtime.Navigation.Grid?.GroundY ?? position.Y;
-        Transform.Position = position;
-        _currentSpeed = 0f;
-        Velocity = Vector3.Zero;
-        if (!HasPath) return;
         if (IsActiveAndEnabled) Plan();
         else _planPending = true;
     }
@@ -114,7 +93,7 @@ public sealed class NavAgent : Component
         {
             left = Remaining(position) - StoppingDistance;
             if (left <= ArrivalTolerance) ClearPath();
-            else if (!IsStopped && !WaitsBehindRestingAgent(nav, position)) target = MathF.Min(Speed, MathF.Sqrt(2f * Acceleration * left));
+            else if (!WaitsBehindRestingAgent(nav, position)) target = MathF.Min(Speed, MathF.Sqrt(2f * Acceleration * left));
         }
         _currentSpeed = HasPath ? MathUtil.MoveTowards(_currentSpeed, target, Acceleration * dt) : 0f;
 

@@ -35,7 +35,7 @@ public sealed class NavGrid : Component
     /// <summary>Rises with every change of a cell, so agents know their paths may be stale.</summary>
     public int Version { get; private set; }
 
-    public bool Contains(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth;
+    private bool Contains(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth;
 
     public bool IsBlocked(int x, int z) => !Contains(x, z) || _blocked[z * Width + x];
 

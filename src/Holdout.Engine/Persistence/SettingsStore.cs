@@ -11,8 +11,6 @@ public abstract class SettingsStore
 
     public bool HasKey(string key) => Values.ContainsKey(key);
 
-    public void DeleteKey(string key) => Values.Remove(key);
-
     public void Clear() => Values.Clear();
 
     public IReadOnlyDictionary<string, int> Snapshot() => new Dictionary<string, int>(Values);

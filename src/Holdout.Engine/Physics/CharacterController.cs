@@ -7,12 +7,16 @@ namespace Holdout.Engine.Physics;
 /// <summary>
 /// A walking capsule along the object's Y axis. <see cref="Move"/> slides it along fixed colliders (every
 /// non-trigger collider outside its own object tree) and keeps its feet from sinking below the ground.
-/// The move is cut into steps shorter than the radius, so no wall is thin enough to walk through.
+/// The move is cut into steps of at most half the radius, so the capsule meets every wall in its path before
+/// its centre can pass the wall's middle: no wall is thin enough to walk through. A move that would need more
+/// than <see cref="MaxSubsteps"/> steps goes in one stride when no collider lies within its reach, and
+/// otherwise stops where the steps run out, short of its end.
 /// </summary>
 public sealed class CharacterController : Component
 {
+    public const int MaxSubsteps = 4096;
+
     private const int ResolvePasses = 4;
-    private const int MaxSubsteps = 256;
     private const float GroundSkin = 0.01f;
     /// <summary>A push whose normal points this far up counts as standing on something.</summary>
     private const float FloorNormalY = 0.7f;
@@ -53,8 +57,9 @@ public sealed class CharacterController : Component
         _obstacles.Clear();
         world.CollectObstacles(swept, SceneObject, _obstacles);
 
-        var steps = (int)Math.Clamp(MathF.Ceiling(displacement.Length() / (shape.Radius * 0.5f)), 1f, MaxSubsteps);
-        var step = displacement / steps;
+        var needed = MathF.Ceiling(displacement.Length() / (shape.Radius * 0.5f));
+        var steps = needed <= MaxSubsteps ? Math.Max(1, (int)needed) : _obstacles.Count == 0 ? 1 : MaxSubsteps;
+        var step = needed <= MaxSubsteps || _obstacles.Count == 0 ? displacement / steps : displacement / needed;
         var position = start;
         var grounded = false;
         for (var s = 0; s < steps; s++)

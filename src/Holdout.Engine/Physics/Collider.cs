@@ -33,8 +33,6 @@ public abstract class Collider : Component
     /// <summary>The world box around the shape as its transform places it now.</summary>
     public Bounds Bounds => ComputeShape().Bounds;
 
-    public RigidBody? AttachedBody => FindBody();
-
     /// <summary>Creation order: trigger pairs and overlap queries answer in it, so runs repeat exactly.</summary>
     internal long Ordinal { get; private set; }
 

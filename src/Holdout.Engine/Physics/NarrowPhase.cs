@@ -147,7 +147,7 @@ internal static class NarrowPhase
         box.HalfSize.Z * MathF.Abs(Vector3.Dot(box.AxisZ, axis));
 
     /// <summary>The nearest pair of points of segments p1-q1 and p2-q2.</summary>
-    public static void ClosestPoints(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2, out Vector3 c1, out Vector3 c2)
+    private static void ClosestPoints(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2, out Vector3 c1, out Vector3 c2)
     {
         var d1 = q1 - p1;
         var d2 = q2 - p2;

@@ -10,7 +10,10 @@ namespace Holdout.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    public const int AllLayers = ~0;
+    private const int AllLayers = ~0;
+
+    /// <summary>Edge of the broad phase's cells: about the size of the common colliders works best.</summary>
+    private const float CellSize = 3f;
 
     private readonly List<Collider> _colliders = new();
     private readonly List<RigidBody> _bodies = new();
@@ -21,7 +24,6 @@ public sealed class PhysicsWorld
     private readonly BodySolver _solver = new();
     private readonly TriggerContacts _triggers;
     private long _nextOrdinal;
-    private float _cellSize = 3f;
 
     internal PhysicsWorld(GameRuntime runtime)
     {
@@ -33,13 +35,6 @@ public sealed class PhysicsWorld
 
     /// <summary>The height of the ground plane that bodies and character controllers stand on; null for a scene without ground.</summary>
     public float? GroundHeight { get; set; } = 0f;
-
-    /// <summary>Edge of the broad phase's cells: about the size of the common colliders works best.</summary>
-    public float CellSize
-    {
-        get => _cellSize;
-        set => _cellSize = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a cell size must be positive");
-    }
 
     public void SetLayersMeet(int a, int b, bool meet)
     {
@@ -91,11 +86,11 @@ public sealed class PhysicsWorld
         CollectLive();
         if (_solver.HasFreeBodies(_bodies))
         {
-            _hash.Build(_live, _cellSize);
+            _hash.Build(_live, CellSize);
             _solver.Step(this, deltaTime, _bodies, _joints, _live, _hash);
             foreach (var c in _live) c.Shape = c.ComputeShape();
         }
-        _hash.Build(_live, _cellSize);
+        _hash.Build(_live, CellSize);
         _triggers.Step(this, _live, _hash);
     }
 

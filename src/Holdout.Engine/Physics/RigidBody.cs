@@ -11,7 +11,6 @@ namespace Holdout.Engine.Physics;
 /// </summary>
 public sealed class RigidBody : Component
 {
-    private float _mass = 1f;
     private float _drag;
     private bool _isKinematic;
     private PhysicsWorld? _world;
@@ -39,12 +38,6 @@ public sealed class RigidBody : Component
 
     public bool UseGravity { get; set; } = true;
 
-    public float Mass
-    {
-        get => _mass;
-        set => _mass = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a mass must be positive");
-    }
-
     /// <summary>Share of the velocity lost per second to the air.</summary>
     public float Drag
     {
@@ -60,14 +53,16 @@ public sealed class RigidBody : Component
 
     internal bool IsFree => !_isKinematic && IsActiveAndEnabled;
 
-    /// <summary>Changes the velocity at once by impulse / mass; a kinematic body ignores it.</summary>
+    /// <summary>Changes the velocity at once by the impulse: every body has a mass of one. A kinematic body
+    /// ignores it.</summary>
     public void AddImpulse(Vector3 impulse)
     {
         if (_isKinematic) return;
-        Velocity += impulse / _mass;
+        Velocity += impulse;
     }
 
-    internal float InverseMass => IsFree ? 1f / _mass : 0f;
+    /// <summary>One for a body that moves freely, none for one that does not move in contacts.</summary>
+    internal float InverseMass => IsFree ? 1f : 0f;
 
     internal long Ordinal { get; private set; }
 

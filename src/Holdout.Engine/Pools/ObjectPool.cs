@@ -1,7 +1,7 @@
 namespace Holdout.Engine.Pools;
 
 /// <summary>A stack of reusable items with callbacks on create, get, release and destroy. Releases past
-/// <see cref="MaxSize"/> destroy the item instead of keeping it.</summary>
+/// the maximum size destroy the item instead of keeping it.</summary>
 public sealed class ObjectPool<T> where T : class
 {
     private readonly Func<T> _create;
@@ -10,6 +10,7 @@ public sealed class ObjectPool<T> where T : class
     private readonly Action<T>? _onDestroy;
     private readonly Stack<T> _free;
     private readonly bool _collectionCheck;
+    private readonly int _maxSize;
 
     public ObjectPool(Func<T> create, Action<T>? onGet = null, Action<T>? onRelease = null, Action<T>? onDestroy = null,
         bool collectionCheck = true, int defaultCapacity = 10, int maxSize = 10000)
@@ -21,13 +22,11 @@ public sealed class ObjectPool<T> where T : class
         _onDestroy = onDestroy;
         _collectionCheck = collectionCheck;
         _free = new Stack<T>(Math.Max(0, defaultCapacity));
-        MaxSize = maxSize;
+        _maxSize = maxSize;
     }
 
-    public int MaxSize { get; }
     public int CountAll { get; private set; }
     public int CountInactive => _free.Count;
-    public int CountActive => CountAll - CountInactive;
 
     public T Get()
     {
@@ -47,18 +46,11 @@ public sealed class ObjectPool<T> where T : class
         if (_collectionCheck && _free.Contains(item))
             throw new InvalidOperationException("the item was already released to the pool");
         _onRelease?.Invoke(item);
-        if (_free.Count < MaxSize) _free.Push(item);
+        if (_free.Count < _maxSize) _free.Push(item);
         else
         {
             CountAll--;
             _onDestroy?.Invoke(item);
         }
-    }
-
-    public void Clear()
-    {
-        foreach (var item in _free) _onDestroy?.Invoke(item);
-        CountAll -= _free.Count;
-        _free.Clear();
     }
 }

@@ -30,7 +30,7 @@ public sealed class CameraShaker : Component
     public void Shake(ShakePreset preset) => Shake(preset.Strength, preset.Duration, preset.Frequency);
 
     /// <summary>Starts a shake; a weaker one does not cut short a stronger one still running.</summary>
-    public void Shake(float strength, float duration, float frequency)
+    private void Shake(float strength, float duration, float frequency)
     {
         if (duration <= 0f || strength <= 0f) return;
         if (IsShaking && CurrentAmplitude > strength) return;

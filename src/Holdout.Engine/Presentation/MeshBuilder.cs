@@ -21,7 +21,6 @@ public sealed class MeshBuilder
     private int _first;
 
     public int VertexCount => _positions.Count;
-    public int TriangleCount => _indices.Count / 3;
 
     /// <summary>A box of the given size centred on <paramref name="at"/>: 8 vertices, 12 triangles.</summary>
     public MeshBuilder Box(int slot, Vector3 size, Vector3 at = default, Vector3 turn = default) =>

@@ -12,6 +12,9 @@ namespace Holdout.Engine.Presentation;
 /// </summary>
 public class ParticleEffect : Component
 {
+    /// <summary>Emission stops while this many particles are alive.</summary>
+    private const int MaxParticles = 512;
+
     private readonly List<Particle> _particles = new();
     private float _emittedFor;
     private float _rateCarry;
@@ -43,7 +46,6 @@ public class ParticleEffect : Component
     /// <summary>Half-angle in degrees of the cone around the object's up axis that particles leave along; 180 is every way.</summary>
     public float Spread { get; set; } = 30f;
 
-    public int MaxParticles { get; set; } = 512;
     public bool PlayOnStart { get; set; }
 
     public IReadOnlyList<Particle> Particles => _particles;

@@ -37,16 +37,6 @@ public sealed class SkinnedMesh : MeshRenderer
         _bonesFor = Mesh;
         _bones = new Transform?[Mesh.Parts.Count];
         for (var i = 0; i < _bones.Length; i++)
-            if (Mesh.Parts[i].Bone is { } name) _bones[i] = FindBone(Transform, name);
-    }
-
-    private static Transform? FindBone(Transform under, string name)
-    {
-        foreach (var child in under.Children)
-        {
-            if (child.SceneObject.Name == name) return child;
-            if (FindBone(child, name) is { } deeper) return deeper;
-        }
-        return null;
+            if (Mesh.Parts[i].Bone is { } name) _bones[i] = SceneObject.FindDescendant(name)?.Transform;
     }
 }

@@ -1,13 +1,8 @@
 namespace Holdout.Engine.Presentation;
 
-/// <summary>The sounds the game can ask for; the host owns what they sound like.</summary>
-public enum SoundCue
+/// <summary>A sound the game asks for, by a name the game gives it; the host decides what each cue sounds
+/// like. Cues of the same name are the same cue.</summary>
+public readonly record struct SoundCue(string Name)
 {
-    Pickup,
-    Shot,
-    Hit,
-    LevelUp,
-    Coin,
-    Win,
-    Lose,
+    public override string ToString() => Name;
 }

@@ -28,8 +28,6 @@ public sealed class SpriteRegistry
             .RoundedRectangle(new RectangleF(0.44f, 0.3f, 0.12f, 0.4f), 0.5f, Color.FromBytes(232, 168, 28)));
     }
 
-    public IEnumerable<string> Names => _shapes.Keys;
-
     public void Register(string name, SpriteShape shape) => _shapes[name] = shape;
 
     public bool Contains(string name) => _shapes.ContainsKey(name);

@@ -7,22 +7,20 @@ namespace Holdout.Engine.Presentation;
 /// time); the host draws a ribbon through the points, oldest first, thinning and fading with age.</summary>
 public sealed class Trail : Component
 {
+    /// <summary>A new point is kept only once the object has moved this far from the last one.</summary>
+    private const float MinDistance = 0.05f;
+
     private readonly List<TrailPoint> _points = new();
 
     public float Lifetime { get; set; } = 0.4f;
     public float Width { get; set; } = 0.25f;
     public Color Color { get; set; } = Color.White;
 
-    /// <summary>A new point is kept only once the object has moved this far from the last one.</summary>
-    public float MinDistance { get; set; } = 0.05f;
-
     /// <summary>While false no new points are added; old ones still age away.</summary>
     public bool Emitting { get; set; } = true;
 
     /// <summary>Oldest first.</summary>
     public IReadOnlyList<TrailPoint> Points => _points;
-
-    public void Clear() => _points.Clear();
 
     protected override void OnEnabled() => _points.Clear();
 

@@ -22,7 +22,6 @@ public sealed class Sequence
     }
 
     public bool IsRunning { get; private set; } = true;
-    public Component Owner => _owner;
 
     /// <summary>In the runner's list: from its start until the runner drops it after it stopped.</summary>
     internal bool Listed { get; set; }
@@ -92,7 +91,7 @@ public sealed class Sequence
             return;
         }
         if (_lastStepFrame == time.FrameCount) return; // a step ran this frame already
-        _waited += _wait.Scaled ? time.FrameDeltaTime : time.UnscaledDeltaTime;
+        _waited += time.FrameDeltaTime;
         if (_waited + 1e-6f >= _wait.Duration) Step();
     }
 

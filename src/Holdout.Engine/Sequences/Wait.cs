@@ -4,21 +4,13 @@ namespace Holdout.Engine.Sequences;
 /// own, so one instance can be yielded again and again.</summary>
 public sealed class Wait
 {
-    private Wait(float seconds, bool scaled)
-    {
-        Duration = seconds;
-        Scaled = scaled;
-    }
+    private Wait(float seconds) => Duration = seconds;
 
     /// <summary>Resume at the next frame.</summary>
-    public static Wait NextFrame { get; } = new(0f, true);
+    public static Wait NextFrame { get; } = new(0f);
 
     public float Duration { get; }
-    public bool Scaled { get; }
 
     /// <summary>Resume once this many seconds of game time (scaled by the time scale) have passed.</summary>
-    public static Wait Seconds(float seconds) => new(seconds, true);
-
-    /// <summary>Resume once this many seconds of real time have passed, whatever the time scale.</summary>
-    public static Wait RealSeconds(float seconds) => new(seconds, false);
+    public static Wait Seconds(float seconds) => new(seconds);
 }

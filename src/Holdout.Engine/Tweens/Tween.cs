@@ -25,20 +25,20 @@ public sealed class Tween
         ReturnsToStart = returnsToStart;
     }
 
-    internal TweenRunner Runner { get; }
-    public SceneObject? Target { get; }
-    public float Duration { get; }
-    public float Delay { get; private set; }
+    private TweenRunner Runner { get; }
+    private SceneObject? Target { get; }
+    private float Duration { get; }
+    private float Delay { get; set; }
     public Ease Ease { get; private set; } = Ease.OutQuad;
 
     /// <summary>-1 loops forever.</summary>
-    public int Loops { get; private set; } = 1;
-    public LoopType LoopType { get; private set; }
+    private int Loops { get; set; } = 1;
+    private LoopType LoopType { get; set; }
     public bool IsRunning { get; private set; } = true;
     public bool IsComplete { get; private set; }
 
     /// <summary>A punch ends where it began, whatever the ease.</summary>
-    internal bool ReturnsToStart { get; }
+    private bool ReturnsToStart { get; }
 
     /// <summary>In the runner's list: from its start or restart until the runner drops it after it ended.</summary>
     internal bool Listed { get; set; }

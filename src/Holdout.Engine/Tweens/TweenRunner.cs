@@ -48,53 +48,28 @@ public sealed class TweenRunner
         Value(transform.SceneObject, () => transform.LocalPosition.Z, z => transform.LocalPosition = transform.LocalPosition with { Z = z }, to, duration);
 
     public Tween Size(RectTransform rect, Vector2 to, float duration) =>
-        Add(rect.SceneObject, duration, () =>
-        {
-            var from = rect.Size;
-            return t => rect.Size = Vector2.Lerp(from, to, t);
-        });
+        Add(rect.SceneObject, duration, new Channel<Vector2>(() => rect.Size, v => rect.Size = v, to, Vector2.Lerp).Begin);
 
     public Tween Fade(Image image, float toAlpha, float duration) =>
         Value(image.SceneObject, () => image.Color.A, a => image.Color = image.Color with { A = a }, toAlpha, duration);
 
     public Tween Color(TextLabel label, Color to, float duration) =>
-        Add(label.SceneObject, duration, () =>
-        {
-            var from = label.Color;
-            return t => label.Color = Maths.Color.Lerp(from, to, t);
-        });
+        Add(label.SceneObject, duration, new Channel<Color>(() => label.Color, c => label.Color = c, to, Maths.Color.Lerp).Begin);
 
     public Tween Color(Image image, Color to, float duration) =>
-        Add(image.SceneObject, duration, () =>
-        {
-            var from = image.Color;
-            return t => image.Color = Maths.Color.Lerp(from, to, t);
-        });
+        Add(image.SceneObject, duration, new Channel<Color>(() => image.Color, c => image.Color = c, to, Maths.Color.Lerp).Begin);
 
     /// <summary>Shakes the scale about its start value with a decaying oscillation and returns to it exactly.
     /// Vibrato is the number of swings; elasticity 0..1 how far each swing goes back past the start.</summary>
     public Tween PunchScale(Transform transform, Vector3 strength, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Add(transform.SceneObject, duration, () =>
-        {
-            var start = transform.LocalScale;
-            var swings = Math.Max(1, vibrato);
-            var back = MathUtil.Clamp01(elasticity);
-            return t =>
-            {
-                if (t >= 1f) { transform.LocalScale = start; return; }
-                var phase = t * swings * MathF.PI;
-                var wave = MathF.Sin(phase);
-                if (wave < 0f) wave *= back;
-                transform.LocalScale = start + strength * (wave * (1f - t));
-            };
-        }, returnsToStart: true);
+        Add(transform.SceneObject, duration, new Punch(transform, strength, vibrato, elasticity).Begin, returnsToStart: true);
 
     /// <summary>A float from a getter's value to a target, handed to a setter each frame.</summary>
     public Tween Value(SceneObject? target, Func<float> getter, Action<float> setter, float to, float duration) =>
-        Add(target, duration, new FloatChannel(getter, setter, to).Begin);
+        Add(target, duration, new Channel<float>(getter, setter, to, static (from, to, t) => from + (to - from) * t).Begin);
 
     public Tween Vector(SceneObject? target, Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration) =>
-        Add(target, duration, new VectorChannel(getter, setter, to).Begin);
+        Add(target, duration, new Channel<Vector3>(getter, setter, to, Vector3.Lerp).Begin);
 
     private Tween Vector(Transform transform, Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration) =>
         Vector(transform.SceneObject, getter, setter, to, duration);
@@ -104,12 +79,6 @@ public sealed class TweenRunner
         var tween = new Tween(this, target, duration, begin, returnsToStart);
         Requeue(tween);
         return tween;
-    }
-
-    /// <summary>Kills every tween on the object.</summary>
-    public void KillAll(SceneObject target)
-    {
-        foreach (var t in _tweens) if (t.Target == target) t.Kill();
     }
 
     /// <summary>Puts a starting tween last in the list; one made or restarted during an advance waits for the next.</summary>
@@ -155,53 +124,60 @@ public sealed class TweenRunner
         return true;
     }
 
-    /// <summary>One tweened float: its start is read at each beginning into a field, so beginning again
+    /// <summary>One tweened value: its start is read at each beginning into a field, so beginning again
     /// (a restart) hands out the same apply step and allocates nothing.</summary>
-    private sealed class FloatChannel
+    private sealed class Channel<T>
     {
-        private readonly Func<float> _getter;
-        private readonly Action<float> _setter;
-        private readonly float _to;
-        private readonly Action<float> _apply;
-        private float _from;
+        private readonly Func<T> _getter;
+        private T _from = default!;
 
-        public FloatChannel(Func<float> getter, Action<float> setter, float to)
+        public Channel(Func<T> getter, Action<T> setter, T to, Func<T, T, float, T> lerp)
         {
             _getter = getter;
-            _setter = setter;
-            _to = to;
-            _apply = t => _setter(_from + (_to - _from) * t);
+            Action<float> apply = t => setter(lerp(_from, to, t));
             Begin = () =>
             {
                 _from = _getter();
-                return _apply;
+                return apply;
             };
         }
 
         public Func<Action<float>> Begin { get; }
     }
 
-    private sealed class VectorChannel
+    /// <summary>A decaying oscillation of the scale about the value it had at the beginning, kept in a field
+    /// like a channel's start so a restart allocates nothing.</summary>
+    private sealed class Punch
     {
-        private readonly Func<Vector3> _getter;
-        private readonly Action<Vector3> _setter;
-        private readonly Vector3 _to;
-        private readonly Action<float> _apply;
-        private Vector3 _from;
+        private readonly Transform _transform;
+        private readonly Vector3 _strength;
+        private readonly int _swings;
+        private readonly float _back;
+        private Vector3 _start;
 
-        public VectorChannel(Func<Vector3> getter, Action<Vector3> setter, Vector3 to)
+        public Punch(Transform transform, Vector3 strength, int vibrato, float elasticity)
         {
-            _getter = getter;
-            _setter = setter;
-            _to = to;
-            _apply = t => _setter(Vector3.Lerp(_from, _to, t));
+            _transform = transform;
+            _strength = strength;
+            _swings = Math.Max(1, vibrato);
+            _back = MathUtil.Clamp01(elasticity);
+            Action<float> apply = Apply;
             Begin = () =>
             {
-                _from = _getter();
-                return _apply;
+                _start = _transform.LocalScale;
+                return apply;
             };
         }
 
         public Func<Action<float>> Begin { get; }
+
+        private void Apply(float t)
+        {
+            if (t >= 1f) { _transform.LocalScale = _start; return; }
+            var phase = t * _swings * MathF.PI;
+            var wave = MathF.Sin(phase);
+            if (wave < 0f) wave *= _back;
+            _transform.LocalScale = _start + _strength * (wave * (1f - t));
+        }
     }
 }

@@ -30,17 +30,14 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>True while a pointer that pressed this button is still down.</summary>
     public bool IsPressed => _presses > 0;
 
-    public Color CurrentTint => !Interactable ? DisabledTint : IsPressed ? PressedTint : NormalTint;
+    private Color CurrentTint => !Interactable ? DisabledTint : IsPressed ? PressedTint : NormalTint;
 
     public event Action? Clicked;
 
-    public BindableEvent OnClick { get; } = new();
-
-    internal void RaiseClick()
+    private void RaiseClick()
     {
         if (!Interactable) return;
         Clicked?.Invoke();
-        OnClick.Invoke();
     }
 
     void IPointerDownHandler.OnPointerDown(PointerEventData eventData)

@@ -17,7 +17,6 @@ public sealed class Canvas : Component
     private GameRuntime? _listeningTo;
 
     public CanvasMode Mode { get; set; } = CanvasMode.Screen;
-    public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
 
     /// <summary>Canvases draw in this order, lower first; equal orders keep hierarchy order.</summary>
     public int SortOrder { get; set; }
@@ -45,10 +44,10 @@ public sealed class Canvas : Component
     }
 
     /// <summary>Lays the root over a screen of this size; the runtime calls it when the window is resized.</summary>
-    public void Fit(Vector2 screen)
+    private void Fit(Vector2 screen)
     {
         var rect = SceneObject.RectTransform;
-        ScaleFactor = ScaleFor(screen, ReferenceResolution);
+        ScaleFactor = ScaleFor(screen, DefaultReferenceResolution);
         rect.Anchor(Vector2.Zero);
         rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.Size = screen / ScaleFactor;

@@ -7,19 +7,10 @@ namespace Holdout.Engine.Ui;
 /// release and is updated at each event, so a handler may keep it for the length of the press.</summary>
 public sealed class PointerEventData
 {
-    internal PointerEventData(int pointerId, Vector2 position)
-    {
-        PointerId = pointerId;
-        Position = position;
-        PressPosition = position;
-    }
-
-    public int PointerId { get; }
+    internal PointerEventData(Vector2 position) => Position = position;
 
     /// <summary>Screen pixels, origin bottom-left, y up.</summary>
     public Vector2 Position { get; internal set; }
-
-    public Vector2 PressPosition { get; }
 
     /// <summary>How far the pointer moved since its previous event.</summary>
     public Vector2 Delta { get; internal set; }

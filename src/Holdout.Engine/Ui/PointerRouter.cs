@@ -87,7 +87,7 @@ public sealed class PointerRouter
         _pressed.Remove(pointerId);
         var target = PressTargetAt(position);
         if (target is null) return;
-        var data = new PointerEventData(pointerId, position) { PressedObject = target };
+        var data = new PointerEventData(position) { PressedObject = target };
         _pressed[pointerId] = data;
         Call<IPointerDownHandler>(target, data, static (h, d) => h.OnPointerDown(d));
     }

@@ -15,10 +15,10 @@ public sealed class StateGameSwitcher : Component
     [Authored] internal PlayerMoveAnimator _moveAnimator = null!;
     [Authored] internal ActivitysSwitcher _shootActivitys = null!;
 
-    // One per thread: attempts played side by side on different threads each see their own scene's.
-    [field: ThreadStatic] public static StateGameSwitcher Instance { get; private set; } = null!;
+    /// <summary>The one of the scene being played, registered when it is created.</summary>
+    public static StateGameSwitcher Instance => SceneServices.OfCurrentScene<StateGameSwitcher>();
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated() => SceneObject.Scene!.Services.Register(this);
 
     /// <summary>The character stops at once, even with the stick held.</summary>
     public void DisableControl()

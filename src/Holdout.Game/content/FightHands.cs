@@ -49,15 +49,5 @@ public static class FightHands
     }
 
     private static Transform Bone(SceneObject character, string name) =>
-        Find(character.Transform, name) ?? throw new InvalidOperationException($"the character '{character.Name}' has no bone named {name}");
-
-    private static Transform? Find(Transform under, string name)
-    {
-        foreach (var child in under.Children)
-        {
-            if (child.SceneObject.Name == name) return child;
-            if (Find(child, name) is { } deeper) return deeper;
-        }
-        return null;
-    }
+        character.FindDescendant(name)?.Transform ?? throw new InvalidOperationException($"the character '{character.Name}' has no bone named {name}");
 }

@@ -95,7 +95,7 @@ internal static class PlayerBuilder
         var limbs = new List<RigidBody>();
         foreach (var name in RagdollBones)
         {
-            var bone = Find(model, name)!;
+            var bone = model.FindDescendant(name)!;
             var limb = bone.Add(new RigidBody { Drag = 0.2f });
             bone.Add(new Joint { ConnectedBody = bone.Parent?.Find<RigidBody>() ?? mainBody });
             limbs.Add(limb);
@@ -139,13 +139,5 @@ internal static class PlayerBuilder
             _currentUpgradeRadius = expImage,
         });
         return ground;
-    }
-
-    private static SceneObject? Find(SceneObject root, string name)
-    {
-        if (root.Name == name) return root;
-        foreach (var child in root.Transform.Children)
-            if (Find(child.SceneObject, name) is { } found) return found;
-        return null;
     }
 }

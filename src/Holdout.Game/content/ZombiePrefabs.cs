@@ -129,19 +129,9 @@ public static class ZombiePrefabs
     {
         foreach (var name in Bones)
         {
-            var bone = Find(model.Transform, name)!.SceneObject;
+            var bone = model.FindDescendant(name)!;
             bone.Add(new RigidBody { IsKinematic = true, Drag = 0.2f });
             if (bone.Parent?.Find<RigidBody>() is { } parentBody) bone.Add(new Joint { ConnectedBody = parentBody });
         }
-    }
-
-    private static Transform? Find(Transform under, string name)
-    {
-        foreach (var child in under.Children)
-        {
-            if (child.SceneObject.Name == name) return child;
-            if (Find(child, name) is { } deeper) return deeper;
-        }
-        return null;
     }
 }

@@ -28,8 +28,8 @@ public sealed class ShooterAllBullets : Component
     private Sequence? _sequence;
     private float _passedTime;
 
-    // One per thread: attempts played side by side on different threads each see their own scene's.
-    [field: ThreadStatic] public static ShooterAllBullets Instance { get; private set; } = null!;
+    /// <summary>The one of the scene being played, registered when it is created.</summary>
+    public static ShooterAllBullets Instance => SceneServices.OfCurrentScene<ShooterAllBullets>();
 
     /// <summary>Set by the first successful try and never cleared.</summary>
     public bool IsStart { get; private set; }
@@ -40,7 +40,7 @@ public sealed class ShooterAllBullets : Component
     protected override void OnCreated()
     {
         _passedTime = 0f;
-        Instance = this;
+        SceneObject.Scene!.Services.Register(this);
     }
 
     protected override void OnEnabled() => _passedTime = 0f;

@@ -16,11 +16,12 @@ public sealed class VisualBulletPool : Component
     [Authored] internal Prefab<VisualBullet> _template = null!;
     private ObjectPool<VisualBullet> _pool = null!;
 
-    [field: ThreadStatic] public static VisualBulletPool Instance { get; private set; } = null!;
+    /// <summary>The one of the scene being played, registered when it is created.</summary>
+    public static VisualBulletPool Instance => SceneServices.OfCurrentScene<VisualBulletPool>();
 
     protected override void OnCreated()
     {
-        Instance = this;
+        SceneObject.Scene!.Services.Register(this);
         _pool = new ObjectPool<VisualBullet>(Create, bullet => bullet.SceneObject.SetActive(true), OnReleaseZombie,
             collectionCheck: false, defaultCapacity: DefaultCapacity, maxSize: MaxSize);
     }

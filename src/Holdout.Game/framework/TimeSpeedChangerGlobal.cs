@@ -8,10 +8,10 @@ public sealed class TimeSpeedChangerGlobal : Component
 {
     public const float DefaultFixedDeltaTime = 0.02f;
 
-    // One per thread: attempts played side by side on different threads each see their own scene's.
-    [field: ThreadStatic] public static TimeSpeedChangerGlobal Instance { get; private set; } = null!;
+    /// <summary>The one of the scene being played, registered when it is created.</summary>
+    public static TimeSpeedChangerGlobal Instance => SceneServices.OfCurrentScene<TimeSpeedChangerGlobal>();
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated() => SceneObject.Scene!.Services.Register(this);
 
     public void SetTimeSpeed(float targetTimeSpeed)
     {

@@ -126,6 +126,20 @@ public class FrameTests
     }
 
     [Fact]
+    public void A_frame_runs_at_most_the_fixed_step_limit_and_drops_the_rest_of_its_backlog()
+    {
+        var host = new FixedStepHost();
+        Scenes.Open(host, _ => { });
+        host.Runtime.Time.FixedDeltaTime = 0.001f;
+
+        host.Runtime.Tick(GameTime.MaxFrameSeconds); // 333 steps are due
+        Assert.Equal(GameRuntime.MaxFixedStepsPerFrame, host.Runtime.PhysicsStepCount);
+
+        host.Runtime.Tick(1f / 60f); // only this frame's own 16 whole steps: the backlog is gone
+        Assert.Equal(GameRuntime.MaxFixedStepsPerFrame + 16, host.Runtime.PhysicsStepCount);
+    }
+
+    [Fact]
     public void AThrowingComponentIsLoggedAndTheOthersStillRun()
     {
         var host = new FixedStepHost();

@@ -71,6 +71,60 @@ public class LifecycleTests
         Assert.Equal(new[] { "other.enabled", "other.start", "other.frame", "other.late" }, journal);
     }
 
+    public enum Phase { Start, Physics, Frame, Late }
+
+    /// <summary>Switches a component back on from one phase of the frame, by its flag or by its object.</summary>
+    private sealed class SwitchOn(Phase phase, Func<Recorder> target, bool byObject) : Component
+    {
+        public bool Armed;
+
+        protected override void OnStart() => Fire(Phase.Start);
+        protected override void OnPhysicsStep() => Fire(Phase.Physics);
+        protected override void OnFrame() => Fire(Phase.Frame);
+        protected override void OnLateFrame() => Fire(Phase.Late);
+
+        private void Fire(Phase now)
+        {
+            if (!Armed || now != phase) return;
+            Armed = false;
+            if (byObject) target().SceneObject.SetActive(true);
+            else target().Enabled = true;
+        }
+    }
+
+    [Theory]
+    [InlineData(Phase.Physics, false)]
+    [InlineData(Phase.Frame, false)]
+    [InlineData(Phase.Late, false)]
+    [InlineData(Phase.Physics, true)]
+    [InlineData(Phase.Frame, true)]
+    [InlineData(Phase.Start, true)]
+    public void A_started_component_switched_back_on_during_a_phase_joins_at_the_next_frame(Phase phase, bool byObject)
+    {
+        var journal = new List<string>();
+        var host = new FixedStepHost();
+        Recorder other = null!;
+        SwitchOn switcher = null!;
+        Scenes.Open(host, s =>
+        {
+            switcher = s.Create("switch").Add(new SwitchOn(phase, () => other, byObject));
+            other = s.Create("other").Add(new Recorder { Journal = journal });
+        });
+        host.Runtime.Time.FixedDeltaTime = 1f / 60f;
+        host.RunFrames(1);
+        if (byObject) other.SceneObject.SetActive(false);
+        else other.Enabled = false;
+        if (phase == Phase.Start) switcher.SceneObject.Add(new SwitchOn(phase, () => other, byObject) { Armed = true });
+        else switcher.Armed = true;
+        journal.Clear();
+
+        host.RunFrames(1);
+        Assert.Equal(new[] { "other.enabled" }, journal);
+
+        host.RunFrames(1);
+        Assert.Equal(new[] { "other.enabled", "other.physics", "other.frame", "other.late" }, journal);
+    }
+
     [Fact]
     public void DeactivationDisablesTheSubtreeAndReactivationEnablesItAgain()
     {

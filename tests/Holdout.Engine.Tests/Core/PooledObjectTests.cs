@@ -88,6 +88,29 @@ public class PooledObjectTests
     }
 
     [Fact]
+    public void An_agent_handed_out_again_has_forgotten_its_destination_so_no_agent_sent_there_waits_behind_it()
+    {
+        var (host, pool) = Open();
+        var o = pool.Get();
+        var agent = o.Get<NavAgent>();
+        var end = new Vector3(5f, 0f, 0f);
+        agent.SetDestination(end);
+        Assert.True(host.RunUntil(() => !agent.HasPath, 10f));
+        pool.Release(o);
+        o.Transform.Position = Vector3.Zero; // handed out again in the middle of the way to its old destination
+        pool.Get();
+
+        // One resting on the way, bound for the same place, would be waited behind for ever.
+        var walker = host.Scene.Create("Walker");
+        walker.Transform.Position = new Vector3(-5f, 0f, 0f);
+        var other = walker.Add(new NavAgent { Speed = 4f, Acceleration = 50f });
+        other.SetDestination(end);
+        Assert.True(host.RunUntil(() => !other.HasPath, 10f));
+        Assert.True(Vector3.Distance(walker.Transform.Position, end) < 0.01f);
+        Assert.False(agent.HasPath);
+    }
+
+    [Fact]
     public void What_is_set_while_the_object_is_in_the_pool_holds_when_it_is_handed_out()
     {
         var (host, pool) = Open();

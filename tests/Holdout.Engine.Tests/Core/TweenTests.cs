@@ -1,7 +1,9 @@
 using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Hosting;
+using Holdout.Engine.Maths;
 using Holdout.Engine.Tweens;
+using Holdout.Engine.Ui;
 
 namespace Holdout.Engine.Tests.Core;
 
@@ -258,31 +260,59 @@ public class TweenTests
         Assert.Single(values);
     }
 
-    [Fact]
-    public void RestartingTheStockTweensAllocatesNothing()
+    public enum Factory
+    {
+        Scale, Move, LocalMove, MoveX, MoveY, MoveZ, LocalMoveX, LocalMoveY, LocalMoveZ,
+        Size, Fade, LabelColor, ImageColor, PunchScale, Value, Vector,
+    }
+
+    private static Tween Make(TweenRunner tweens, Factory factory, SceneObject target, Image image, TextLabel label)
+    {
+        var t = target.Transform;
+        return factory switch
+        {
+            Factory.Scale => tweens.Scale(t, Vector3.Zero, 0.1f),
+            Factory.Move => tweens.Move(t, Vector3.One, 0.1f),
+            Factory.LocalMove => tweens.LocalMove(t, Vector3.One, 0.1f),
+            Factory.MoveX => tweens.MoveX(t, 2f, 0.1f),
+            Factory.MoveY => tweens.MoveY(t, 2f, 0.1f),
+            Factory.MoveZ => tweens.MoveZ(t, 2f, 0.1f),
+            Factory.LocalMoveX => tweens.LocalMoveX(t, 2f, 0.1f),
+            Factory.LocalMoveY => tweens.LocalMoveY(t, 2f, 0.1f),
+            Factory.LocalMoveZ => tweens.LocalMoveZ(t, -1f, 0.1f),
+            Factory.Size => tweens.Size(image.SceneObject.RectTransform, new Vector2(30f, 40f), 0.1f),
+            Factory.Fade => tweens.Fade(image, 0f, 0.1f),
+            Factory.LabelColor => tweens.Color(label, Color.Red, 0.1f),
+            Factory.ImageColor => tweens.Color(image, Color.Green, 0.1f),
+            Factory.PunchScale => tweens.PunchScale(t, new Vector3(0.5f, 0.5f, 0.5f), 0.1f),
+            Factory.Value => tweens.Value(target, () => t.LocalPosition.X, x => t.LocalPosition = t.LocalPosition with { X = x }, 2f, 0.1f),
+            _ => tweens.Vector(target, () => t.LocalScale, v => t.LocalScale = v, Vector3.One * 3f, 0.1f),
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Factories))]
+    public void RestartingTheStockTweensAllocatesNothing(Factory factory)
     {
         var (host, target) = Open();
-        var t = target.Transform;
-        var tweens = new[]
+        var image = host.Scene.Create("image", rect: true).Add(new Image());
+        var label = host.Scene.Create("label", rect: true).Add(new TextLabel());
+        var tweens = host.Runtime.Tweens;
+        var once = Make(tweens, factory, target, image, label);
+        var loop = Make(tweens, factory, target, image, label).SetLoops(-1, LoopType.Yoyo);
+        void Round()
         {
-            host.Runtime.Tweens.Scale(t, Vector3.Zero, 0.1f),
-            host.Runtime.Tweens.LocalMove(t, Vector3.One, 0.1f),
-            host.Runtime.Tweens.LocalMoveZ(t, -1f, 0.1f).SetLoops(-1, LoopType.Yoyo),
-            host.Runtime.Tweens.Value(target, () => t.LocalPosition.X, x => t.LocalPosition = t.LocalPosition with { X = x }, 2f, 0.1f),
-        };
-        for (var round = 0; round < 3; round++)
-        {
-            foreach (var tween in tweens) tween.Restart();
+            loop.Kill();
+            once.Restart();
+            loop.Restart();
             host.RunFrames(10);
         }
+        for (var round = 0; round < 3; round++) Round();
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var round = 0; round < 20; round++)
-        {
-            tweens[2].Kill();
-            foreach (var tween in tweens) tween.Restart();
-            host.RunFrames(10);
-        }
+        for (var round = 0; round < 20; round++) Round();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    public static TheoryData<Factory> Factories => new(Enum.GetValues<Factory>());
 }

@@ -57,6 +57,34 @@ public class CharacterControllerTests
         Assert.Equal(new Vector3(1.5f, 0f, 0f), controller.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(0.05f, 200f)]
+    [InlineData(0f, 200f)]
+    [InlineData(0.05f, 5000f)]
+    [InlineData(1f, 5000f)]
+    public void A_move_of_any_length_stops_at_a_wall_however_thin(float wallThickness, float distance)
+    {
+        var (_, controller) = Field(wallThickness);
+        controller.Move(new Vector3(distance, 0f, 0f));
+        var at = controller.Transform.Position;
+        Assert.Equal(1.5f, at.X, 1e-4f);
+        Assert.Equal((0f, 0f), (at.Y, at.Z));
+    }
+
+    [Fact]
+    public void A_move_too_long_for_the_step_budget_goes_all_the_way_when_nothing_is_near_and_stops_short_when_something_is()
+    {
+        var (host, controller) = Field();
+        controller.Move(new Vector3(-5000f, 0f, 0f)); // away from the wall: nothing in reach
+        Assert.Equal(new Vector3(-5000f, 0f, 0f), controller.Transform.Position);
+
+        // A post beside the diagonal: in the move's reach, not in its path.
+        host.Scene.AddAt("Post", new Vector3(-5000f, 1f, 4000f), new BoxCollider { Size = Vector3.One });
+        controller.Move(new Vector3(0f, 0f, 5000f) + new Vector3(5000f, 0f, 0f));
+        var travelled = Vector3.Distance(new Vector3(-5000f, 0f, 0f), controller.Transform.Position);
+        Assert.Equal(CharacterController.MaxSubsteps * controller.Radius / 2f, travelled, 0.5f);
+    }
+
     [Fact]
     public void It_stays_on_the_ground_and_stands_on_top_of_colliders()
     {

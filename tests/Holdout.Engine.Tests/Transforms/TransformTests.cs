@@ -47,6 +47,31 @@ public class TransformTests
         Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, MathUtil.LookRotation(Vector3.UnitY, Vector3.UnitY)));
     }
 
+    private static Vector3 Axis(string name)
+    {
+        var unit = name[1] switch { 'X' => Vector3.UnitX, 'Y' => Vector3.UnitY, _ => Vector3.UnitZ };
+        return name[0] == '-' ? -unit : unit;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f, "+Z", "+X", "+Y")]
+    [InlineData(0f, 0f, 90f, 0f, "+X", "-Z", "+Y")] // yaw turns right
+    [InlineData(0f, 90f, 0f, 0f, "-Y", "+X", "+Z")] // pitch tilts forward down
+    [InlineData(0f, 0f, 0f, 90f, "+Z", "+Y", "-X")] // roll
+    [InlineData(90f, 0f, 0f, 0f, "+X", "-Z", "+Y")] // a parent's yaw carries over to its child
+    [InlineData(90f, 90f, 0f, 0f, "-Y", "-Z", "+X")]
+    public void Forward_right_and_up_follow_the_world_rotation(float parentYaw, float pitch, float yaw, float roll, string forward, string right, string up)
+    {
+        var parent = new SceneObject("parent");
+        parent.Transform.EulerAngles = new Vector3(0f, parentYaw, 0f);
+        var child = new SceneObject("child", parent);
+        child.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(pitch, yaw, roll));
+
+        Near(Axis(forward), child.Transform.Forward);
+        Near(Axis(right), child.Transform.Right);
+        Near(Axis(up), child.Transform.Up);
+    }
+
     [Fact]
     public void RotateTowardsStepsByTheLimitAndStopsExactlyOnTheTarget()
     {
