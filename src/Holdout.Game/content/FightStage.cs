@@ -19,7 +19,7 @@ namespace Holdout.Game.Content;
 public static class FightStage
 {
     /// <summary>The weapon buttons lie over the collect interface and the start screen, under the end screens.</summary>
-    public const int ButtonsSortOrder = EndScreens.SortOrder - 1;
+    private const int ButtonsSortOrder = EndScreens.SortOrder - 1;
 
     /// <summary>
     /// Builds the stage under <paramref name="arena"/>, a root object of a scene that is neither turned nor
