@@ -1,12 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
-using Holdout.Engine.Animation;
 using Holdout.Engine.Core;
-using Holdout.Engine.Physics;
 using Holdout.Game.Collect;
 using Holdout.Game.Content;
-using Holdout.Game.Fight;
 using Holdout.Game.Framework;
 using Holdout.Game.Zombies;
 
@@ -81,54 +77,27 @@ public static class ZombieBenchmark
                 if (zombie.SceneObject.Get<TopWaitState>().IsActiveAndEnabled) waiting++;
     }
 
-    /// <summary>The fight's fixture: the game speed, a backpack with its final-volley status, the wall, a
-    /// stand-in character on it and the zombies' side of the arena.</summary>
+    /// <summary>The fight: the game speed and a fight stage with thirty walkers coming from three sides and a
+    /// character without weapons, so the final volley only counts what its backpack holds.</summary>
     private sealed class Arena
     {
-        public readonly Stacker Stacker;
         public readonly ArenaFightObjects Fight;
         private readonly Scene _scene;
+        private readonly Stacker _backpack;
 
         public Arena(Scene scene)
         {
             _scene = scene;
             scene.Create("GameSpeed").Add(new TimeSpeedChangerGlobal());
-            var backpack = scene.Create("Backpack");
-            Stacker = backpack.Add(new Stacker
-            {
-                _bag = new SceneObject("Bag", backpack).Transform, _targetScale = 1f, _incarnateDuration = 0.1f,
-                _maxInColumn = 5, _maxBullets = 50, _maxColumnOnSide = 2,
-            });
-
-            var arena = scene.Create("Arena");
-            var wall = new SceneObject("Wall", arena);
-            wall.Transform.LocalPosition = new Vector3(0f, ArenaFight.WallHeight / 2f, -ArenaFight.WallDepth / 2f);
-            wall.Add(new BoxCollider { Size = new Vector3(ArenaFight.WallWidth, ArenaFight.WallHeight, ArenaFight.WallDepth) });
-            var outpost = new SceneObject("OutpostPoint", arena);
-            outpost.Transform.LocalPosition = ArenaFight.OutpostPoint;
-
-            var character = new SceneObject("Character", arena);
-            character.Transform.LocalPosition = ArenaFight.CharacterPoint;
-            var player = character.Add(new PlayerDeath
-            {
-                _playerCharacterController = character.Add(new CharacterController()),
-                _mainBody = character.Add(new RigidBody()),
-                _animator = character.Add(new AnimationController(new AnimationGraph().State("Idle", new AnimationClip("Idle", 1f, true)))),
-            });
-
             var walker = new ZombieKind("Walker", 20, 12f, 1.5f, 2f, 1f);
             var spawners = new List<ArenaSpawner>();
             foreach (var side in new[] { ArenaSide.Left, ArenaSide.Centre, ArenaSide.Right })
                 spawners.Add(new ArenaSpawner(side, walker, ZombiesPerSide, ReleaseDelay));
-            var data = new ArenaData(spawners, new ArenaSlowZone(8f, 12f, 2f),
+            var zombies = new ArenaData(spawners, new ArenaSlowZone(8f, 12f, 2f),
                 new Dictionary<ArenaSide, float> { [ArenaSide.Left] = -4f, [ArenaSide.Centre] = 0f, [ArenaSide.Right] = 4f });
-            Fight = ArenaFight.Build(arena, data, player, Stacker, outpost.Transform);
-            backpack.Add(new ShooterAllBullets
-            {
-                _stacker = Stacker,
-                _spawners = [.. Fight.Spawners],
-                _holdSwitcher = scene.Create("WeaponButtons").Add(new ButtonsHoldSwitcher { _stacker = Stacker }),
-            });
+            var stage = FightStage.Build(scene.Create("Arena"), zombies, new WeaponTable([]));
+            Fight = stage.Zombies;
+            _backpack = stage.Character.Backpack;
         }
 
         /// <summary>Bullets in the backpack keep the slow zone on and the character alive.</summary>
@@ -138,7 +107,7 @@ public static class ZombieBenchmark
             {
                 var o = _scene.Create("Bullet");
                 o.Add(new BulletStacking());
-                Stacker.TryAddBullet(o.Add(new PistolBullet()));
+                _backpack.TryAddBullet(o.Add(new PistolBullet()));
             }
         }
     }

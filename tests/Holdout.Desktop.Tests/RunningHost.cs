@@ -11,6 +11,7 @@ internal sealed class RunningHost : IDisposable
 {
     private readonly Process _process;
     private readonly StringBuilder _errors = new();
+    private readonly StringBuilder _output = new();
 
     public RunningHost(string dataDir, params string[] extra)
     {
@@ -18,7 +19,7 @@ internal sealed class RunningHost : IDisposable
         var start = DesktopProcess.StartInfo(["--frames", "10000000", "--data-dir", dataDir, .. extra]);
         _process = Process.Start(start)!;
         _process.ErrorDataReceived += (_, e) => { lock (_errors) _errors.AppendLine(e.Data); };
-        _process.OutputDataReceived += (_, _) => { };
+        _process.OutputDataReceived += (_, e) => { lock (_output) _output.AppendLine(e.Data); };
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
     }
@@ -29,6 +30,23 @@ internal sealed class RunningHost : IDisposable
     public string Errors
     {
         get { lock (_errors) return _errors.ToString(); }
+    }
+
+    public string Output
+    {
+        get { lock (_output) return _output.ToString(); }
+    }
+
+    /// <summary>Waits until the host has printed a line holding <paramref name="text"/>.</summary>
+    public void WaitForOutput(string text, TimeSpan within)
+    {
+        var deadline = DateTime.UtcNow + within;
+        while (!Output.Contains(text))
+        {
+            Assert.False(_process.HasExited, $"the host exited early with status {(_process.HasExited ? _process.ExitCode : 0)}: {Output}{Errors}");
+            Assert.True(DateTime.UtcNow < deadline, $"the host did not print \"{text}\" within {within}: {Output}{Errors}");
+            Thread.Sleep(20);
+        }
     }
 
     /// <summary>Waits until the host has claimed its data folder, which it does before opening its window.</summary>

@@ -9,13 +9,14 @@ using Holdout.Game.Framework;
 namespace Holdout.Game.Content;
 
 /// <summary>
-/// The arena, far beyond the field so the transfer hides the jump: sand, and the outpost (a stone wall
-/// with a wooden top) laid out as <see cref="ArenaFight"/> expects: its front face on the arena's z = 0,
-/// zombies coming from +z, the character landing on its top. The fight's objects go under the inactive
-/// "Fight" object, which the transfer switches on; the fight's camera waits switched off until then.
+/// The arena's place: sand, and the outpost (a stone wall with a wooden top) laid out as
+/// <see cref="ArenaFight"/> expects: its front face on the arena's z = 0, zombies coming from +z, the
+/// character landing on its top. The fight's objects go under the inactive "Fight" object, which the
+/// transfer switches on; the fight's camera waits switched off until then.
 /// </summary>
 internal static class ArenaBuilder
 {
+    /// <summary>Where a level lays its arena: far beyond the field, so the transfer hides the jump.</summary>
     public static readonly Vector3 Origin = new(0f, 0f, 400f);
 
     /// <summary>The fight's camera: high behind the wall, looking down over its top at the approach. Its 45
@@ -28,11 +29,14 @@ internal static class ArenaBuilder
 
     private const float PlainSize = 400f;
 
-    /// <summary>The arena is neither turned nor scaled: the fight's walkable grid is laid from its position.</summary>
-    public static ArenaPlace Build(Scene scene, Transform fieldCamera)
+    /// <summary>
+    /// Builds the place under the arena, which is neither turned nor scaled: the fight's walkable grid is laid
+    /// from its position. With <paramref name="glideFrom"/> the fight's camera, once switched on, glides from
+    /// that camera's view to its own; without, it opens at its own.
+    /// </summary>
+    public static ArenaPlace Build(SceneObject arena, Transform? glideFrom)
     {
-        var arena = scene.Create("Arena");
-        arena.Transform.Position = Origin;
+        var origin = arena.Transform.Position;
         BuildGround(arena);
         BuildWall(arena);
 
@@ -45,10 +49,10 @@ internal static class ArenaBuilder
         fight.SetActive(false);
 
         var camera = new SceneObject("Arena Camera", arena);
-        camera.Transform.SetPositionAndRotation(Origin + CameraPoint, MathUtil.FromEuler(CameraPitch, 0f, 0f));
+        camera.Transform.SetPositionAndRotation(origin + CameraPoint, MathUtil.FromEuler(CameraPitch, 0f, 0f));
         camera.Add(new Camera { FieldOfView = FieldCamera.FieldOfView, FitNarrowSide = true });
         camera.Add(new CameraShaker());
-        camera.Add(new CameraGlide { _from = fieldCamera, _duration = CameraGlideSeconds });
+        if (glideFrom is not null) camera.Add(new CameraGlide { _from = glideFrom, _duration = CameraGlideSeconds });
         camera.SetActive(false);
         return new ArenaPlace(arena, target.Transform, outpost.Transform, fight, camera);
     }

@@ -16,7 +16,7 @@ namespace Holdout.Game.Content;
 /// behind it, with the character on its top. Zombies come from +z. The arena object must not be turned
 /// or scaled: the walkable grid is laid in world space from its position.
 /// </summary>
-public static class ArenaFight
+internal static class ArenaFight
 {
     public const float WallWidth = OutpostModel.WallWidth;
     public const float WallHeight = OutpostModel.WallHeight;

@@ -28,9 +28,6 @@ internal static class LevelScene
     /// <summary>The top bar lies over the end screens and under the transfer's black screen.</summary>
     private const int TopBarSortOrder = EndScreens.SortOrder + 1;
 
-    /// <summary>The weapon buttons lie over the collect interface and the start screen, under the end screens.</summary>
-    private const int FightSortOrder = EndScreens.SortOrder - 1;
-
     public static void Build(Scene scene, LevelData level)
     {
         CollectSprites.Register(scene.Runtime.Sprites);
@@ -43,7 +40,10 @@ internal static class LevelScene
 
         FieldScenery.Build(scene, FieldWidth, FieldDepth);
         var cameraObject = scene.Create("Main Camera");
-        var arena = ArenaBuilder.Build(scene, cameraObject.Transform);
+        // The arena's root takes its place among the roots now; the fight stage is built on it once the
+        // character exists.
+        var arena = scene.Create("Arena");
+        arena.Transform.Position = ArenaBuilder.Origin;
 
         var pickups = scene.Create("Pickups");
         var prefabs = new List<Prefab<Bullet>>();
@@ -73,14 +73,11 @@ internal static class LevelScene
         var bar = CollectHud.BuildProgressBar(hud, player.Taker, templates, out var marks);
         hud.Add(new ExpPopupView { _bulletTaker = player.Taker, _popup = expPopup, _height = 0.6f });
 
-        var fight = ArenaFight.Build(arena.Root, level.Arena, player.Death, player.Stacker, arena.OutpostPoint);
-        var finalVolley = scene.Create("FinalVolley");
-        var shooting = PlayerFight.Build(scene, Ui.Canvas(scene, "FightScreen", FightSortOrder), playerObject, player.Animator, finalVolley,
-            player.Stacker, fight, level.Arena, level.Weapons, kind => prefabs[Array.IndexOf(PickupBuilder.Kinds, kind)].Template);
+        var stage = FightStage.Build(arena, level.Arena, level.Weapons, new FightCharacter(playerObject, player.Animator, player.Stacker, player.Death),
+            cameraObject.Transform, kind => prefabs[Array.IndexOf(PickupBuilder.Kinds, kind)].Template);
+        var fight = stage.Zombies;
+        var shooting = stage.Shooting;
         var weaponRow = shooting.Buttons.Row;
-        weaponRow.SetActive(false);
-        // What fights for the character stops when it falls: the shooting, the grip and the final volley.
-        player.Death._services.AddRange([shooting.Shooter.Root, shooting.Hands.SceneObject, finalVolley]);
 
         var bullets = pickups.Add(new BulletInitializator { _moveTarget = player.Backpack });
         pickups.Add(new BulletActivityManager { _bulletCore = bullets, _bulletTaker = player.Taker });
@@ -104,7 +101,7 @@ internal static class LevelScene
         // from the joystick's steering.
         var shootActivitys = switcherObject.Add(new ActivitysSwitcher
         {
-            _objects = [arena.Fight, cameraObject, arena.Camera, player.Steering, shooting.Shooter.Root],
+            _objects = [stage.Fight, cameraObject, stage.Camera, player.Steering, shooting.Shooter.Root],
         });
         switcherObject.Add(new StateGameSwitcher
         {
@@ -122,17 +119,17 @@ internal static class LevelScene
             _delayHideScreen = 0.3f,
             _timer = timer,
             _player = playerObject.Transform,
-            _targetTeleport = arena.TeleportTarget,
+            _targetTeleport = stage.TeleportTarget,
             _buttonsParent = weaponRow,
             _bulletTaker = player.Taker,
             _bulletInitializator = bullets,
             _hooterAllBullets = shooting.FinalVolley,
         });
-        new SceneObject("ZombiesPoolsEnabler", arena.Root).Add(new ZombiesPoolsEnabler { _zombiePool = fight.Pools.ToList(), _teleport = teleport });
+        new SceneObject("ZombiesPoolsEnabler", arena).Add(new ZombiesPoolsEnabler { _zombiePool = fight.Pools.ToList(), _teleport = teleport });
 
         // Either screen hides the controls and stops the final volley, whose tries would double the game speed under it.
         EndScreens.Build(scene, wallet, level.LevelAwardSettings, player.Death, fight.Spawners,
-            [timer.SceneObject, bar, joystick.SceneObject, weaponRow, finalVolley]);
+            [timer.SceneObject, bar, joystick.SceneObject, weaponRow, shooting.FinalVolley.SceneObject]);
     }
 
     /// <summary>The level file's pickups, each a fresh instance of its kind's prefab, turned a little apart.</summary>

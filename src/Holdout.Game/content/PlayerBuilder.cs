@@ -27,17 +27,14 @@ internal static class PlayerBuilder
 
     private static readonly string[] RagdollBones = ["Hips", "Body", "Head", "UpperArmL", "ForearmL", "UpperArmR", "ForearmR", "LegL", "LegR"];
 
-    private const float KnockbackForce = 4f;
+    public const float KnockbackForce = 4f;
 
     /// <summary>The circle starts at the sphere's radius, which the level set-up gives it.</summary>
     public static PlayerRig Build(SceneObject root, Joystick joystick, IReadOnlyList<LevelUp> levelUps, FloatingText sizeUpPopup)
     {
-        var body = root.Add(new CharacterController { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
-
-        var size = new SceneObject("Size", root);
-        var model = new SceneObject(ModelName, size);
-        model.Transform.LocalScale = new Vector3(ModelScale);
-        var rig = CharacterModel.Build(model);
+        var body = AddBody(root);
+        var (size, rig) = BuildModel(root);
+        var model = rig.Animator.SceneObject;
         var animator = rig.Animator;
         var bag = rig.Bag;
 
@@ -50,7 +47,7 @@ internal static class PlayerBuilder
         var sphere = sphereObject.Add(new SphereCollider { IsTrigger = true, Center = new Vector3(0f, 0.5f, 0f) });
         var taker = sphereObject.Add(new BulletTaker());
 
-        var stacker = root.Add(new Stacker { _bag = bag, _targetScale = 0.7f, _incarnateDuration = 0.2f, _maxInColumn = 5, _maxBullets = 60, _maxColumnOnSide = 2 });
+        var stacker = AddBackpack(root, bag);
         backpack.Add(new BulletDisabler { _stacker = stacker, _bulletTaker = taker });
 
         var mover = root.Add(new PlayerMover { _joystick = joystick, _moveSpeed = 6f, _player = body });
@@ -75,7 +72,7 @@ internal static class PlayerBuilder
         {
             _levelUpper = levelUps.ToList(),
             _radiusCollect = sphere,
-            _targetScale = size.Transform,
+            _targetScale = size,
             _bulletTaker = taker,
             _durationAddScale = 0.4f,
             _sizeUpPopup = sizeUpPopup,
@@ -83,13 +80,30 @@ internal static class PlayerBuilder
 
         var ring = BuildGroundRing(root, stats);
         var death = BuildDeath(root, model, body, animator);
-        return new PlayerRig(root, size.Transform, animator, mover, moveAnimator, steering, sphere, taker, stats, stacker, backpack.Transform, ring, death);
+        return new PlayerRig(root, size, animator, mover, moveAnimator, steering, sphere, taker, stats, stacker, backpack.Transform, ring, death);
     }
 
+    /// <summary>The walking body, the whole character's height.</summary>
+    public static CharacterController AddBody(SceneObject root) =>
+        root.Add(new CharacterController { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
+
+    /// <summary>The model under "Size", the object the experience grows; the model's object is the animator's.</summary>
+    public static (Transform Size, CharacterRig Rig) BuildModel(SceneObject root)
+    {
+        var size = new SceneObject("Size", root);
+        var model = new SceneObject(ModelName, size);
+        model.Transform.LocalScale = new Vector3(ModelScale);
+        return (size.Transform, CharacterModel.Build(model));
+    }
+
+    /// <summary>The backpack's counts, its stack hanging from the model's bag.</summary>
+    public static Stacker AddBackpack(SceneObject root, Transform bag) =>
+        root.Add(new Stacker { _bag = bag, _targetScale = 0.7f, _incarnateDuration = 0.2f, _maxInColumn = 5, _maxBullets = 60, _maxColumnOnSide = 2 });
+
     /// <summary>A main body on the root and a body on each limb bone, each tied to the body it hangs from;
-    /// the death makes them kinematic when it is created, so they lie dormant until the blow. Nothing is
-    /// destroyed at death yet.</summary>
-    private static PlayerDeath BuildDeath(SceneObject root, SceneObject model, CharacterController body, AnimationController animator)
+    /// the death makes them kinematic when it is created, so they lie dormant until the blow. What fights
+    /// for the character, and stops when it falls, is listed by the fight.</summary>
+    public static PlayerDeath BuildDeath(SceneObject root, SceneObject model, CharacterController body, AnimationController animator)
     {
         var mainBody = root.Add(new RigidBody { Drag = 0.2f });
         var limbs = new List<RigidBody>();

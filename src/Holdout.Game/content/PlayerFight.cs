@@ -12,7 +12,7 @@ namespace Holdout.Game.Content;
 /// <see cref="FightHands"/> names under it and an animation controller with the "IsRun" parameter; the
 /// weapons hang from the controller's object, the animated model, which the aim turns.
 /// </summary>
-public static class PlayerFight
+internal static class PlayerFight
 {
     /// <summary>
     /// Left to the caller, as the transfer to the arena does in a level: switching the shooter graph's object

@@ -31,7 +31,8 @@ public static class WeaponButtons
 
     /// <summary>
     /// Builds the row under the canvas (which gets a raycaster if it has none) and the models under the holder.
-    /// The row is returned active: a level switches it off until the fight. The bullet kinds' templates come
+    /// The row is returned active: a level switches it off until the fight. An empty table makes an empty row
+    /// without the hint. The bullet kinds' templates come
     /// from <paramref name="bulletOf"/>, by default a bare template of each kind.
     /// </summary>
     public static WeaponButtonsObjects Build(SceneObject canvas, Transform holder, WeaponTable table, Stacker stacker, Func<string, Bullet>? bulletOf = null)
@@ -52,8 +53,12 @@ public static class WeaponButtons
             weapons.Add(weapon);
         }
         var switcher = row.Add(new ButtonsHoldSwitcher { _buttonsHolds = [.. buttons], _stacker = stacker });
-        var hint = row.Add(new EducationDestroyer { _handler = buttons[0], _toDestroy = BuildHint(buttons[0].SceneObject) });
-        row.Add(new HoldHintPlacer { _holdSwitcher = switcher, _educationDestroyer = hint });
+        EducationDestroyer? hint = null;
+        if (buttons.Count > 0)
+        {
+            hint = row.Add(new EducationDestroyer { _handler = buttons[0], _toDestroy = BuildHint(buttons[0].SceneObject) });
+            row.Add(new HoldHintPlacer { _holdSwitcher = switcher, _educationDestroyer = hint });
+        }
         return new WeaponButtonsObjects(row, switcher, buttons, weapons, hint);
     }
 

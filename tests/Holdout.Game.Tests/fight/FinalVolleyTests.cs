@@ -1,4 +1,5 @@
 using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Navigation;
 using Holdout.Game.Collect;
 using Holdout.Game.Fight;
 using Holdout.Game.Tests.Zombies;
@@ -135,6 +136,9 @@ public sealed class FinalVolleyTests
         f.Shooter.Started += () => started.Add(f.Host.Runtime.Time.TimeScale);
         f.StartFight();
         var zombie = f.RunUntilReleased(f.Fight.Spawners[0], 1);
+        // It stands where it was released: a blow at the top would kill the character and stop the volley with it.
+        zombie._moverToOutpost.Enabled = false;
+        zombie.SceneObject.Get<NavAgent>().Enabled = false;
         f.StartShooting(volleyClock: true);
         f.Shooting.Shooter.Root.SetActive(false); // no shots of the character's own
 

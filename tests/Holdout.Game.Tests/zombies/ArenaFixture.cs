@@ -6,7 +6,6 @@ using Holdout.Engine.Input;
 using Holdout.Engine.Maths;
 using Holdout.Engine.Navigation;
 using Holdout.Engine.Physics;
-using Holdout.Engine.Ui;
 using Holdout.Game.Collect;
 using Holdout.Game.Content;
 using Holdout.Game.Fight;
@@ -16,11 +15,10 @@ using Holdout.Game.Zombies;
 namespace Holdout.Game.Tests.Zombies;
 
 /// <summary>
-/// A small fight scene: the game speed, a backpack with the final volley, a wall with a stand-in character
-/// standing on it, the arena's zombie side built from an arena block, and the player's side: projectile
-/// pools, the weapon buttons on a screen canvas, the models in the character's hands and its shooting graph.
-/// The pools and the buttons start inactive, as in a level; <see cref="StartFight"/> switches them on. The
-/// shooting graph stays off and the final volley's clock stopped until <see cref="StartShooting"/>.
+/// A small fight scene: the game speed and a fight stage built from an arena block, with the stage's own
+/// character on the wall and the shipped weapons. The pools and the buttons start inactive, as in a level;
+/// <see cref="StartFight"/> switches them on. The shooting graph stays off and the final volley's clock stopped
+/// until <see cref="StartShooting"/>.
 /// </summary>
 internal sealed class ArenaFixture
 {
@@ -50,18 +48,22 @@ internal sealed class ArenaFixture
         Host = TestScenes.Open(scene =>
         {
             scene.Create("GameSpeed").Add(new TimeSpeedChangerGlobal());
-            BuildBackpack(scene);
             Arena = scene.Create("Arena");
             Arena.Transform.Position = new Vector3(0f, 0f, 100f);
-            var wall = new SceneObject("Wall", Arena);
-            wall.Transform.LocalPosition = new Vector3(0f, ArenaFight.WallHeight / 2f, -ArenaFight.WallDepth / 2f);
-            wall.Add(new BoxCollider { Size = new Vector3(ArenaFight.WallWidth, ArenaFight.WallHeight, ArenaFight.WallDepth) });
-            var outpost = new SceneObject("OutpostPoint", Arena);
-            outpost.Transform.LocalPosition = ArenaFight.OutpostPoint;
-            Outpost = outpost.Transform;
-            BuildCharacter(scene);
-            Fight = ArenaFight.Build(Arena, data, Player, Stacker, Outpost);
-            BuildPlayerFight(scene, data);
+            var stage = FightStage.Build(Arena, data, TestScenes.ShippedData.Weapons);
+            Outpost = stage.OutpostPoint;
+            Fight = stage.Zombies;
+            Shooting = stage.Shooting;
+            Shooter = Shooting.FinalVolley;
+            Shooter.Enabled = false;
+            var character = stage.Character;
+            Stacker = character.Backpack;
+            Player = character.Death;
+            PlayerAnimator = character.Animator;
+            PlayerController = Player._playerCharacterController;
+            PlayerBody = Player._mainBody;
+            PlayerLimb = Player._rigidBodys[0];
+            PlayerService = Shooting.Shooter.Root;
             if (spots is not null)
                 for (var i = 0; i < spots.Length; i++)
                     if (spots[i] is { } spot) Fight.Pools[i].Transform.LocalPosition = spot;
@@ -163,64 +165,4 @@ internal sealed class ArenaFixture
     }
 
     private static Bullet NewOfKind(string kind) => (Bullet)Activator.CreateInstance(typeof(Bullet).Assembly.GetType($"{typeof(Bullet).Namespace}.{kind}", throwOnError: true)!)!;
-
-    private void BuildBackpack(Scene scene)
-    {
-        var backpack = scene.Create("Backpack");
-        var bag = new SceneObject("Bag", backpack);
-        Stacker = backpack.Add(new Stacker
-        {
-            _bag = bag.Transform, _targetScale = 1f, _incarnateDuration = 0.1f, _maxInColumn = 5, _maxBullets = 50, _maxColumnOnSide = 2,
-        });
-    }
-
-    private void BuildPlayerFight(Scene scene, ArenaData data)
-    {
-        var canvas = scene.Create("FightScreen", rect: true);
-        canvas.Add(new Canvas { SortOrder = 2 });
-        var character = Player.SceneObject;
-        Shooting = PlayerFight.Build(scene, canvas, character, PlayerAnimator, Stacker.SceneObject, Stacker, Fight, data, TestScenes.ShippedData.Weapons);
-        Shooting.Buttons.Row.SetActive(false);
-        Shooter = Shooting.FinalVolley;
-        Shooter.Enabled = false;
-    }
-
-    /// <summary>A stand-in character on the wall's top: a walking body, a main body, one limb, one service and
-    /// two arms of three bones each for the hands' grip.</summary>
-    private void BuildCharacter(Scene scene)
-    {
-        var character = new SceneObject("Character", Arena);
-        character.Transform.LocalPosition = ArenaFight.CharacterPoint;
-        PlayerController = character.Add(new CharacterController());
-        PlayerBody = character.Add(new RigidBody());
-        var graph = new AnimationGraph()
-            .State("Idle", new AnimationClip("Idle", 1f, true))
-            .State("Run", new AnimationClip("Run", 0.6f, true))
-            .Bool("IsRun")
-            .Transition("Idle", "Run", t => t.WhenBool("IsRun"))
-            .Transition("Run", "Idle", t => t.WhenBool("IsRun", false));
-        var animator = character.Add(new AnimationController(graph));
-        PlayerAnimator = animator;
-        foreach (var (side, x) in new[] { ("L", -0.25f), ("R", 0.25f) })
-        {
-            var upper = new SceneObject($"UpperArm{side}", character);
-            upper.Transform.LocalPosition = new Vector3(x, 1.45f, 0f);
-            var fore = new SceneObject($"Forearm{side}", upper);
-            fore.Transform.LocalPosition = new Vector3(0f, -0.3f, 0f);
-            new SceneObject($"Hand{side}", fore).Transform.LocalPosition = new Vector3(0f, -0.28f, 0f);
-        }
-        var limb = new SceneObject("Limb", character);
-        limb.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        PlayerLimb = limb.Add(new RigidBody());
-        PlayerService = new SceneObject("Service", character);
-        Player = character.Add(new PlayerDeath
-        {
-            _playerCharacterController = PlayerController,
-            _mainBody = PlayerBody,
-            _rigidBodys = [PlayerLimb],
-            knockbackForce = 5f,
-            _animator = animator,
-            _services = [PlayerService],
-        });
-    }
 }

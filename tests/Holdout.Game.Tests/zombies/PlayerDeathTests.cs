@@ -1,4 +1,5 @@
 using System.Numerics;
+using Holdout.Game.Content;
 
 namespace Holdout.Game.Tests.Zombies;
 
@@ -32,7 +33,7 @@ public sealed class PlayerDeathTests
         Assert.False(f.PlayerLimb.IsKinematic);
         Assert.True(f.PlayerService.IsDestroyed);
         // Mass 1: the knock-back is the velocity, away from the attacker.
-        Assert.Equal(new Vector3(0f, 0f, -5f), f.PlayerBody.Velocity, new Vector3Comparer(1e-4f));
+        Assert.Equal(new Vector3(0f, 0f, -PlayerBuilder.KnockbackForce), f.PlayerBody.Velocity, new Vector3Comparer(1e-4f));
 
         f.Player.Execute(attacker);
         f.Host.RunFrames(2);
