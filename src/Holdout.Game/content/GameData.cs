@@ -8,7 +8,8 @@ namespace Holdout.Game.Content;
 /// <summary>
 /// The game's data files, read and checked once at start. The levels live in levels/level-NN.json,
 /// numbered from 00 without gaps; the data assets in assets/. Each file names its JSON Schema in schema/
-/// under "$schema" for the designer's editor. A broken file stops the start with a <see cref="DataFileException"/>.
+/// under "$schema" for the designer's editor. Broken files stop the start with a <see cref="DataFileException"/>
+/// that lists their problems.
 /// </summary>
 public sealed partial class GameData
 {

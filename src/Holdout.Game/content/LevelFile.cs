@@ -9,7 +9,7 @@ public sealed record LevelFile(LevelConfig Config, IReadOnlyList<PickupPlacement
     /// every problem of its blocks is reported, not just the first.</summary>
     public static LevelFile Load(string path, string file, ZombieKinds kinds)
     {
-        if (!System.IO.File.Exists(path)) throw new DataFileException(file, "$", "the file is missing");
+        if (!File.Exists(path)) throw new DataFileException(file, "$", "the file is missing");
         return Read(DataNode.Read(path, file), kinds);
     }
 

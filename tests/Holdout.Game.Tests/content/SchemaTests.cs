@@ -295,6 +295,20 @@ public sealed class SchemaTests : IDisposable
             Assert.Equal(string.Create(CultureInfo.InvariantCulture, $"must be {range}, found {beyond}"), problem.Problem);
             AssertRefusedAt(file, text, path);
         }
+        // A whole range is an integer to the schema; a value between two whole numbers is refused by both.
+        var between = range.Whole ? range.Min + 0.5 : (range.Min + range.Max) / 2;
+        var fraction = SetAt(file, path, JsonValue.Create(between));
+        if (range.Whole)
+        {
+            var problem = Assert.Single(LoaderProblems(file, fraction), p => p.Path == path);
+            Assert.Equal(string.Create(CultureInfo.InvariantCulture, $"expected a whole number, found {between}"), problem.Problem);
+            AssertRefusedAt(file, fraction, path);
+        }
+        else
+        {
+            Assert.DoesNotContain(Errors(file, fraction), e => e.StartsWith(Pointer(path) + " ", StringComparison.Ordinal));
+            Assert.DoesNotContain(LoaderProblems(file, fraction), p => p.Path == path);
+        }
     }
 
     [Fact]
