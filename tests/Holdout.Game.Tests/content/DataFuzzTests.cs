@@ -11,9 +11,11 @@ namespace Holdout.Game.Tests.Content;
 
 /// <summary>
 /// Hand edits of the shipped data files, made at random from a fixed seed: numbers set to their range's
-/// bounds and beyond them, lists emptied, grown and cut, names swapped for other known names. Every edited
-/// folder the checks accept must play a whole attempt headless with the bot, without an exception, an error
-/// logged or a stall; every other one must be refused naming the file and the place.
+/// bounds and beyond them, an entry's numbers all to their bounds at once, lists emptied, grown and cut,
+/// names swapped for other known names; one to three edits a folder, and half the folders played by a bot
+/// rich enough to buy every upgrade. Every edited folder the checks accept must play a whole attempt
+/// headless with the bot, without an exception, an error logged or a stall; every other one must be
+/// refused naming the file and the place.
 /// </summary>
 [Collection(SceneCollection.Name)]
 public sealed class DataFuzzTests(ITestOutputHelper output)
@@ -49,7 +51,7 @@ public sealed class DataFuzzTests(ITestOutputHelper output)
             $"{Mutants} edited folders: {Mutants - accepted} refused, {accepted} accepted and played ({outcomes.Sum(o => o.Frames)} frames)"));
         var failures = outcomes.Where(o => o.Failure is not null).Select(o => $"{o.Edits}\n  {o.Failure}").ToList();
         Assert.True(failures.Count == 0, string.Join("\n", failures));
-        // The edits must reach play often enough to mean something, and the checks must be met often too.
+        // Enough edits must pass the checks to reach play, and enough must be refused, for both halves to mean something.
         Assert.InRange(accepted, Mutants / 4, Mutants * 3 / 4);
     }
 
