@@ -47,7 +47,7 @@ int WithData(int lastLevel, Func<GameData, int> run)
     }
     catch (DataFileException ex)
     {
-        Console.Error.WriteLine($"holdout-sim: {ex.Message}");
+        foreach (var problem in ex.Problems) Console.Error.WriteLine($"holdout-sim: {problem}");
         return 1;
     }
     if (lastLevel >= data.Levels.Count) return BadOption($"there are levels 0 to {data.Levels.Count - 1} only");

@@ -1,15 +1,24 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
 
 namespace Holdout.Game.Content;
 
 /// <summary>
 /// One value of a data file, with the file's name and its JSON path, so every check can say exactly
-/// where a file is wrong. Readers ask for the kind they expect; anything else is a <see cref="DataFileException"/>.
+/// where a file is wrong. Readers ask for the kind they expect, and numbers for the range they may take;
+/// anything else is a <see cref="DataFileException"/>.
 /// </summary>
 public sealed class DataNode
 {
+    /// <summary>Far above any real data file (the shipped ones are a few kilobytes), and small enough that
+    /// reading one is quick whatever it holds.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>Objects and lists nest at most this deep; the data files need four.</summary>
+    public const int MaxDepth = 16;
+
     /// <summary>The key at a file's top that names its JSON Schema for the editor; the game only checks it is a string.</summary>
     private const string SchemaKey = "$schema";
 
@@ -25,18 +34,66 @@ public sealed class DataNode
     public string File { get; }
     public string Path { get; }
 
+    /// <summary>The file at <paramref name="path"/>, named <paramref name="file"/> in every message.</summary>
+    public static DataNode Read(string path, string file)
+    {
+        var size = new FileInfo(path).Length;
+        if (size > MaxFileBytes)
+            throw new DataFileException(file, "$", string.Create(CultureInfo.InvariantCulture, $"the file is {size} bytes; a data file holds at most {MaxFileBytes}"));
+        return Parse(file, System.IO.File.ReadAllText(path));
+    }
+
+    /// <summary>The file's top value. Text that is not JSON, nests deeper than <see cref="MaxDepth"/> or gives
+    /// a key twice in one object is refused.</summary>
     public static DataNode Parse(string file, string text)
     {
+        var bytes = Encoding.UTF8.GetBytes(text);
         try
         {
-            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
-            return new DataNode(file, "$", document.RootElement.Clone());
+            CheckDepth(file, bytes);
+            using var document = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+            var root = new DataNode(file, "$", document.RootElement.Clone());
+            root.CheckKeysOnce();
+            return root;
         }
         catch (JsonException ex)
         {
-            var line = (ex.LineNumber ?? 0) + 1;
-            var column = (ex.BytePositionInLine ?? 0) + 1;
-            throw new DataFileException(file, $"line {line}, column {column}", "not valid JSON");
+            throw new DataFileException(file, Place((ex.LineNumber ?? 0) + 1, (ex.BytePositionInLine ?? 0) + 1), "not valid JSON");
+        }
+    }
+
+    /// <summary>Goes through the tokens before the document is built, so a file nested too deep says so
+    /// rather than failing as text that is not JSON.</summary>
+    private static void CheckDepth(string file, byte[] bytes)
+    {
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, MaxDepth = MaxDepth + 1 });
+        while (reader.Read())
+        {
+            if (reader.TokenType is not (JsonTokenType.StartObject or JsonTokenType.StartArray) || reader.CurrentDepth < MaxDepth) continue;
+            var at = (int)reader.TokenStartIndex;
+            var lineStart = Array.LastIndexOf(bytes, (byte)'\n', Math.Max(at - 1, 0)) + 1;
+            var line = 1 + bytes.AsSpan(0, lineStart).Count((byte)'\n');
+            throw new DataFileException(file, Place(line, at - lineStart + 1),
+                string.Create(CultureInfo.InvariantCulture, $"nested too deep: objects and lists nest at most {MaxDepth} deep"));
+        }
+    }
+
+    private static string Place(long line, long column) => string.Create(CultureInfo.InvariantCulture, $"line {line}, column {column}");
+
+    /// <summary>JSON lets an object give a key twice, and a reader would see only the last; a file may not.</summary>
+    private void CheckKeysOnce()
+    {
+        if (_element.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var item in Items()) item.CheckKeysOnce();
+            return;
+        }
+        if (_element.ValueKind != JsonValueKind.Object) return;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var property in _element.EnumerateObject())
+        {
+            if (!seen.Add(property.Name)) throw Error($"the key \"{property.Name}\" is given twice");
+            new DataNode(File, $"{Path}.{property.Name}", property.Value).CheckKeysOnce();
         }
     }
 
@@ -77,43 +134,46 @@ public sealed class DataNode
         return items;
     }
 
+    /// <summary>A list of at most <paramref name="maxCount"/> entries.</summary>
+    public IReadOnlyList<DataNode> Items(int maxCount)
+    {
+        Expect(JsonValueKind.Array, "an array");
+        var count = _element.GetArrayLength();
+        if (count > maxCount) throw Error(string.Create(CultureInfo.InvariantCulture, $"must hold at most {maxCount} entries, found {count}"));
+        return Items();
+    }
+
+    /// <summary>Any number a float holds: a position, which the caller checks against where it may lie.</summary>
     public float Number()
     {
-        Expect(JsonValueKind.Number, "a number");
-        if (!_element.TryGetDouble(out var value) || value is > float.MaxValue or < float.MinValue)
-            throw Error($"{Text()} is out of range");
-        return (float)value;
+        var value = Double();
+        if (!double.IsFinite(value) || value is > float.MaxValue or < float.MinValue) throw Error($"{Text()} is out of range");
+        return (float)value + 0f;
     }
 
-    public float NonNegativeNumber()
+    /// <summary>A number in the range; negative zero reads as zero.</summary>
+    public float Number(ValueRange range)
     {
-        var value = Number();
-        if (value < 0f) throw Error($"must not be negative, found {Text()}");
-        return value;
+        var value = Double();
+        if (!range.Contains(value)) throw OutOfRange(range);
+        return (float)value + 0f;
     }
 
-    public float PositiveNumber()
-    {
-        var value = Number();
-        if (value <= 0f) throw Error($"must be above 0, found {Text()}");
-        return value;
-    }
-
-    /// <summary>A whole number, also when written with a fraction or an exponent (30.0, 3e1), as JSON Schema counts them.</summary>
+    /// <summary>Any whole number an int holds, also when written with a fraction or an exponent (30.0, 3e1),
+    /// as JSON Schema counts them.</summary>
     public int Integer()
     {
-        Expect(JsonValueKind.Number, "a whole number");
-        if (_element.TryGetInt32(out var value)) return value;
-        if (_element.TryGetDouble(out var number) && Math.Floor(number) == number && number is >= int.MinValue and <= int.MaxValue)
-            return (int)number;
-        throw Error($"expected a whole number, found {Text()}");
+        var value = WholeNumber();
+        if (value is < int.MinValue or > int.MaxValue) throw Error($"expected a whole number, found {Text()}");
+        return (int)value;
     }
 
-    public int NonNegativeInteger()
+    /// <summary>A whole number in the range.</summary>
+    public int Integer(ValueRange range)
     {
-        var value = Integer();
-        if (value < 0) throw Error($"must not be negative, found {Text()}");
-        return value;
+        var value = WholeNumber();
+        if (!range.Contains(value)) throw OutOfRange(range);
+        return (int)value;
     }
 
     public string String()
@@ -125,18 +185,50 @@ public sealed class DataNode
     /// <summary>Two numbers: a point on the ground, x across and z along.</summary>
     public Vector2 Point()
     {
-        var items = Items();
-        if (items.Count != 2) throw Error($"expected 2 numbers (x, z), found {items.Count}");
+        var items = Pair("(x, z)");
         return new Vector2(items[0].Number(), items[1].Number());
     }
 
-    /// <summary>Three numbers, x, y and z, each above 0.</summary>
-    public Vector3 PositiveVector3()
+    /// <summary>Two numbers in the range: a width (x) and a depth (z).</summary>
+    public Vector2 Size(ValueRange range)
+    {
+        var items = Pair("(x, z)");
+        return new Vector2(items[0].Number(range), items[1].Number(range));
+    }
+
+    /// <summary>Three numbers, x, y and z, each in the range.</summary>
+    public Vector3 Scale(ValueRange range)
     {
         var items = Items();
         if (items.Count != 3) throw Error($"expected 3 numbers (x, y, z), found {items.Count}");
-        return new Vector3(items[0].PositiveNumber(), items[1].PositiveNumber(), items[2].PositiveNumber());
+        return new Vector3(items[0].Number(range), items[1].Number(range), items[2].Number(range));
     }
+
+    private IReadOnlyList<DataNode> Pair(string what)
+    {
+        var items = Items();
+        if (items.Count != 2) throw Error($"expected 2 numbers {what}, found {items.Count}");
+        return items;
+    }
+
+    /// <summary>The number as a double; one too large for a double reads as an infinity, out of every range.</summary>
+    private double Double()
+    {
+        Expect(JsonValueKind.Number, "a number");
+        if (_element.TryGetDouble(out var value)) return value;
+        return Text().StartsWith('-') ? double.NegativeInfinity : double.PositiveInfinity;
+    }
+
+    private double WholeNumber()
+    {
+        Expect(JsonValueKind.Number, "a whole number");
+        if (_element.TryGetInt64(out var whole)) return whole;
+        var value = Double();
+        if (double.IsFinite(value) && Math.Floor(value) != value) throw Error($"expected a whole number, found {Text()}");
+        return value;
+    }
+
+    private DataFileException OutOfRange(ValueRange range) => Error($"must be {range}, found {Text()}");
 
     private void Expect(JsonValueKind kind, string what)
     {

@@ -13,6 +13,8 @@ namespace Holdout.Game.Content;
 /// { "Kind": "SleeveBullet", "Layout": "Scatter", "Center": [0, 30], "Size": [12, 6], "Count": 12, "Seed": 4 }
 /// </code>
 /// Points are (x, z) on the field; every pickup must lie inside the fence, clear of it by <see cref="Margin"/>.
+/// A level holds at most <see cref="DataRanges.MaxPickups"/> pickups; the layouts' counts are added up
+/// before any pickup is laid, so a file asking for more is refused without laying them.
 /// </summary>
 internal static class PickupLayouts
 {
@@ -20,32 +22,58 @@ internal static class PickupLayouts
 
     public static readonly string[] Layouts = ["Grid", "Line", "Ring", "Scatter"];
 
+    /// <summary>A layout read and checked: its kind, how many pickups it lays, and those pickups, laid when asked.</summary>
+    private sealed record Layout(string Kind, long Count, IEnumerable<Vector2> Points);
+
     public static List<PickupPlacement> Read(DataNode block)
     {
+        var problems = new DataProblems();
         var placements = new List<PickupPlacement>();
-        foreach (var item in block.Items())
+        var total = 0L;
+        foreach (var item in block.Items(DataRanges.MaxPickupLayouts))
         {
-            var kind = item["Kind"].String();
-            if (Array.IndexOf(PickupBuilder.Kinds, kind) < 0)
-                throw item["Kind"].Error($"unknown kind \"{kind}\"; the kinds are {string.Join(", ", PickupBuilder.Kinds)}");
-            var layout = item["Layout"].String();
-            var points = layout switch
-            {
-                "Grid" => Grid(item.Object("Kind", "Layout", "Center", "Columns", "Rows", "Spacing")),
-                "Line" => Line(item.Object("Kind", "Layout", "From", "To", "Count")),
-                "Ring" => Ring(item.Object("Kind", "Layout", "Center", "Radius", "Count")),
-                "Scatter" => Scatter(item.Object("Kind", "Layout", "Center", "Size", "Count", "Seed")),
-                _ => throw item["Layout"].Error($"unknown layout \"{layout}\"; the layouts are {string.Join(", ", Layouts)}"),
-            };
-            for (var i = 0; i < points.Count; i++)
-            {
-                if (!OnField(points[i]))
-                    throw item.Error(string.Create(CultureInfo.InvariantCulture,
-                        $"pickup {i + 1} at ({points[i].X:0.##}, {points[i].Y:0.##}) lies outside the field (x {-HalfWidth:0.##} to {HalfWidth:0.##}, z {Margin:0.##} to {LevelScene.FieldDepth - Margin:0.##})"));
-                placements.Add(new PickupPlacement(kind, points[i]));
-            }
+            var layout = problems.Read(() => ReadLayout(item));
+            if (layout is null) continue;
+            total += layout.Count;
+            if (total <= DataRanges.MaxPickups) problems.Read(() => Lay(item, layout, placements));
         }
+        if (total > DataRanges.MaxPickups)
+            problems.Add(block.Error(string.Create(CultureInfo.InvariantCulture,
+                $"the layouts lay {total} pickups in all; a level holds at most {DataRanges.MaxPickups}")));
+        problems.ThrowIfAny();
         return placements;
+    }
+
+    private static Layout ReadLayout(DataNode item)
+    {
+        var kindNode = item["Kind"];
+        var kind = kindNode.String();
+        if (Array.IndexOf(PickupBuilder.Kinds, kind) < 0)
+            throw kindNode.Error($"unknown kind \"{kind}\"; the kinds are {string.Join(", ", PickupBuilder.Kinds)}");
+        var layoutNode = item["Layout"];
+        var layout = layoutNode.String();
+        return layout switch
+        {
+            "Grid" => Grid(kind, item.Object("Kind", "Layout", "Center", "Columns", "Rows", "Spacing")),
+            "Line" => Line(kind, item.Object("Kind", "Layout", "From", "To", "Count")),
+            "Ring" => Ring(kind, item.Object("Kind", "Layout", "Center", "Radius", "Count")),
+            "Scatter" => Scatter(kind, item.Object("Kind", "Layout", "Center", "Size", "Count", "Seed")),
+            _ => throw layoutNode.Error($"unknown layout \"{layout}\"; the layouts are {string.Join(", ", Layouts)}"),
+        };
+    }
+
+    private static bool Lay(DataNode item, Layout layout, List<PickupPlacement> placements)
+    {
+        var i = 0;
+        foreach (var point in layout.Points)
+        {
+            i++;
+            if (!OnField(point))
+                throw item.Error(string.Create(CultureInfo.InvariantCulture,
+                    $"pickup {i} at ({point.X:0.##}, {point.Y:0.##}) lies outside the field (x {-HalfWidth:0.##} to {HalfWidth:0.##}, z {Margin:0.##} to {LevelScene.FieldDepth - Margin:0.##})"));
+            placements.Add(new PickupPlacement(layout.Kind, point));
+        }
+        return true;
     }
 
     private static float HalfWidth => LevelScene.FieldWidth / 2f - Margin;
@@ -54,57 +82,58 @@ internal static class PickupLayouts
         MathF.Abs(p.X) <= HalfWidth && p.Y >= Margin && p.Y <= LevelScene.FieldDepth - Margin;
 
     /// <summary>Columns across and rows along, centred on the centre.</summary>
-    private static List<Vector2> Grid(DataNode item)
+    private static Layout Grid(string kind, DataNode item)
     {
         var center = item["Center"].Point();
-        var columns = item["Columns"].NonNegativeInteger();
-        var rows = item["Rows"].NonNegativeInteger();
-        var spacing = item["Spacing"].NonNegativeNumber();
-        var points = new List<Vector2>();
+        var columns = item["Columns"].Integer(DataRanges.GridLine);
+        var rows = item["Rows"].Integer(DataRanges.GridLine);
+        var spacing = item["Spacing"].Number(DataRanges.GridSpacing);
+        return new Layout(kind, (long)columns * rows, GridPoints(center, columns, rows, spacing));
+    }
+
+    private static IEnumerable<Vector2> GridPoints(Vector2 center, int columns, int rows, float spacing)
+    {
         for (var row = 0; row < rows; row++)
             for (var column = 0; column < columns; column++)
-                points.Add(center + new Vector2(column - (columns - 1) / 2f, row - (rows - 1) / 2f) * spacing);
-        return points;
+                yield return center + new Vector2(column - (columns - 1) / 2f, row - (rows - 1) / 2f) * spacing;
     }
 
     /// <summary>Evenly from one end to the other, both ends included; a single pickup lies at the start.</summary>
-    private static List<Vector2> Line(DataNode item)
+    private static Layout Line(string kind, DataNode item)
     {
         var from = item["From"].Point();
         var to = item["To"].Point();
-        var count = item["Count"].NonNegativeInteger();
-        var points = new List<Vector2>();
-        for (var i = 0; i < count; i++) points.Add(count == 1 ? from : Vector2.Lerp(from, to, i / (float)(count - 1)));
-        return points;
+        var count = item["Count"].Integer(DataRanges.LayoutCount);
+        return new Layout(kind, count, Enumerable.Range(0, count).Select(i => count == 1 ? from : Vector2.Lerp(from, to, i / (float)(count - 1))));
     }
 
     /// <summary>Evenly round the circle, the first straight ahead (toward +z).</summary>
-    private static List<Vector2> Ring(DataNode item)
+    private static Layout Ring(string kind, DataNode item)
     {
         var center = item["Center"].Point();
-        var radius = item["Radius"].NonNegativeNumber();
-        var count = item["Count"].NonNegativeInteger();
-        var points = new List<Vector2>();
-        for (var i = 0; i < count; i++)
+        var radius = item["Radius"].Number(DataRanges.RingRadius);
+        var count = item["Count"].Integer(DataRanges.LayoutCount);
+        return new Layout(kind, count, Enumerable.Range(0, count).Select(i =>
         {
             var angle = i * MathF.Tau / count;
-            points.Add(center + new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * radius);
-        }
-        return points;
+            return center + new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * radius;
+        }));
     }
 
     /// <summary>Spread over a rectangle by a seeded random source, so the same seed lays the same pickups.</summary>
-    private static List<Vector2> Scatter(DataNode item)
+    private static Layout Scatter(string kind, DataNode item)
     {
         var center = item["Center"].Point();
-        var sizeNode = item["Size"];
-        var size = sizeNode.Point();
-        if (size.X < 0f || size.Y < 0f) throw sizeNode.Error("a scatter's size must not be negative");
-        var count = item["Count"].NonNegativeInteger();
-        var random = new Random(item["Seed"].Integer());
-        var points = new List<Vector2>();
+        var size = item["Size"].Size(DataRanges.ScatterSize);
+        var count = item["Count"].Integer(DataRanges.LayoutCount);
+        var seed = item["Seed"].Integer();
+        return new Layout(kind, count, ScatterPoints(center, size, count, seed));
+    }
+
+    private static IEnumerable<Vector2> ScatterPoints(Vector2 center, Vector2 size, int count, int seed)
+    {
+        var random = new Random(seed);
         for (var i = 0; i < count; i++)
-            points.Add(center + new Vector2(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * size);
-        return points;
+            yield return center + new Vector2(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * size;
     }
 }

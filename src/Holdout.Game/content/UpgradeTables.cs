@@ -18,29 +18,32 @@ public sealed record UpgradeTables(
     public static UpgradeTables Read(DataNode root)
     {
         root.Object("Size", "Speed", "Time");
-        return new UpgradeTables(
-            Table(root["Size"], "Radius", "Scale"),
-            Table(root["Speed"], "Speed", null),
-            Table(root["Time"], "Seconds", null));
+        var problems = new DataProblems();
+        var size = problems.Read(() => Table(root["Size"], ("Radius", DataRanges.UpgradeRadius), ("Scale", DataRanges.UpgradeScale)));
+        var speed = problems.Read(() => Table(root["Speed"], ("Speed", DataRanges.UpgradeSpeed), null));
+        var time = problems.Read(() => Table(root["Time"], ("Seconds", DataRanges.UpgradeSeconds), null));
+        problems.ThrowIfAny();
+        return new UpgradeTables(size!, speed!, time!);
     }
 
-    /// <summary>At least one row, each a price and the table's amounts, none of them negative.</summary>
-    private static List<UpgradePlayerStatLevel> Table(DataNode node, string value, string? additional)
+    /// <summary>From one row to <see cref="DataRanges.MaxUpgradeRows"/>, each a price and the table's amounts.</summary>
+    private static List<UpgradePlayerStatLevel> Table(DataNode node, (string Key, ValueRange Range) value, (string Key, ValueRange Range)? additional)
     {
-        var items = node.Items();
+        var items = node.Items(DataRanges.MaxUpgradeRows);
         if (items.Count == 0) throw node.Error("a table needs at least one row: its last row is the maximum level");
-        var rows = new List<UpgradePlayerStatLevel>();
-        foreach (var item in items)
+        var problems = new DataProblems();
+        var rows = problems.ReadEach(items, item =>
         {
-            if (additional is null) item.Object("Price", value);
-            else item.Object("Price", value, additional);
-            rows.Add(new UpgradePlayerStatLevel
+            if (additional is { } more) item.Object("Price", value.Key, more.Key);
+            else item.Object("Price", value.Key);
+            return new UpgradePlayerStatLevel
             {
-                _price = item["Price"].NonNegativeInteger(),
-                _addValue = item[value].NonNegativeNumber(),
-                _additionalValue = additional is null ? 0f : item[additional].NonNegativeNumber(),
-            });
-        }
+                _price = item["Price"].Integer(DataRanges.Price),
+                _addValue = item[value.Key].Number(value.Range),
+                _additionalValue = additional is { } extra ? item[extra.Key].Number(extra.Range) : 0f,
+            };
+        });
+        problems.ThrowIfAny();
         return rows;
     }
 }

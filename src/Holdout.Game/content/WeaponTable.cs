@@ -25,25 +25,31 @@ public sealed class WeaponTable
 
     public IReadOnlyList<WeaponEntry> Entries { get; }
 
-    /// <summary>A list under "Weapons": every bullet kind exactly once, a known weapon class for each, damage,
-    /// strikes and volley of at least 1 and a delay that is not negative.</summary>
+    /// <summary>A list under "Weapons": every bullet kind exactly once, a known weapon class for each, and each
+    /// value in its range.</summary>
     public static WeaponTable Read(DataNode root)
     {
         var list = root.Object("Weapons")["Weapons"];
+        var problems = new DataProblems();
         var entries = new List<WeaponEntry>();
-        foreach (var item in list.Items())
+        foreach (var item in list.Items(BulletKinds.Count))
         {
-            item.Object("Weapon", "Bullet", "WeaponDamage", "WeaponDelay", "AmountRicochets", "AmountBulletsQuery");
-            var weapon = OneOf(item["Weapon"], WeaponClasses, "weapon class", "weapon classes");
-            var bulletNode = item["Bullet"];
-            var bullet = OneOf(bulletNode, BulletKinds, "bullet kind", "bullet kinds");
-            if (entries.Exists(e => e.Bullet == bullet)) throw bulletNode.Error($"the bullet kind \"{bullet}\" has a weapon already");
-            entries.Add(new WeaponEntry(weapon, bullet, new WeaponSettings(
-                AtLeastOne(item["WeaponDamage"]),
-                item["WeaponDelay"].NonNegativeNumber(),
-                AtLeastOne(item["AmountRicochets"]),
-                AtLeastOne(item["AmountBulletsQuery"]))));
+            var entry = problems.Read(() =>
+            {
+                item.Object("Weapon", "Bullet", "WeaponDamage", "WeaponDelay", "AmountRicochets", "AmountBulletsQuery");
+                var weapon = OneOf(item["Weapon"], WeaponClasses, "weapon class", "weapon classes");
+                var bulletNode = item["Bullet"];
+                var bullet = OneOf(bulletNode, BulletKinds, "bullet kind", "bullet kinds");
+                if (entries.Exists(e => e.Bullet == bullet)) throw bulletNode.Error($"the bullet kind \"{bullet}\" has a weapon already");
+                return new WeaponEntry(weapon, bullet, new WeaponSettings(
+                    item["WeaponDamage"].Integer(DataRanges.WeaponDamage),
+                    item["WeaponDelay"].Number(DataRanges.WeaponDelay),
+                    item["AmountRicochets"].Integer(DataRanges.Ricochets),
+                    item["AmountBulletsQuery"].Integer(DataRanges.VolleySize)));
+            });
+            if (entry is not null) entries.Add(entry);
         }
+        problems.ThrowIfAny();
         var missing = BulletKinds.Where(kind => !entries.Exists(e => e.Bullet == kind)).ToList();
         if (missing.Count > 0) throw list.Error($"no weapon fires {string.Join(", ", missing)}; give every bullet kind one");
         return new WeaponTable(entries);
@@ -54,12 +60,5 @@ public sealed class WeaponTable
         var name = node.String();
         if (!names.Contains(name)) throw node.Error($"unknown {what} \"{name}\"; the {plural} are {string.Join(", ", names)}");
         return name;
-    }
-
-    private static int AtLeastOne(DataNode node)
-    {
-        var value = node.Integer();
-        if (value < 1) throw node.Error($"must be at least 1, found {value}");
-        return value;
     }
 }

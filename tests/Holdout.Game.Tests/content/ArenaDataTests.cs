@@ -26,31 +26,31 @@ public sealed class ArenaDataTests
 
     [Theory]
     [InlineData("""[ { "Side": "north", "Kind": "Walker", "Count": 6, "Delay": 1 } ]""", null, null,
-        "$.Arena.Spawners[0].Side: unknown side \"north\"; the sides are left, centre, right")]
+        "$.Arena.Spawners[0].Side", "unknown side \"north\"")]
     [InlineData("""[ { "Side": "left", "Kind": "Runner", "Count": 6, "Delay": 1 } ]""", null, null,
-        "$.Arena.Spawners[0].Kind: unknown zombie kind \"Runner\"; the kinds are Walker, Brute")]
+        "$.Arena.Spawners[0].Kind", "unknown zombie kind \"Runner\"")]
     [InlineData("""[ { "Side": "left", "Kind": "Walker", "Count": -1, "Delay": 1 } ]""", null, null,
-        "$.Arena.Spawners[0].Count: must not be negative, found -1")]
+        "$.Arena.Spawners[0].Count", "must be from 0 to 200, found -1")]
     [InlineData("""[ { "Side": "left", "Kind": "Walker", "Count": 2, "Delay": -1 } ]""", null, null,
-        "$.Arena.Spawners[0].Delay: must not be negative, found -1")]
+        "$.Arena.Spawners[0].Delay", "must be from 0 to 60, found -1")]
     [InlineData("""[ { "Side": "left", "Kind": "Walker", "Count": 2 } ]""", null, null,
-        "$.Arena.Spawners[0]: missing key \"Delay\"")]
+        "$.Arena.Spawners[0]", "missing key \"Delay\"")]
     [InlineData("""[ { "Side": "left", "Kind": "Walker", "Count": 0, "Delay": 1 } ]""", null, null,
-        "$.Arena.Spawners: the spawners release no zombie; an arena needs at least one")]
+        "$.Arena.Spawners", "the spawners release no zombie; an arena needs at least one")]
     [InlineData("[]", null, null,
-        "$.Arena.Spawners: the spawners release no zombie; an arena needs at least one")]
+        "$.Arena.Spawners", "the spawners release no zombie; an arena needs at least one")]
     [InlineData(null, """{ "Radius": 0, "Distance": 12, "Speed": 2 }""", null,
-        "$.Arena.SlowZone.Radius: must be above 0, found 0")]
+        "$.Arena.SlowZone.Radius", "must be from 0.5 to 30, found 0")]
     [InlineData(null, """{ "Radius": 8, "Distance": 12, "Speed": 0 }""", null,
-        "$.Arena.SlowZone.Speed: must be above 0, found 0")]
+        "$.Arena.SlowZone.Speed", "must be from 1 to 30, found 0")]
     [InlineData(null, null, """{ "left": -4, "centre": 0 }""",
-        "$.Arena.FiringPoints: missing key \"right\"")]
+        "$.Arena.FiringPoints", "missing key \"right\"")]
     [InlineData(null, null, """{ "left": -7, "centre": 0, "right": 4 }""",
-        "$.Arena.FiringPoints.left: must lie on the wall's top, from -6 to 6, found -7")]
-    public void A_broken_arena_block_names_the_file_the_place_and_the_problem(string? spawners, string? slowZone, string? firingPoints, string message)
+        "$.Arena.FiringPoints.left", "must be from -6 to 6, found -7")]
+    public void A_broken_arena_block_names_the_file_the_place_and_the_problem(string? spawners, string? slowZone, string? firingPoints, string place, string reason)
     {
         var error = Assert.Throws<DataFileException>(() => Read(spawners ?? Spawners, slowZone ?? SlowZone, firingPoints ?? FiringPoints));
-        Assert.Equal($"levels/level-03.json: {message}", error.Message);
+        DataAssert.RefusedAt(error, $"levels/level-03.json: {place}", reason);
     }
 
     [Fact]

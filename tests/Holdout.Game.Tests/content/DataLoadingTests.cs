@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Holdout.Game.Content;
 using Holdout.Game.Fight;
@@ -164,26 +165,26 @@ public sealed class DataLoadingTests : IDisposable
 
     [Theory]
     [InlineData("\"Weapon\": \"Pistol\"", "\"Weapon\": \"Revolver\"",
-        "assets/WeaponSettings.json: $.Weapons[0].Weapon: unknown weapon class \"Revolver\"; the weapon classes are AutomaticWeapon, Pistol, Sniper, Minigun, ShotGun, Bazooka")]
+        "assets/WeaponSettings.json: $.Weapons[0].Weapon", "unknown weapon class \"Revolver\"")]
     [InlineData("\"Bullet\": \"SleeveBullet\"", "\"Bullet\": \"PistolBullet\"",
-        "assets/WeaponSettings.json: $.Weapons[1].Bullet: the bullet kind \"PistolBullet\" has a weapon already")]
+        "assets/WeaponSettings.json: $.Weapons[1].Bullet", "the bullet kind \"PistolBullet\" has a weapon already")]
     [InlineData("\"Bullet\": \"BazookaBullet\"", "\"Bullet\": \"Rocket\"",
-        "assets/WeaponSettings.json: $.Weapons[6].Bullet: unknown bullet kind \"Rocket\"; the bullet kinds are PistolBullet, SleeveBullet, SleeveRedBullet, BulletRound, SleeveSharp, BulletSharp, BazookaBullet")]
+        "assets/WeaponSettings.json: $.Weapons[6].Bullet", "unknown bullet kind \"Rocket\"")]
     [InlineData("\"WeaponDamage\": 40", "\"WeaponDamage\": 0",
-        "assets/WeaponSettings.json: $.Weapons[6].WeaponDamage: must be at least 1, found 0")]
+        "assets/WeaponSettings.json: $.Weapons[6].WeaponDamage", "must be from 1 to 10000, found 0")]
     [InlineData("\"WeaponDelay\": 0.35", "\"WeaponDelay\": -0.35",
-        "assets/WeaponSettings.json: $.Weapons[0].WeaponDelay: must not be negative, found -0.35")]
+        "assets/WeaponSettings.json: $.Weapons[0].WeaponDelay", "must be from 0 to 10, found -0.35")]
     [InlineData("\"AmountRicochets\": 3", "\"AmountRicochets\": 1.5",
-        "assets/WeaponSettings.json: $.Weapons[5].AmountRicochets: expected a whole number, found 1.5")]
+        "assets/WeaponSettings.json: $.Weapons[5].AmountRicochets", "expected a whole number, found 1.5")]
     [InlineData("\"AmountBulletsQuery\": 3", "\"AmountBulletsQuery\": 0",
-        "assets/WeaponSettings.json: $.Weapons[2].AmountBulletsQuery: must be at least 1, found 0")]
+        "assets/WeaponSettings.json: $.Weapons[2].AmountBulletsQuery", "must be from 1 to 20, found 0")]
     [InlineData(", \"AmountBulletsQuery\": 3 }", " }",
-        "assets/WeaponSettings.json: $.Weapons[2]: missing key \"AmountBulletsQuery\"")]
-    public void A_broken_weapon_table_is_named_with_the_place_and_the_problem(string from, string to, string message)
+        "assets/WeaponSettings.json: $.Weapons[2]", "missing key \"AmountBulletsQuery\"")]
+    public void A_broken_weapon_table_is_named_with_the_place_and_the_problem(string from, string to, string at, string reason)
     {
         Write("assets/WeaponSettings.json", Weapons(from, to));
         var error = Assert.Throws<DataFileException>(() => GameData.Load(_folder));
-        Assert.Equal(message, error.Message);
+        DataAssert.RefusedAt(error, at, reason);
     }
 
     [Fact]
@@ -209,110 +210,265 @@ public sealed class DataLoadingTests : IDisposable
 
     [Theory]
     [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": "fast", "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 }, "Pickups": [], """ + Arena + "}",
-        "levels/level-01.json: $.LevelConfig.Speed: expected a number, found a string")]
+        "levels/level-01.json: $.LevelConfig.Speed", "expected a number, found a string")]
     [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Time": 30 }, "Pickups": [], """ + Arena + "}",
-        "levels/level-01.json: $.LevelConfig: missing key \"Radius\"")]
+        "levels/level-01.json: $.LevelConfig", "missing key \"Radius\"")]
     [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 }, "Pickups": [], "Zombies": [], """ + Arena + "}",
-        "levels/level-01.json: $: unknown key \"Zombies\"; the keys here are LevelConfig, Pickups, Arena")]
+        "levels/level-01.json: $", "unknown key \"Zombies\"")]
     [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 } }""",
-        "levels/level-01.json: $: missing key \"Pickups\"")]
+        "levels/level-01.json: $", "missing key \"Pickups\"")]
     [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 }, "Pickups": [] }""",
-        "levels/level-01.json: $: missing key \"Arena\"")]
+        "levels/level-01.json: $", "missing key \"Arena\"")]
     [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 }, "Pickups": [], "Arena": { "Spawners": [ { "Side": "left", "Kind": "Brute", "Count": 2, "Delay": 4 } ], "SlowZone": { "Radius": 8, "Distance": 12, "Speed": 2 }, "FiringPoints": { "left": -4, "centre": 0, "right": 4 } } }""",
-        "levels/level-01.json: $.Arena.Spawners[0].Kind: unknown zombie kind \"Brute\"; the kinds are Walker")]
+        "levels/level-01.json: $.Arena.Spawners[0].Kind", "unknown zombie kind \"Brute\"")]
     [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": -1, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 }, "Pickups": [], """ + Arena + "}",
-        "levels/level-01.json: $.LevelConfig.Speed: must not be negative, found -1")]
+        "levels/level-01.json: $.LevelConfig.Speed", "must be from 0 to 30, found -1")]
     [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30.5 }, "Pickups": [], """ + Arena + "}",
-        "levels/level-01.json: $.LevelConfig.Time: expected a whole number, found 30.5")]
+        "levels/level-01.json: $.LevelConfig.Time", "expected a whole number, found 30.5")]
     [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1, 1], "Radius": 1.5, "Time": -5 }, "Pickups": [], """ + Arena + "}",
-        "levels/level-01.json: $.LevelConfig.Time: must not be negative, found -5")]
+        "levels/level-01.json: $.LevelConfig.Time", "must be from 0 to 120, found -5")]
     [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 1], "Radius": 1.5, "Time": 30 }, "Pickups": [], """ + Arena + "}",
-        "levels/level-01.json: $.LevelConfig.Scale: expected 3 numbers (x, y, z), found 2")]
+        "levels/level-01.json: $.LevelConfig.Scale", "expected 3 numbers (x, y, z), found 2")]
     [InlineData("levels/level-01.json", """{ "LevelConfig": { "Speed": 6, "Scale": [1, 0, 1], "Radius": 1.5, "Time": 30 }, "Pickups": [], """ + Arena + "}",
-        "levels/level-01.json: $.LevelConfig.Scale[1]: must be above 0, found 0")]
+        "levels/level-01.json: $.LevelConfig.Scale[1]", "must be from 0.1 to 5, found 0")]
     [InlineData("levels/level-01.json", """{ "LevelConfig": 3, "Pickups": [], """ + Arena + "}",
-        "levels/level-01.json: $.LevelConfig: expected an object, found a number")]
+        "levels/level-01.json: $.LevelConfig", "expected an object, found a number")]
     [InlineData("levels/level-01.json", """{ "LevelConfig": """,
-        "levels/level-01.json: line 1, column 18: not valid JSON")]
+        "levels/level-01.json: line 1, column 18", "not valid JSON")]
     [InlineData("levels/level-03.json", GoodLevel,
-        "levels: $: level-02.json is missing: levels are numbered from 00 without gaps")]
+        "levels: $", "level-02.json is missing: levels are numbered from 00 without gaps")]
     [InlineData("levels/level-2.json", GoodLevel,
-        "levels/level-2.json: $: a level file must be named level-NN.json")]
+        "levels/level-2.json: $", "a level file must be named level-NN.json")]
     [InlineData("assets/LevelAwardSettings.json", """{ "Levels": [ { "MinAward": 20, "MaxAward": 100 } ] }""",
-        "assets/LevelAwardSettings.json: $.Levels: holds 1 award ranges for 2 levels; give one per level")]
+        "assets/LevelAwardSettings.json: $.Levels", "holds 1 award ranges for 2 levels; give one per level")]
     [InlineData("assets/LevelAwardSettings.json", """{ "Levels": [ { "MinAward": 20, "MaxAward": 100 }, { "MinAward": 20, "MaxAward": 10 } ] }""",
-        "assets/LevelAwardSettings.json: $.Levels[1]: MaxAward 10 is below MinAward 20")]
+        "assets/LevelAwardSettings.json: $.Levels[1]", "MaxAward 10 is below MinAward 20")]
     [InlineData("assets/LevelAwardSettings.json", """{ "Levels": [ { "MinAward": null, "MaxAward": 100 }, { "MinAward": 20, "MaxAward": 100 } ] }""",
-        "assets/LevelAwardSettings.json: $.Levels[0].MinAward: expected a number, found null")]
+        "assets/LevelAwardSettings.json: $.Levels[0].MinAward", "expected a number, found null")]
     [InlineData("assets/LevelAwardSettings.json", """{ "Levels": [ { "MinAward": 20, "MaxAward": 100, "Bonus": 5 }, { "MinAward": 20, "MaxAward": 100 } ] }""",
-        "assets/LevelAwardSettings.json: $.Levels[0]: unknown key \"Bonus\"; the keys here are MinAward, MaxAward")]
+        "assets/LevelAwardSettings.json: $.Levels[0]", "unknown key \"Bonus\"")]
     [InlineData("assets/LevelAwardSettings.json", """{ "Levels": { "MinAward": 20, "MaxAward": 100 } }""",
-        "assets/LevelAwardSettings.json: $.Levels: expected an array, found an object")]
+        "assets/LevelAwardSettings.json: $.Levels", "expected an array, found an object")]
     [InlineData("assets/BulletSettings.json", """{ "PistolBullet": { "NeedProgress": 0, "ProgressAdd": 0.004, "AddExp": 1 } }""",
-        "assets/BulletSettings.json: $: missing key \"SleeveBullet\"")]
+        "assets/BulletSettings.json: $", "missing key \"SleeveBullet\"")]
     [InlineData("assets/BulletSettings.json", """{ "PistolBullet": { "NeedProgress": 0, "ProgressAdd": 0.004, "AddExp": 1 }, "RifleBullet": {} }""",
-        "assets/BulletSettings.json: $: unknown key \"RifleBullet\"; the keys here are PistolBullet, SleeveBullet, SleeveRedBullet, BulletRound, SleeveSharp, BulletSharp, BazookaBullet")]
+        "assets/BulletSettings.json: $", "unknown key \"RifleBullet\"")]
     [InlineData("assets/LevelUpTable.json", """{ "LevelUps": [ { "NeedExp": 0, "RadiusAdd": 0.3, "ScaleAdd": 0.08 } ] }""",
-        "assets/LevelUpTable.json: $.LevelUps[0].NeedExp: must be above 0, found 0")]
+        "assets/LevelUpTable.json: $.LevelUps[0].NeedExp", "must be from 1 to 100000, found 0")]
     [InlineData("assets/LevelUpTable.json", """{ "LevelUps": [ { "NeedExp": 10, "RadiusAdd": 0.3 } ] }""",
-        "assets/LevelUpTable.json: $.LevelUps[0]: missing key \"ScaleAdd\"")]
+        "assets/LevelUpTable.json: $.LevelUps[0]", "missing key \"ScaleAdd\"")]
     [InlineData("assets/ZombieKinds.json", """{ "Kinds": [] }""",
-        "assets/ZombieKinds.json: $.Kinds: holds no zombie kind")]
+        "assets/ZombieKinds.json: $.Kinds", "holds no zombie kind")]
     [InlineData("assets/ZombieKinds.json", """{ "Kinds": [ { "Name": "Walker", "Health": 0, "Speed": 12, "ClimbSpeed": 1.5, "DelayHide": 2, "Scale": 1 } ] }""",
-        "assets/ZombieKinds.json: $.Kinds[0].Health: must be at least 1, found 0")]
+        "assets/ZombieKinds.json: $.Kinds[0].Health", "must be from 1 to 100000, found 0")]
     [InlineData("assets/ZombieKinds.json", """{ "Kinds": [ { "Name": 3, "Health": 20, "Speed": 12, "ClimbSpeed": 1.5, "DelayHide": 2, "Scale": 1 } ] }""",
-        "assets/ZombieKinds.json: $.Kinds[0].Name: expected a string, found a number")]
+        "assets/ZombieKinds.json: $.Kinds[0].Name", "expected a string, found a number")]
     [InlineData("assets/ZombieKinds.json", """{ "Kinds": [ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 0, "DelayHide": 2, "Scale": 1 } ] }""",
-        "assets/ZombieKinds.json: $.Kinds[0].ClimbSpeed: must be above 0, found 0")]
+        "assets/ZombieKinds.json: $.Kinds[0].ClimbSpeed", "must be from 0.25 to 10, found 0")]
     [InlineData("assets/ZombieKinds.json", """{ "Kinds": [ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 1, "DelayHide": -1, "Scale": 1 } ] }""",
-        "assets/ZombieKinds.json: $.Kinds[0].DelayHide: must not be negative, found -1")]
+        "assets/ZombieKinds.json: $.Kinds[0].DelayHide", "must be from 0 to 30, found -1")]
     [InlineData("assets/ZombieKinds.json", """{ "Kinds": [ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 1, "DelayHide": 2, "Scale": 1 }, { "Name": "Walker", "Health": 60, "Speed": 12, "ClimbSpeed": 1, "DelayHide": 2, "Scale": 1 } ] }""",
-        "assets/ZombieKinds.json: $.Kinds[1].Name: the kind \"Walker\" is named twice")]
+        "assets/ZombieKinds.json: $.Kinds[1].Name", "the kind \"Walker\" is named twice")]
     [InlineData("assets/ZombieKinds.json", """{ "Kinds": [ { "Name": "Walker", "Health": 20, "Speed": 12, "ClimbSpeed": 1, "DelayHide": 2 } ] }""",
-        "assets/ZombieKinds.json: $.Kinds[0]: missing key \"Scale\"")]
+        "assets/ZombieKinds.json: $.Kinds[0]", "missing key \"Scale\"")]
     [InlineData("assets/UpgradeTables.json", """{ "Size": [], "Speed": [ { "Price": 40, "Speed": 0.6 } ], "Time": [ { "Price": 40, "Seconds": 3 } ] }""",
-        "assets/UpgradeTables.json: $.Size: a table needs at least one row: its last row is the maximum level")]
+        "assets/UpgradeTables.json: $.Size", "a table needs at least one row: its last row is the maximum level")]
     [InlineData("assets/UpgradeTables.json", """{ "Size": [ { "Price": 40, "Radius": 0.3, "Scale": 0.08 } ], "Speed": [ { "Price": 40, "Speed": 0.6, "Scale": 1 } ], "Time": [ { "Price": 40, "Seconds": 3 } ] }""",
-        "assets/UpgradeTables.json: $.Speed[0]: unknown key \"Scale\"; the keys here are Price, Speed")]
+        "assets/UpgradeTables.json: $.Speed[0]", "unknown key \"Scale\"")]
     [InlineData("assets/UpgradeTables.json", """{ "Size": [ { "Price": 40, "Radius": 0.3, "Scale": 0.08 } ], "Speed": [ { "Price": 40, "Speed": 0.6 } ], "Time": [ { "Price": 12.5, "Seconds": 3 } ] }""",
-        "assets/UpgradeTables.json: $.Time[0].Price: expected a whole number, found 12.5")]
+        "assets/UpgradeTables.json: $.Time[0].Price", "expected a whole number, found 12.5")]
     [InlineData("assets/UpgradeTables.json", """{ "Size": [ { "Price": 40, "Radius": -0.3, "Scale": 0.08 } ], "Speed": [ { "Price": 40, "Speed": 0.6 } ], "Time": [ { "Price": 40, "Seconds": 3 } ] }""",
-        "assets/UpgradeTables.json: $.Size[0].Radius: must not be negative, found -0.3")]
+        "assets/UpgradeTables.json: $.Size[0].Radius", "must be from 0 to 2, found -0.3")]
     [InlineData("assets/UpgradeTables.json", """{ "Size": [ { "Price": 40, "Radius": 0.3 } ], "Speed": [ { "Price": 40, "Speed": 0.6 } ], "Time": [ { "Price": 40, "Seconds": 3 } ] }""",
-        "assets/UpgradeTables.json: $.Size[0]: missing key \"Scale\"")]
+        "assets/UpgradeTables.json: $.Size[0]", "missing key \"Scale\"")]
     [InlineData("assets/UpgradeTables.json", """{ "Size": [ { "Price": 40, "Radius": 0.3, "Scale": 0.08 } ], "Speed": [ { "Price": 40, "Speed": 0.6 } ] }""",
-        "assets/UpgradeTables.json: $: missing key \"Time\"")]
-    public void A_broken_file_stops_the_start_naming_the_file_the_place_and_the_problem(string file, string text, string message)
+        "assets/UpgradeTables.json: $", "missing key \"Time\"")]
+    public void A_broken_file_stops_the_start_naming_the_file_the_place_and_the_problem(string file, string text, string at, string reason)
     {
         Write(file, text);
         var error = Assert.Throws<DataFileException>(() => GameData.Load(_folder));
-        Assert.Equal(message, error.Message);
+        DataAssert.RefusedAt(error, at, reason);
     }
 
     [Theory]
     [InlineData("""{ "Kind": "RifleBullet", "Layout": "Line", "From": [0, 5], "To": [0, 9], "Count": 3 }""",
-        "$.Pickups[0].Kind: unknown kind \"RifleBullet\"; the kinds are PistolBullet, SleeveBullet, SleeveRedBullet, BulletRound, SleeveSharp, BulletSharp, BazookaBullet")]
+        "$.Pickups[0].Kind", "unknown kind \"RifleBullet\"")]
     [InlineData("""{ "Kind": "PistolBullet", "Layout": "Spiral", "Center": [0, 5], "Count": 3 }""",
-        "$.Pickups[0].Layout: unknown layout \"Spiral\"; the layouts are Grid, Line, Ring, Scatter")]
+        "$.Pickups[0].Layout", "unknown layout \"Spiral\"")]
     [InlineData("""{ "Kind": "PistolBullet", "Layout": "Ring", "Center": [0, 9], "Radius": 2, "Count": -3 }""",
-        "$.Pickups[0].Count: must not be negative, found -3")]
+        "$.Pickups[0].Count", "must be from 0 to 1000, found -3")]
     [InlineData("""{ "Kind": "PistolBullet", "Layout": "Grid", "Center": [0, 9], "Columns": 2, "Rows": 2 }""",
-        "$.Pickups[0]: missing key \"Spacing\"")]
+        "$.Pickups[0]", "missing key \"Spacing\"")]
     [InlineData("""{ "Kind": "PistolBullet", "Layout": "Line", "From": [0, 5], "To": [0, 9], "Count": 3, "Seed": 4 }""",
-        "$.Pickups[0]: unknown key \"Seed\"; the keys here are Kind, Layout, From, To, Count")]
+        "$.Pickups[0]", "unknown key \"Seed\"")]
     [InlineData("""{ "Kind": "PistolBullet", "Layout": "Line", "From": [5], "To": [0, 9], "Count": 3 }""",
-        "$.Pickups[0].From: expected 2 numbers (x, z), found 1")]
+        "$.Pickups[0].From", "expected 2 numbers (x, z), found 1")]
     [InlineData("""{ "Kind": "PistolBullet", "Layout": "Line", "From": [0, 5], "To": [12, 5], "Count": 3 }""",
-        "$.Pickups[0]: pickup 3 at (12, 5) lies outside the field (x -9.5 to 9.5, z 0.5 to 59.5)")]
+        "$.Pickups[0]", "pickup 3 at (12, 5) lies outside the field (x -9.5 to 9.5, z 0.5 to 59.5)")]
     [InlineData("""{ "Kind": "PistolBullet", "Layout": "Scatter", "Center": [0, 9], "Size": [-2, 2], "Count": 3, "Seed": 1 }""",
-        "$.Pickups[0].Size: a scatter's size must not be negative")]
+        "$.Pickups[0].Size[0]", "must be from 0 to 60, found -2")]
     [InlineData("""{ "Kind": 7, "Layout": "Line", "From": [0, 5], "To": [0, 9], "Count": 3 }""",
-        "$.Pickups[0].Kind: expected a string, found a number")]
-    public void A_broken_pickup_layout_is_refused_with_its_place(string pickup, string message)
+        "$.Pickups[0].Kind", "expected a string, found a number")]
+    public void A_broken_pickup_layout_is_refused_with_its_place(string pickup, string place, string reason)
     {
         Write("levels/level-01.json", Level(pickup));
         var error = Assert.Throws<DataFileException>(() => GameData.Load(_folder));
-        Assert.Equal($"levels/level-01.json: {message}", error.Message);
+        DataAssert.RefusedAt(error, $"levels/level-01.json: {place}", reason);
+    }
+
+    private static string LevelWithSpawners(params int[] counts) =>
+        "{" + Config + ", \"Pickups\": [], \"Arena\": { \"Spawners\": [ "
+        + string.Join(", ", counts.Select(c => $"{{ \"Side\": \"left\", \"Kind\": \"Walker\", \"Count\": {c}, \"Delay\": 1 }}"))
+        + " ], \"SlowZone\": { \"Radius\": 8, \"Distance\": 12, \"Speed\": 2 }, \"FiringPoints\": { \"left\": -4, \"centre\": 0, \"right\": 4 } } }";
+
+    private static string Line(int count) => $$"""{ "Kind": "PistolBullet", "Layout": "Line", "From": [-2, 5], "To": [2, 5], "Count": {{count}} }""";
+
+    /// <summary>What the schemas cannot say: a key given twice, and the totals over a level.</summary>
+    [Theory]
+    [InlineData("{" + Config + ", \"LevelConfig\": { }, \"Pickups\": [], " + Arena + "}",
+        "$", "the key \"LevelConfig\" is given twice")]
+    [InlineData("{" + Config + ", \"Pickups\": [], \"Arena\": { \"Spawners\": [ { \"Side\": \"centre\", \"Kind\": \"Walker\", \"Count\": 8, \"Count\": 1000000000, \"Delay\": 1.5 } ], \"SlowZone\": { \"Radius\": 8, \"Distance\": 12, \"Speed\": 2 }, \"FiringPoints\": { \"left\": -4, \"centre\": 0, \"right\": 4 } } }",
+        "$.Arena.Spawners[0]", "the key \"Count\" is given twice")]
+    [InlineData("{" + Config + ", \"Pickups\": [ { \"Kind\": \"PistolBullet\", \"Layout\": \"Line\", \"From\": [-2, 5], \"To\": [2, 5], \"Count\": 600 }, { \"Kind\": \"PistolBullet\", \"Layout\": \"Ring\", \"Center\": [0, 9], \"Radius\": 2, \"Count\": 401 } ], " + Arena + "}",
+        "$.Pickups", "the layouts lay 1001 pickups in all; a level holds at most 1000")]
+    public void What_only_the_loader_checks_is_refused_by_name(string level, string place, string reason)
+    {
+        Write("levels/level-01.json", level);
+        var error = Assert.Throws<DataFileException>(() => GameData.Load(_folder));
+        DataAssert.RefusedAt(error, $"levels/level-01.json: {place}", reason);
+    }
+
+    [Fact]
+    public void An_arena_releases_from_one_zombie_to_its_most_in_all()
+    {
+        Write("levels/level-01.json", LevelWithSpawners(200, 200, 100));
+        Assert.Equal(500, GameData.Load(_folder).Levels[1].Arena.Spawners.Sum(s => s.Count));
+
+        Write("levels/level-01.json", LevelWithSpawners(200, 200, 101));
+        var error = Assert.Throws<DataFileException>(() => GameData.Load(_folder));
+        DataAssert.RefusedAt(error, "levels/level-01.json: $.Arena.Spawners", "the spawners release 501 zombies in all; an arena releases at most 500");
+    }
+
+    [Fact]
+    public void A_level_holds_as_many_pickups_as_its_layouts_lay_up_to_its_most()
+    {
+        Write("levels/level-01.json", Level(Line(600) + ", " + Line(400)));
+        Assert.Equal(1000, GameData.Load(_folder).Levels[1].Pickups.Count);
+    }
+
+    /// <summary>Counts that would add up past what an int holds, or round to no zombie at all, are each out of range.</summary>
+    [Fact]
+    public void Spawner_counts_that_would_overflow_their_sum_are_each_refused_with_the_range()
+    {
+        Write("levels/level-01.json", LevelWithSpawners(int.MaxValue, int.MaxValue, 2));
+        var error = Assert.Throws<DataFileException>(() => GameData.Load(_folder));
+        Assert.Equal(
+            [
+                "levels/level-01.json: $.Arena.Spawners[0].Count: must be from 0 to 200, found 2147483647",
+                "levels/level-01.json: $.Arena.Spawners[1].Count: must be from 0 to 200, found 2147483647",
+            ],
+            error.Problems.Select(p => p.ToString()));
+    }
+
+    /// <summary>Fourteen lists inside the two objects make sixteen levels, the most; fifteen are one too many.</summary>
+    [Theory]
+    [InlineData(14, "$.LevelConfig.Speed", "expected a number, found an array")]
+    [InlineData(15, "line 1, column {0}", "nested too deep: objects and lists nest at most 16 deep")]
+    public void A_file_nested_too_deep_says_so(int lists, string place, string reason)
+    {
+        var speed = new string('[', lists) + new string(']', lists);
+        var text = "{ \"LevelConfig\": { \"Speed\": " + speed + ", \"Scale\": [1, 1, 1], \"Radius\": 1.5, \"Time\": 30 }, \"Pickups\": [], " + Arena + "}";
+        Write("levels/level-01.json", text);
+        var error = Assert.Throws<DataFileException>(() => GameData.Load(_folder));
+        var lastOpened = text.IndexOf(speed, StringComparison.Ordinal) + lists - 1;
+        DataAssert.RefusedAt(error, "levels/level-01.json: " + string.Format(CultureInfo.InvariantCulture, place, lastOpened + 1), reason);
+    }
+
+    [Fact]
+    public void A_file_larger_than_a_data_file_may_be_is_refused_before_it_is_read()
+    {
+        Write("levels/level-01.json", GoodLevel + new string(' ', DataNode.MaxFileBytes - GoodLevel.Length));
+        Assert.Equal(2, GameData.Load(_folder).Levels.Count);
+
+        Write("levels/level-01.json", GoodLevel + new string(' ', DataNode.MaxFileBytes - GoodLevel.Length + 1));
+        var error = Assert.Throws<DataFileException>(() => GameData.Load(_folder));
+        DataAssert.RefusedAt(error, "levels/level-01.json: $", "the file is 1048577 bytes; a data file holds at most 1048576");
+    }
+
+    /// <summary>Each block and each entry is checked whatever the others hold, and every file is read.</summary>
+    [Fact]
+    public void Every_problem_of_every_file_is_reported_one_line_each_in_file_order()
+    {
+        Write("levels/level-01.json", """
+            { "LevelConfig": { "Speed": -1, "Scale": [1, 1, 1], "Radius": 1.5, "Time": 30 },
+              "Pickups": [ { "Kind": "PistolBullet", "Layout": "Line", "From": [0, 5], "To": [0, 9], "Count": 2 },
+                           { "Kind": "PistolBullet", "Layout": "Line", "From": [0, 5], "To": [30, 5], "Count": 2 },
+                           { "Kind": "PistolBullet", "Layout": "Ring", "Center": [0, 9], "Radius": 2, "Count": 1e9 } ],
+              "Arena": { "Spawners": [ { "Side": "centre", "Kind": "Walker", "Count": 8, "Delay": 1.5 } ],
+                "SlowZone": { "Radius": 0, "Distance": 12, "Speed": 2 }, "FiringPoints": { "left": -4, "centre": 9, "right": 4 } } }
+            """);
+        Write("assets/WeaponSettings.json", Weapons("\"WeaponDamage\": 40", "\"WeaponDamage\": 0"));
+
+        var error = Assert.Throws<DataFileException>(() => GameData.Load(_folder));
+
+        string[] lines =
+        [
+            "levels/level-01.json: $.LevelConfig.Speed: must be from 0 to 30, found -1",
+            "levels/level-01.json: $.Pickups[1]: pickup 2 at (30, 5) lies outside the field (x -9.5 to 9.5, z 0.5 to 59.5)",
+            "levels/level-01.json: $.Pickups[2].Count: must be from 0 to 1000, found 1e9",
+            "levels/level-01.json: $.Arena.SlowZone.Radius: must be from 0.5 to 30, found 0",
+            "levels/level-01.json: $.Arena.FiringPoints.centre: must be from -6 to 6, found 9",
+            "assets/WeaponSettings.json: $.Weapons[6].WeaponDamage: must be from 1 to 10000, found 0",
+        ];
+        Assert.Equal(lines, error.Problems.Select(p => p.ToString()));
+        Assert.Equal(string.Join(Environment.NewLine, lines), error.Message);
+    }
+
+    /// <summary>A level file anywhere, named in its messages as the caller names it.</summary>
+    [Fact]
+    public void A_level_file_loads_from_any_path()
+    {
+        var kinds = GameData.Load(_folder).ZombieKinds;
+        var path = Path.Combine(_folder, "my levels", "castle.json");
+        Write("my levels/castle.json", GoodLevel);
+        Assert.Equal(3, LevelFile.Load(path, "castle.json", kinds).Pickups.Count);
+
+        Write("my levels/castle.json", GoodLevel.Replace("\"Speed\": 6", "\"Speed\": 31", StringComparison.Ordinal));
+        var error = Assert.Throws<DataFileException>(() => LevelFile.Load(path, "castle.json", kinds));
+        DataAssert.RefusedAt(error, "castle.json: $.LevelConfig.Speed", "must be from 0 to 30, found 31");
+
+        error = Assert.Throws<DataFileException>(() => LevelFile.Load(path + ".old", "castle.json.old", kinds));
+        DataAssert.RefusedAt(error, "castle.json.old: $", "the file is missing");
+    }
+
+    /// <summary>The one check of the names a refusal lists: the other rows stop at the name found.</summary>
+    public static TheoryData<string, string, string, string> UnknownNames() => new()
+    {
+        { "levels/level-01.json", Level("""{ "Kind": "RifleBullet", "Layout": "Line", "From": [0, 5], "To": [0, 9], "Count": 3 }"""), "$.Pickups[0].Kind",
+            $"unknown kind \"RifleBullet\"; the kinds are {string.Join(", ", PickupBuilder.Kinds)}" },
+        { "levels/level-01.json", Level("""{ "Kind": "PistolBullet", "Layout": "Spiral", "Center": [0, 5], "Count": 3 }"""), "$.Pickups[0].Layout",
+            $"unknown layout \"Spiral\"; the layouts are {string.Join(", ", PickupLayouts.Layouts)}" },
+        { "levels/level-01.json", GoodLevel.Replace("\"centre\", \"Kind\"", "\"north\", \"Kind\"", StringComparison.Ordinal), "$.Arena.Spawners[0].Side",
+            $"unknown side \"north\"; the sides are {string.Join(", ", Enum.GetNames<ArenaSide>().Select(s => s.ToLowerInvariant()))}" },
+        { "levels/level-01.json", GoodLevel.Replace("\"Kind\": \"Walker\"", "\"Kind\": \"Runner\"", StringComparison.Ordinal), "$.Arena.Spawners[0].Kind",
+            "unknown zombie kind \"Runner\"; the kinds are Walker" },
+        { "levels/level-01.json", GoodLevel.Replace("\"Pickups\"", "\"Zombies\": [], \"Pickups\"", StringComparison.Ordinal), "$",
+            "unknown key \"Zombies\"; the keys here are LevelConfig, Pickups, Arena" },
+        { "assets/WeaponSettings.json", Weapons("\"Weapon\": \"Pistol\"", "\"Weapon\": \"Revolver\""), "$.Weapons[0].Weapon",
+            $"unknown weapon class \"Revolver\"; the weapon classes are {string.Join(", ", WeaponTable.WeaponClasses)}" },
+        { "assets/WeaponSettings.json", Weapons("\"Bullet\": \"BazookaBullet\"", "\"Bullet\": \"Rocket\""), "$.Weapons[6].Bullet",
+            $"unknown bullet kind \"Rocket\"; the bullet kinds are {string.Join(", ", WeaponTable.BulletKinds)}" },
+        { "assets/BulletSettings.json", GoodBullets.Replace("\"BazookaBullet\"", "\"RocketBullet\"", StringComparison.Ordinal), "$",
+            $"unknown key \"RocketBullet\"; the keys here are {string.Join(", ", PickupBuilder.Kinds)}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnknownNames))]
+    public void An_unknown_name_is_refused_listing_every_name_it_could_be(string file, string text, string place, string problem)
+    {
+        Write(file, text);
+        var error = Assert.Throws<DataFileException>(() => GameData.Load(_folder));
+        Assert.Equal($"{file}: {place}: {problem}", Assert.Single(error.Problems).ToString());
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Text.Json.Nodes;
 using System.Text.Json;
 using System.Text.RegularExpressions;
@@ -142,6 +143,7 @@ public sealed class SchemaTests : IDisposable
     [InlineData("levels/level-00.json", "\"Seed\": 3", "\"Seed\": -7")]
     [InlineData("levels/level-00.json", "\"Spacing\": 2", "\"Spacing\": 0")]
     [InlineData("assets/UpgradeTables.json", "\"Price\": 40, \"Speed\": 0.6", "\"Price\": 40.0, \"Speed\": 0")]
+    [InlineData("levels/level-00.json", "\"Distance\": 12", "\"Distance\": -0")]
     public void An_edit_the_schema_accepts_the_loader_accepts(string file, string find, string replace)
     {
         var text = Edit(file, find, replace);
@@ -152,87 +154,267 @@ public sealed class SchemaTests : IDisposable
 
     [Theory]
     [InlineData("levels/level-00.json", "\"Speed\": 6", "\"Speed\": \"fast\"",
-        "$.LevelConfig.Speed: expected a number, found a string")]
+        "$.LevelConfig.Speed", "expected a number, found a string")]
     [InlineData("levels/level-00.json", ", \"Time\": 30", "",
-        "$.LevelConfig: missing key \"Time\"")]
+        "$.LevelConfig", "missing key \"Time\"")]
     [InlineData("levels/level-00.json", "\"Radius\": 1.5", "\"Radious\": 1.5",
-        "$.LevelConfig: unknown key \"Radious\"; the keys here are Speed, Scale, Radius, Time")]
+        "$.LevelConfig", "unknown key \"Radious\"")]
     [InlineData("levels/level-00.json", "\"Time\": 30", "\"Time\": 30.5",
-        "$.LevelConfig.Time: expected a whole number, found 30.5")]
+        "$.LevelConfig.Time", "expected a whole number, found 30.5")]
     [InlineData("levels/level-00.json", "[1, 1, 1]", "[1, 1]",
-        "$.LevelConfig.Scale: expected 3 numbers (x, y, z), found 2")]
+        "$.LevelConfig.Scale", "expected 3 numbers (x, y, z), found 2")]
     [InlineData("levels/level-00.json", "\"Kind\": \"SleeveBullet\"", "\"Kind\": \"RifleBullet\"",
-        "$.Pickups[1].Kind: unknown kind \"RifleBullet\"; the kinds are PistolBullet, SleeveBullet, SleeveRedBullet, BulletRound, SleeveSharp, BulletSharp, BazookaBullet")]
+        "$.Pickups[1].Kind", "unknown kind \"RifleBullet\"")]
     [InlineData("levels/level-00.json", "\"Radius\": 2, \"Count\": 4", "\"Radius\": 2, \"Count\": -4",
-        "$.Pickups[2].Count: must not be negative, found -4")]
+        "$.Pickups[2].Count", "must be from 0 to 1000, found -4")]
     [InlineData("levels/level-00.json", ", \"Spacing\": 2", "",
-        "$.Pickups[0]: missing key \"Spacing\"")]
+        "$.Pickups[0]", "missing key \"Spacing\"")]
     [InlineData("levels/level-00.json", "\"Count\": 3", "\"Count\": 3, \"Seed\": 1",
-        "$.Pickups[1]: unknown key \"Seed\"; the keys here are Kind, Layout, From, To, Count")]
+        "$.Pickups[1]", "unknown key \"Seed\"")]
     [InlineData("levels/level-00.json", "\"Layout\": \"Ring\"", "\"Layout\": \"Spiral\"",
-        "$.Pickups[2].Layout: unknown layout \"Spiral\"; the layouts are Grid, Line, Ring, Scatter")]
+        "$.Pickups[2].Layout", "unknown layout \"Spiral\"")]
     [InlineData("levels/level-00.json", "\"Size\": [6, 4]", "\"Size\": [6, -4]",
-        "$.Pickups[3].Size: a scatter's size must not be negative")]
+        "$.Pickups[3].Size[1]", "must be from 0 to 60, found -4")]
     [InlineData("levels/level-00.json", "\"../schema/level.schema.json\"", "5",
-        "$.$schema: expected a string, found a number")]
+        "$.$schema", "expected a string, found a number")]
     [InlineData("levels/level-00.json", "{ \"Speed\"", "{ \"$schema\": \"x\", \"Speed\"",
-        "$.LevelConfig: unknown key \"$schema\"; the keys here are Speed, Scale, Radius, Time")]
+        "$.LevelConfig", "unknown key \"$schema\"")]
     [InlineData("assets/BulletSettings.json", "\"BazookaBullet\"", "\"RocketBullet\"",
-        "$: unknown key \"RocketBullet\"; the keys here are PistolBullet, SleeveBullet, SleeveRedBullet, BulletRound, SleeveSharp, BulletSharp, BazookaBullet")]
+        "$", "unknown key \"RocketBullet\"")]
     [InlineData("assets/BulletSettings.json", "\"AddExp\": 5", "\"AddExp\": 4.5",
-        "$.BazookaBullet.AddExp: expected a whole number, found 4.5")]
+        "$.BazookaBullet.AddExp", "expected a whole number, found 4.5")]
     [InlineData("assets/ZombieKinds.json", "\"Health\": 60", "\"Health\": 0",
-        "$.Kinds[1].Health: must be at least 1, found 0")]
+        "$.Kinds[1].Health", "must be from 1 to 100000, found 0")]
     [InlineData("assets/ZombieKinds.json", "\"Name\": \"Brute\"", "\"Name\": \"\"",
-        "$.Kinds[1].Name: a kind needs a name")]
+        "$.Kinds[1].Name", "a kind needs a name")]
     [InlineData("assets/ZombieKinds.json", "\"ClimbSpeed\": 1,", "",
-        "$.Kinds[1]: missing key \"ClimbSpeed\"")]
+        "$.Kinds[1]", "missing key \"ClimbSpeed\"")]
     [InlineData("assets/LevelAwardSettings.json", "\"MinAward\": 20", "\"MinAward\": -20",
-        "$.Levels[0].MinAward: must not be negative, found -20")]
+        "$.Levels[0].MinAward", "must be from 0 to 5000, found -20")]
     [InlineData("assets/LevelUpTable.json", "{ \"NeedExp\": 10, \"RadiusAdd\": 0.3, \"ScaleAdd\": 0.08 }", "10",
-        "$.LevelUps[0]: expected an object, found a number")]
+        "$.LevelUps[0]", "expected an object, found a number")]
     [InlineData("assets/UpgradeTables.json", "[ { \"Price\": 40, \"Seconds\": 3 } ]", "[]",
-        "$.Time: a table needs at least one row: its last row is the maximum level")]
+        "$.Time", "a table needs at least one row: its last row is the maximum level")]
     [InlineData("assets/UpgradeTables.json", "\"Speed\": 0.6", "\"Speed\": 0.6, \"Scale\": 1",
-        "$.Speed[0]: unknown key \"Scale\"; the keys here are Price, Speed")]
+        "$.Speed[0]", "unknown key \"Scale\"")]
     [InlineData("levels/level-00.json", "\"Side\": \"left\"", "\"Side\": \"north\"",
-        "$.Arena.Spawners[0].Side: unknown side \"north\"; the sides are left, centre, right")]
+        "$.Arena.Spawners[0].Side", "unknown side \"north\"")]
     [InlineData("levels/level-00.json", "\"Kind\": \"Walker\"", "\"Kind\": \"Runner\"",
-        "$.Arena.Spawners[0].Kind: unknown zombie kind \"Runner\"; the kinds are Walker, Brute")]
+        "$.Arena.Spawners[0].Kind", "unknown zombie kind \"Runner\"")]
     [InlineData("levels/level-00.json", "\"Count\": 6", "\"Count\": -6",
-        "$.Arena.Spawners[0].Count: must not be negative, found -6")]
+        "$.Arena.Spawners[0].Count", "must be from 0 to 200, found -6")]
     [InlineData("levels/level-00.json", "\"Count\": 6, \"Delay\": 1.5 }, { \"Side\": \"centre\", \"Kind\": \"Brute\", \"Count\": 2", "\"Count\": 0, \"Delay\": 1.5 }, { \"Side\": \"centre\", \"Kind\": \"Brute\", \"Count\": 0",
-        "$.Arena.Spawners: the spawners release no zombie; an arena needs at least one")]
+        "$.Arena.Spawners", "the spawners release no zombie; an arena needs at least one")]
     [InlineData("levels/level-00.json", ", \"Delay\": 4", "",
-        "$.Arena.Spawners[1]: missing key \"Delay\"")]
+        "$.Arena.Spawners[1]", "missing key \"Delay\"")]
     [InlineData("levels/level-00.json", "\"Radius\": 8", "\"Radius\": 0",
-        "$.Arena.SlowZone.Radius: must be above 0, found 0")]
+        "$.Arena.SlowZone.Radius", "must be from 0.5 to 30, found 0")]
     [InlineData("levels/level-00.json", "\"Distance\": 12", "\"Distance\": -1",
-        "$.Arena.SlowZone.Distance: must not be negative, found -1")]
+        "$.Arena.SlowZone.Distance", "must be from 0 to 40, found -1")]
     [InlineData("levels/level-00.json", "\"left\": -4", "\"left\": -7",
-        "$.Arena.FiringPoints.left: must lie on the wall's top, from -6 to 6, found -7")]
+        "$.Arena.FiringPoints.left", "must be from -6 to 6, found -7")]
     [InlineData("levels/level-00.json", ", \"right\": 4.5", "",
-        "$.Arena.FiringPoints: missing key \"right\"")]
+        "$.Arena.FiringPoints", "missing key \"right\"")]
     [InlineData("levels/level-00.json", "\"FiringPoints\"", "\"Waves\": 3, \"FiringPoints\"",
-        "$.Arena: unknown key \"Waves\"; the keys here are Spawners, SlowZone, FiringPoints")]
+        "$.Arena", "unknown key \"Waves\"")]
     [InlineData("assets/WeaponSettings.json", "\"WeaponDamage\": 10", "\"WeaponDamage\": 0",
-        "$.Weapons[0].WeaponDamage: must be at least 1, found 0")]
+        "$.Weapons[0].WeaponDamage", "must be from 1 to 10000, found 0")]
     [InlineData("assets/WeaponSettings.json", "\"AmountRicochets\": 3", "\"AmountRicochets\": 0",
-        "$.Weapons[5].AmountRicochets: must be at least 1, found 0")]
+        "$.Weapons[5].AmountRicochets", "must be from 1 to 20, found 0")]
     [InlineData("assets/WeaponSettings.json", "\"WeaponDelay\": 0.35, ", "",
-        "$.Weapons[0]: missing key \"WeaponDelay\"")]
+        "$.Weapons[0]", "missing key \"WeaponDelay\"")]
     [InlineData("assets/WeaponSettings.json", "\"Weapon\": \"Sniper\"", "\"Weapon\": \"Railgun\"",
-        "$.Weapons[5].Weapon: unknown weapon class \"Railgun\"; the weapon classes are AutomaticWeapon, Pistol, Sniper, Minigun, ShotGun, Bazooka")]
+        "$.Weapons[5].Weapon", "unknown weapon class \"Railgun\"")]
     [InlineData("assets/WeaponSettings.json", "\"AmountBulletsQuery\": 3 }", "\"AmountBulletsQuery\": 3, \"Range\": 5 }",
-        "$.Weapons[2]: unknown key \"Range\"; the keys here are Weapon, Bullet, WeaponDamage, WeaponDelay, AmountRicochets, AmountBulletsQuery")]
-    public void An_edit_the_schema_refuses_the_loader_refuses_at_the_same_place(string file, string find, string replace, string message)
+        "$.Weapons[2]", "unknown key \"Range\"")]
+    // Values that once passed the schema and crashed, hung or stalled the game.
+    [InlineData("levels/level-00.json", "\"Count\": 3", "\"Count\": 1000000000",
+        "$.Pickups[1].Count", "must be from 0 to 1000, found 1000000000")]
+    [InlineData("levels/level-00.json", "\"Count\": 5", "\"Count\": 100000",
+        "$.Pickups[3].Count", "must be from 0 to 1000, found 100000")]
+    [InlineData("levels/level-00.json", "\"Columns\": 3, \"Rows\": 2, \"Spacing\": 2", "\"Columns\": 100000, \"Rows\": 100000, \"Spacing\": 0",
+        "$.Pickups[0].Columns", "must be from 0 to 100, found 100000")]
+    [InlineData("levels/level-00.json", "\"Radius\": 2, \"Count\": 4", "\"Radius\": 2, \"Count\": 1000000",
+        "$.Pickups[2].Count", "must be from 0 to 1000, found 1000000")]
+    [InlineData("levels/level-00.json", "\"Count\": 6", "\"Count\": 1000000000",
+        "$.Arena.Spawners[0].Count", "must be from 0 to 200, found 1000000000")]
+    [InlineData("levels/level-00.json", "\"Count\": 6", "\"Count\": 2147483647",
+        "$.Arena.Spawners[0].Count", "must be from 0 to 200, found 2147483647")]
+    [InlineData("assets/WeaponSettings.json", "\"AmountBulletsQuery\": 3", "\"AmountBulletsQuery\": 1000000000",
+        "$.Weapons[2].AmountBulletsQuery", "must be from 1 to 20, found 1000000000")]
+    [InlineData("levels/level-00.json", "\"Radius\": 1.5", "\"Radius\": 1e30",
+        "$.LevelConfig.Radius", "must be from 0 to 10, found 1e30")]
+    [InlineData("levels/level-00.json", "\"Radius\": 8", "\"Radius\": 1e30",
+        "$.Arena.SlowZone.Radius", "must be from 0.5 to 30, found 1e30")]
+    [InlineData("assets/ZombieKinds.json", "\"Scale\": 1.25", "\"Scale\": 1e30",
+        "$.Kinds[1].Scale", "must be from 0.25 to 4, found 1e30")]
+    [InlineData("assets/LevelAwardSettings.json", "\"MinAward\": 20", "\"MinAward\": 1e30",
+        "$.Levels[0].MinAward", "must be from 0 to 5000, found 1e30")]
+    [InlineData("assets/LevelAwardSettings.json", "\"MaxAward\": 100", "\"MaxAward\": 3e38",
+        "$.Levels[0].MaxAward", "must be from 0 to 5000, found 3e38")]
+    [InlineData("assets/ZombieKinds.json", "\"DelayHide\": 2", "\"DelayHide\": 1e30",
+        "$.Kinds[0].DelayHide", "must be from 0 to 30, found 1e30")]
+    [InlineData("levels/level-00.json", "\"Delay\": 1.5", "\"Delay\": 1e308",
+        "$.Arena.Spawners[0].Delay", "must be from 0 to 60, found 1e308")]
+    [InlineData("levels/level-00.json", "\"Time\": 30", "\"Time\": 1e400",
+        "$.LevelConfig.Time", "must be from 0 to 120, found 1e400")]
+    public void An_edit_the_schema_refuses_the_loader_refuses_at_the_same_place(string file, string find, string replace, string place, string reason)
     {
         var text = Edit(file, find, replace);
         Write(file, text);
         var error = Assert.Throws<DataFileException>(() => GameData.Load(_folder));
-        Assert.Equal($"{file}: {message}", error.Message);
+        DataAssert.RefusedAt(error, $"{file}: {place}", reason);
         AssertRefusedAt(file, text, error.JsonPath);
     }
+
+    public static TheoryData<string, string, string> Ranges()
+    {
+        var rows = new TheoryData<string, string, string>();
+        foreach (var (file, path, range) in RangedValues.All) rows.Add(file, path, range);
+        return rows;
+    }
+
+    /// <summary>Both bounds are taken at the value's place and a step beyond either is refused there, by the
+    /// schema and by the loader alike.</summary>
+    [Theory]
+    [MemberData(nameof(Ranges))]
+    public void A_ranged_value_is_held_to_the_same_bounds_by_the_schema_and_the_loader(string file, string path, string name)
+    {
+        var range = RangedValues.Named(name);
+        var step = range.Whole ? 1 : 0.01;
+        foreach (var bound in new[] { range.Min, range.Max })
+        {
+            var text = SetAt(file, path, JsonValue.Create(bound));
+            Assert.DoesNotContain(Errors(file, text), e => e.StartsWith(Pointer(path) + " ", StringComparison.Ordinal));
+            Assert.DoesNotContain(LoaderProblems(file, text), p => p.Path == path);
+        }
+        foreach (var beyond in new[] { range.Min - step, range.Max + step })
+        {
+            var text = SetAt(file, path, JsonValue.Create(beyond));
+            var problem = Assert.Single(LoaderProblems(file, text), p => p.Path == path);
+            Assert.Equal(string.Create(CultureInfo.InvariantCulture, $"must be {range}, found {beyond}"), problem.Problem);
+            AssertRefusedAt(file, text, path);
+        }
+        // A whole range is an integer to the schema; a value between two whole numbers is refused by both.
+        var between = range.Whole ? range.Min + 0.5 : (range.Min + range.Max) / 2;
+        var fraction = SetAt(file, path, JsonValue.Create(between));
+        if (range.Whole)
+        {
+            var problem = Assert.Single(LoaderProblems(file, fraction), p => p.Path == path);
+            Assert.Equal(string.Create(CultureInfo.InvariantCulture, $"expected a whole number, found {between}"), problem.Problem);
+            AssertRefusedAt(file, fraction, path);
+        }
+        else
+        {
+            Assert.DoesNotContain(Errors(file, fraction), e => e.StartsWith(Pointer(path) + " ", StringComparison.Ordinal));
+            Assert.DoesNotContain(LoaderProblems(file, fraction), p => p.Path == path);
+        }
+    }
+
+    [Fact]
+    public void Every_range_of_the_data_files_is_held_against_the_schemas()
+    {
+        var ranges = typeof(DataRanges).GetFields().Where(f => f.FieldType == typeof(ValueRange)).Select(f => f.Name);
+        Assert.Equal(ranges.Order(), RangedValues.All.Select(r => r.Range).Distinct().Order());
+    }
+
+    /// <summary>A list as long as it may be, by copies of its last entry, passes both as far as its length
+    /// goes; one entry more is refused by both, at the list.</summary>
+    [Theory]
+    [InlineData("levels/level-00.json", "$.Pickups", DataRanges.MaxPickupLayouts)]
+    [InlineData("levels/level-00.json", "$.Arena.Spawners", DataRanges.MaxSpawners)]
+    [InlineData("assets/ZombieKinds.json", "$.Kinds", DataRanges.MaxZombieKinds)]
+    [InlineData("assets/LevelUpTable.json", "$.LevelUps", DataRanges.MaxLevelUps)]
+    [InlineData("assets/UpgradeTables.json", "$.Size", DataRanges.MaxUpgradeRows)]
+    [InlineData("assets/UpgradeTables.json", "$.Speed", DataRanges.MaxUpgradeRows)]
+    [InlineData("assets/UpgradeTables.json", "$.Time", DataRanges.MaxUpgradeRows)]
+    [InlineData("assets/WeaponSettings.json", "$.Weapons", 7)]
+    public void A_list_is_held_to_the_same_length_by_the_schema_and_the_loader(string file, string path, int max)
+    {
+        var full = Grown(file, path, max);
+        Assert.DoesNotContain(Errors(file, full), e => e.StartsWith(Pointer(path) + " maxItems", StringComparison.Ordinal));
+        Assert.DoesNotContain(LoaderProblems(file, full), p => p.Path == path && p.Problem.StartsWith("must hold at most", StringComparison.Ordinal));
+
+        var over = Grown(file, path, max + 1);
+        var problem = Assert.Single(LoaderProblems(file, over), p => p.Path == path);
+        Assert.Equal(string.Create(CultureInfo.InvariantCulture, $"must hold at most {max} entries, found {max + 1}"), problem.Problem);
+        AssertRefusedAt(file, over, path);
+    }
+
+    /// <summary>Every number a schema describes has both bounds, and every list a longest length, but for
+    /// positions and seeds, which are not amounts, and lists of a fixed length.</summary>
+    [Theory]
+    [MemberData(nameof(SchemaFiles))]
+    public void Every_amount_and_list_in_a_schema_is_bounded(string name)
+    {
+        string[] unbounded = ["level.schema.json#/$defs/point/items", "level.schema.json#/$defs/scatter/properties/Seed"];
+        var unboundedFound = new List<string>();
+        Walk(JsonNode.Parse(File.ReadAllText(Path.Combine(SchemaFolder, name)))!, $"{name}#", unboundedFound);
+        Assert.Equal(unbounded.Where(u => u.StartsWith(name + "#", StringComparison.Ordinal)), unboundedFound);
+
+        static void Walk(JsonNode node, string at, List<string> found)
+        {
+            if (node is JsonArray array)
+            {
+                for (var i = 0; i < array.Count; i++) if (array[i] is { } item) Walk(item, $"{at}/{i}", found);
+                return;
+            }
+            if (node is not JsonObject o) return;
+            var type = o["type"] is JsonValue t && t.TryGetValue<string>(out var text) ? text : null;
+            if (type is "number" or "integer" && (o["minimum"] is null || o["maximum"] is null)) found.Add(at);
+            if (type is "array" && o["maxItems"] is null) found.Add(at);
+            foreach (var (key, child) in o) if (child is not null) Walk(child, $"{at}/{key}", found);
+        }
+    }
+
+    /// <summary>The fixture's file with the value at the JSON path replaced.</summary>
+    private static string SetAt(string file, string path, JsonNode value)
+    {
+        var root = JsonNode.Parse(Files[file])!;
+        var steps = Regex.Matches(path, @"\.([^.\[]+)|\[(\d+)\]").ToList();
+        var parent = root;
+        foreach (var step in steps.SkipLast(1))
+            parent = step.Groups[1].Success ? parent[step.Groups[1].Value]! : parent[int.Parse(step.Groups[2].Value, CultureInfo.InvariantCulture)]!;
+        var last = steps[^1];
+        if (last.Groups[1].Success) parent[last.Groups[1].Value] = value;
+        else parent[int.Parse(last.Groups[2].Value, CultureInfo.InvariantCulture)] = value;
+        return root.ToJsonString();
+    }
+
+    /// <summary>The fixture's file with the list at the JSON path cut or grown, by copies of its last entry, to the count.</summary>
+    private static string Grown(string file, string path, int count)
+    {
+        var list = new JsonArray();
+        var original = JsonNode.Parse(Files[file])!;
+        var steps = Regex.Matches(path, @"\.([^.\[]+)").Select(m => m.Groups[1].Value).ToList();
+        var at = original;
+        foreach (var step in steps) at = at[step]!;
+        var items = at.AsArray();
+        for (var i = 0; i < count; i++) list.Add((i < items.Count ? items[i] : items[^1])!.DeepClone());
+        return SetAt(file, path, list);
+    }
+
+    /// <summary>What the loader says of the fixture with this file's text in place; nothing when it loads.</summary>
+    private IReadOnlyList<DataProblem> LoaderProblems(string file, string text)
+    {
+        Write(file, text);
+        try
+        {
+            GameData.Load(_folder);
+            return [];
+        }
+        catch (DataFileException ex)
+        {
+            return ex.Problems;
+        }
+        finally
+        {
+            Write(file, Files[file]);
+        }
+    }
+
+    private static string Pointer(string jsonPath) =>
+        Regex.Replace(jsonPath[1..], @"\.([^.\[]+)|\[(\d+)\]", m => "/" + (m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value));
 
     [Fact]
     public void A_file_in_the_old_bare_list_shape_is_refused_by_both()
@@ -246,7 +428,7 @@ public sealed class SchemaTests : IDisposable
 
     private static void AssertRefusedAt(string file, string text, string jsonPath)
     {
-        var place = Regex.Replace(jsonPath[1..], @"\.([^.\[]+)|\[(\d+)\]", m => "/" + (m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value));
+        var place = Pointer(jsonPath);
         var errors = Errors(file, text);
         Assert.True(errors.Exists(e => e.StartsWith(place + "/", StringComparison.Ordinal) || e.StartsWith(place + " ", StringComparison.Ordinal)),
             $"the schema should refuse {file} at \"{place}\", as the loader does; it says: {(errors.Count == 0 ? "valid" : string.Join("; ", errors))}");
