@@ -24,7 +24,9 @@ public sealed record HostOptions
           --trace            print each attempt's events as "t=SECONDS EVENT" lines
           --seed N           seed of the game's random source
           --no-analytics     write no analytics file
-          --dev              show the developer commands panel
+          --dev              show the developer panel: Clear All, Add Money, Clear First
+                             Lose, and the model gallery (Gallery, People, Pickups,
+                             Weapons)
           --verbose          also print the game's debug messages
           --help             show this text
         """;
