@@ -26,7 +26,7 @@ public sealed class DesktopHost
     {
         using var signals = new QuitSignals();
         var log = new Log(new ConsoleLogSink(_options.Verbose));
-        var dataDir = DataDirectory.Resolve(_options.DataDir);
+        var dataDir = DataFolder.Resolve(_options.DataDir);
         var screenshot = _options.Screenshot is { } shot ? Path.GetFullPath(shot) : null;
         try
         {
@@ -39,7 +39,7 @@ public sealed class DesktopHost
             Console.Error.WriteLine($"holdout: cannot use the data directory {dataDir}: {ex.Message}");
             return 1;
         }
-        using var folderLock = DataDirectoryLock.TryAcquire(dataDir);
+        using var folderLock = DataDirectoryLock.TryAcquire(dataDir, DataFolder.LockFileName, log);
         if (folderLock is null)
         {
             Console.Error.WriteLine($"holdout: the data directory {dataDir} is in use by another copy of the game (choose another with --data-dir)");
@@ -56,7 +56,7 @@ public sealed class DesktopHost
             Console.Error.WriteLine($"holdout: cannot use the data directory {dataDir}: {ex.Message}");
             return 1;
         }
-        Analytics analytics = _options.NoAnalytics ? new NoAnalytics() : new FileAnalytics(Path.Combine(dataDir, "analytics.jsonl"), log);
+        Analytics analytics = _options.NoAnalytics ? new NoAnalytics() : new FileAnalytics(Path.Combine(dataDir, DataFolder.AnalyticsFileName), log);
         var runtime = new GameRuntime(settings, analytics, log, _options.Seed ?? Environment.TickCount);
         var preferencesPath = Path.Combine(dataDir, Preferences.FileName);
         var preferences = Preferences.Load(preferencesPath, log);

@@ -25,7 +25,7 @@ public sealed class DesktopHostTests : IDisposable
     public void Without_a_display_the_host_says_so_in_one_line_and_exits_with_status_1()
     {
         if (!OperatingSystem.IsLinux()) return;
-        var (exit, output, errors) = DesktopProcess.Run(["DISPLAY", "WAYLAND_DISPLAY"], "--frames", "5", "--data-dir", _dir);
+        var (exit, output, errors) = DesktopProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--frames", "5", "--data-dir", _dir);
         Assert.Equal(1, exit);
         Assert.Equal("holdout: cannot open a window (is there a display?)", errors.Trim());
         Assert.DoesNotContain("frames", output);
@@ -62,6 +62,19 @@ public sealed class DesktopHostTests : IDisposable
         var (width, height, colours) = DistinctColours(shot);
         Assert.Equal((540, 960), (width, height));
         Assert.True(colours > 64, $"the screenshot should show a drawn scene, not a blank window: {colours} colours");
+    }
+
+    [DisplayTheory]
+    [InlineData("HOLDOUT_DATA_DIR", "")]
+    [InlineData("XDG_DATA_HOME", "holdout")]
+    public void Without_a_data_dir_option_the_saves_go_to_the_variables_folder_else_the_users_data_folder(string variable, string under)
+    {
+        var unset = new[] { "HOLDOUT_DATA_DIR", "XDG_DATA_HOME" }.Where(v => v != variable).ToDictionary(v => v, _ => (string?)null);
+        var (exit, output, errors) = DesktopProcess.Run(new Dictionary<string, string?>(unset) { [variable] = _dir }, "--frames", "5", "--no-analytics");
+
+        Assert.True(exit == 0, $"exit status {exit}\n{output}\n{errors}");
+        var folder = Path.Combine(_dir, under);
+        Assert.Equal(["holdout.lock", "preferences.json", "settings.json"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
     }
 
     [DisplayTheory]

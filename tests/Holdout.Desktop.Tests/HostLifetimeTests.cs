@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Threading;
+using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Persistence;
 using Raylib_cs;
 
@@ -29,7 +30,7 @@ public sealed class HostLifetimeTests : IDisposable
         Assert.Equal($"holdout: the data directory {_dir} is in use by another copy of the game (choose another with --data-dir)", line);
 
         first.Kill();
-        using var after = DataDirectoryLock.TryAcquire(_dir);
+        using var after = DataDirectoryLock.TryAcquire(_dir, DataFolder.LockFileName, new Log());
         Assert.True(after is { IsHeld: true }, "a copy that died must not leave the folder claimed");
     }
 

@@ -34,7 +34,7 @@ internal sealed class RunningHost : IDisposable
     /// <summary>Waits until the host has claimed its data folder, which it does before opening its window.</summary>
     public void WaitForLock()
     {
-        var path = Path.Combine(DataDir, DataDirectoryLock.FileName);
+        var path = Path.Combine(DataDir, DataFolder.LockFileName);
         var deadline = DateTime.UtcNow.AddSeconds(30);
         while (!File.Exists(path))
         {
