@@ -1,8 +1,10 @@
 using System.Text.Json;
+using Holdout.Engine.Persistence;
 
 namespace Holdout.Engine.Diagnostics;
 
-/// <summary>Appends one JSON line per call to a local file. Nothing is sent anywhere.</summary>
+/// <summary>Appends one JSON line per call to a local file. Nothing is sent anywhere. A symbolic link in the
+/// file's place is never appended through: nothing is written while it is there.</summary>
 public sealed class FileAnalytics : Analytics
 {
     private readonly string _path;
@@ -32,6 +34,8 @@ public sealed class FileAnalytics : Analytics
             }
             buffer.WriteByte((byte)'\n');
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
+            if (SafeFile.LinkTarget(_path) is { } target)
+                throw new IOException($"it is a symbolic link to {target}, which is not followed");
             using var file = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
             file.Write(buffer.ToArray());
         }
