@@ -4,6 +4,7 @@ using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Persistence;
 using Holdout.Game.Autoplay;
 using Holdout.Game.Content;
+using Holdout.Game.Flow;
 using Raylib_cs;
 
 namespace Holdout.Desktop;
@@ -49,7 +50,7 @@ public sealed class DesktopHost
         FileSettingsStore settings;
         try
         {
-            settings = new FileSettingsStore(dataDir, log);
+            settings = new FileSettingsStore(dataDir, log, SaveRanges.Accepts);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
