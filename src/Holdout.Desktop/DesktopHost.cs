@@ -184,7 +184,7 @@ public sealed class DesktopHost
     {
         try
         {
-            preferences.Save(path);
+            preferences.Save(path, log);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -192,21 +192,32 @@ public sealed class DesktopHost
         }
     }
 
-    /// <summary>Reads back what has been drawn so far this frame, before it is shown.</summary>
-    private static void SaveScreenshot(string path, Log log)
+    /// <summary>Reads back what has been drawn so far this frame, before it is shown, and writes it as a PNG
+    /// through a temporary file, so a link at the path is replaced rather than written through.</summary>
+    private static unsafe void SaveScreenshot(string path, Log log)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
+        var size = 0;
+        byte* png;
+        fixed (byte* type = ".png"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        Raylib.UnloadImage(image);
+        if (png is null)
+        {
+            log.Warning($"screenshot: cannot encode {path}");
+            return;
+        }
+        var bytes = new ReadOnlySpan<byte>(png, size).ToArray();
+        Raylib.MemFree(png);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            if (Raylib.ExportImage(image, path)) log.Info($"screenshot: {path}");
-            else log.Warning($"screenshot: cannot write {path}");
+            SafeFile.Replace(path, stream => stream.Write(bytes), log);
+            log.Info($"screenshot: {path}");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             log.Warning($"screenshot: cannot write {path}: {ex.Message}");
         }
-        Raylib.UnloadImage(image);
     }
 }

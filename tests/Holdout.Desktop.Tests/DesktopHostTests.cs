@@ -65,6 +65,50 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [DisplayTheory]
+    [InlineData("settings.json", "\uFEFF{\"Level\": 2, \"Money\": 40}", false, "\"Money\": 40")]
+    [InlineData("preferences.json", "\uFEFF{\"soundVolume\": 0.5, \"reduceScreenShake\": true}", false, "\"soundVolume\": 0.5")]
+    [InlineData("settings.json", "{\"Level\": 2, \"Money\": -100}", true, "\"Level\": 2")]
+    [InlineData("settings.json", "{\"Level\": -3, \"Money\": 7}", true, "\"Money\": 7")]
+    public void Files_edited_by_hand_are_read_whole_unless_they_hold_what_the_game_never_stores(string name, string content, bool keptAside, string saved)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, name), content); // File.WriteAllText writes no mark of its own
+
+        var (exit, output, errors) = DesktopProcess.Run("--frames", "5", "--data-dir", _dir, "--no-analytics");
+
+        Assert.True(exit == 0, $"exit status {exit}\n{output}\n{errors}");
+        Assert.Equal(keptAside ? [content] : [], Directory.GetFiles(_dir, "*.corrupt-*").Select(File.ReadAllText));
+        var after = File.ReadAllText(Path.Combine(_dir, name));
+        Assert.Contains(saved, after);
+        Assert.DoesNotContain("-", after);
+    }
+
+    [DisplayFact]
+    public void Links_planted_in_the_data_folder_are_never_read_or_written_through()
+    {
+        var data = Path.Combine(_dir, "data");
+        var elsewhere = Path.Combine(_dir, "elsewhere");
+        Directory.CreateDirectory(data);
+        Directory.CreateDirectory(elsewhere);
+        string[] planted = ["settings.json", "settings.json.tmp", "preferences.json", "preferences.json.tmp", "analytics.jsonl", "holdout.lock", "shot.png", "shot.png.tmp"];
+        foreach (var name in planted)
+        {
+            File.WriteAllText(Path.Combine(elsewhere, name), "{\"Level\": 3}");
+            File.CreateSymbolicLink(Path.Combine(data, name), Path.Combine(elsewhere, name));
+        }
+
+        var (exit, output, errors) = DesktopProcess.Run("--frames", "5", "--data-dir", data, "--screenshot", Path.Combine(data, "shot.png"));
+
+        Assert.True(exit == 0, $"exit status {exit}\n{output}\n{errors}");
+        Assert.All(planted, name => Assert.Equal("{\"Level\": 3}", File.ReadAllText(Path.Combine(elsewhere, name))));
+        var lines = errors.Split('\n');
+        Assert.All(planted, name => Assert.Single(lines, l => l.Contains(Path.Combine(data, name) + " ") && l.Contains("symbolic link")));
+        foreach (var written in new[] { "settings.json", "preferences.json", "holdout.lock", "shot.png" })
+            Assert.Null(new FileInfo(Path.Combine(data, written)).LinkTarget);
+        Assert.DoesNotContain("\"Level\": 3", File.ReadAllText(Path.Combine(data, "settings.json"))); // the link was not read
+    }
+
+    [DisplayTheory]
     [InlineData("HOLDOUT_DATA_DIR", "")]
     [InlineData("XDG_DATA_HOME", "holdout")]
     public void Without_a_data_dir_option_the_saves_go_to_the_variables_folder_else_the_users_data_folder(string variable, string under)

@@ -21,6 +21,12 @@ public sealed class FileAnalytics : Analytics
 
     protected override void Send(AnalyticsEvent e)
     {
+        if (SafeFile.LinkTarget(_path) is { } target)
+        {
+            if (!_failed) _log.Warning($"analytics: {_path} is a symbolic link to {target}, which is not followed; nothing is written");
+            _failed = true;
+            return;
+        }
         try
         {
             using var buffer = new MemoryStream();
@@ -34,8 +40,6 @@ public sealed class FileAnalytics : Analytics
             }
             buffer.WriteByte((byte)'\n');
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-            if (SafeFile.LinkTarget(_path) is { } target)
-                throw new IOException($"it is a symbolic link to {target}, which is not followed");
             using var file = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
             file.Write(buffer.ToArray());
         }

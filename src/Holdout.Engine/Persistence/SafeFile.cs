@@ -26,11 +26,12 @@ public static class SafeFile
     }
 
     /// <summary>Writes the whole file through a temporary file beside it, synced to disk and renamed over
-    /// the old one, so a crash leaves the old file or the new one, never a torn one. The temporary file
-    /// is removed when the write fails.</summary>
+    /// the old one, so a crash leaves the old file or the new one, never a torn one; a link in the file's
+    /// place is logged and replaced. The temporary file is removed when the write fails.</summary>
     public static void Replace(string path, Action<Stream> write, Log log)
     {
         var temp = path + TempSuffix;
+        if (LinkTarget(path) is { } target) log.Warning($"files: {path} is a symbolic link to {target}; it is replaced, not written through");
         try
         {
             using (var stream = CreateNew(temp, log))
