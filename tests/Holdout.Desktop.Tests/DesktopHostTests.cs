@@ -21,10 +21,9 @@ public sealed class DesktopHostTests : IDisposable
         Assert.Contains("usage: Holdout.Desktop", errors);
     }
 
-    [Fact]
+    [LinuxFact]
     public void Without_a_display_the_host_says_so_in_one_line_and_exits_with_status_1()
     {
-        if (!OperatingSystem.IsLinux()) return;
         var (exit, output, errors) = DesktopProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--frames", "5", "--data-dir", _dir);
         Assert.Equal(1, exit);
         Assert.Equal("holdout: cannot open a window (is there a display?)", errors.Trim());

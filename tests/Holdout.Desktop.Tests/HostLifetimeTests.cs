@@ -1,16 +1,22 @@
+using System.Numerics;
 using System.Text.Json;
 using System.Threading;
+using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Persistence;
+using Holdout.Game.Content;
 using Raylib_cs;
 
 namespace Holdout.Desktop.Tests;
 
 /// <summary>The host as a user meets it over its life: a second copy, signals, a folder it cannot save in,
-/// quick clicks from a real X client.</summary>
+/// quick clicks, keys and focus changes from a real X client.</summary>
 [Collection(HostWindowCollection.Name)]
 public sealed class HostLifetimeTests : IDisposable
 {
+    private static readonly Vector2 Screen = new(HostOptions.DefaultWidth, HostOptions.DefaultHeight);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "holdout-life-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -21,8 +27,9 @@ public sealed class HostLifetimeTests : IDisposable
     [DisplayFact]
     public void A_second_copy_on_the_same_data_folder_says_so_and_exits_and_the_folder_is_free_once_the_first_dies()
     {
+        using var x = new XTestClient();
         using var first = new RunningHost(_dir);
-        first.WaitForLock();
+        first.WaitForWindow(x);
 
         var (exit, _, errors) = DesktopProcess.Run("--frames", "5", "--data-dir", _dir);
         Assert.Equal(1, exit);
@@ -40,40 +47,37 @@ public sealed class HostLifetimeTests : IDisposable
     [InlineData(1)]  // SIGHUP
     public void A_quit_signal_saves_like_a_clean_quit(int signal)
     {
+        using var x = new XTestClient();
         using var host = new RunningHost(_dir);
-        host.WaitForLock();
-        Thread.Sleep(500);
+        host.WaitForWindow(x);
 
         host.Signal(signal);
 
-        Assert.Equal(0, host.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Equal(0, host.WaitForExit(Patience));
         Assert.True(File.Exists(Path.Combine(_dir, FileSettingsStore.FileName)), $"the store was not flushed: {host.Errors}");
-        Assert.True(File.Exists(Path.Combine(_dir, "preferences.json")));
+        Assert.True(File.Exists(Path.Combine(_dir, Preferences.FileName)));
     }
 
     [DisplayFact]
     public void Quick_clicks_from_a_real_X_client_each_count()
     {
+        using var x = new XTestClient();
         using var host = new RunningHost(_dir, "--dev");
-        using var pointer = new XTestPointer();
-        var (left, top) = pointer.WaitForWindow("Holdout", TimeSpan.FromSeconds(30));
+        var window = host.WaitForWindow(x);
         WaitForLevelScene();
 
-        // "Add Money" is the developer panel's second button at the default window size.
-        pointer.MoveTo(left + 447, top + 356);
-        Thread.Sleep(100);
+        var addMoney = DevPanel.Slot(DevCommandIndex("Add Money"), Screen);
+        PointAt(x, window, addMoney, DevPanel.HoverColor);
         for (var i = 0; i < 10; i++)
         {
-            pointer.Click();
+            x.Click();
             Thread.Sleep(100);
         }
-        Thread.Sleep(300);
+        XTestClient.WaitUntil(() => SavedMoney() >= 10 * 10000, Patience, "the clicks did not all add money");
         host.Signal(15);
-        Assert.Equal(0, host.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Equal(0, host.WaitForExit(Patience));
 
-        using var saved = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_dir, FileSettingsStore.FileName)));
-        Assert.True(saved.RootElement.TryGetProperty("Money", out var money), $"no click counted: {host.Errors}");
-        Assert.Equal(10 * 10000, money.GetInt32());
+        Assert.Equal(10 * 10000, SavedMoney());
     }
 
     [DisplayFact]
@@ -97,18 +101,58 @@ public sealed class HostLifetimeTests : IDisposable
         Assert.True(band > 2000, $"only {band} pixels of the bottom strip differ");
     }
 
+    /// <summary>The index of a developer command on the panel, which lists them as the host registers them.</summary>
+    private static int DevCommandIndex(string name)
+    {
+        var dev = new DevCommandRegistry();
+        SceneList.Register(new GameRuntime(new MemorySettingsStore(), log: new Log()), dev, GameData.LoadShipped());
+        var index = dev.Commands.ToList().FindIndex(c => c.Name == name);
+        Assert.True(index >= 0, $"no developer command \"{name}\"");
+        return index;
+    }
+
+    /// <summary>A point inside a button clear of its rounded corners and its centred label.</summary>
+    private static (float X, float Y) Inside(Rectangle box) => (box.X + box.Width * 0.08f, box.Y + box.Height / 2f);
+
+    /// <summary>Moves the pointer onto the button and waits until the host draws it lit: from then on the
+    /// host knows where the pointer is, and a click there is the button's.</summary>
+    private static void PointAt(XTestClient x, XTestClient.Window window, Rectangle box, Raylib_cs.Color lit)
+    {
+        var (px, py) = Inside(box);
+        x.MoveTo(window, px, py);
+        XTestClient.WaitUntil(() => x.Shows(window, px, py, lit), Patience, () => $"the button at {box.X}, {box.Y} did not light up under the pointer (it shows {x.Pixel(window, px, py)}, not {(lit.R, lit.G, lit.B)})");
+    }
+
     /// <summary>The boot scene reports set-up and the level started, then level 0 reports its own set-up:
     /// from then on its wallet is there for "Add Money".</summary>
-    private void WaitForLevelScene()
+    private void WaitForLevelScene() =>
+        XTestClient.WaitUntil(() => Lines(Path.Combine(_dir, DataFolder.AnalyticsFileName)) >= 3, Patience, "level 0 did not open");
+
+    private int SavedMoney()
     {
-        var analytics = Path.Combine(_dir, "analytics.jsonl");
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (Lines(analytics) < 3)
+        using var saved = ReadJson(FileSettingsStore.FileName);
+        return saved?.RootElement.TryGetProperty("Money", out var money) == true ? money.GetInt32() : 0;
+    }
+
+    private (float Volume, bool Reduced)? SavedPreferences()
+    {
+        using var saved = ReadJson(Preferences.FileName);
+        if (saved is null) return null;
+        var root = saved.RootElement;
+        return (MathF.Round(root.GetProperty("soundVolume").GetSingle(), 3), root.GetProperty("reduceScreenShake").GetBoolean());
+    }
+
+    /// <summary>The file as last saved; saves rename a whole file into place, so a read sees an old or a new one.</summary>
+    private JsonDocument? ReadJson(string name)
+    {
+        try
         {
-            Assert.True(DateTime.UtcNow < deadline, "level 0 did not open within 30 seconds");
-            Thread.Sleep(50);
+            return JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_dir, name)));
         }
-        Thread.Sleep(100);
+        catch (IOException)
+        {
+            return null;
+        }
     }
 
     private static int Lines(string path)
