@@ -128,7 +128,7 @@ public sealed class DesktopHost
                 focused = nowFocused;
 
                 input.BeginFrame();
-                if (pause.IsOpen) quit = pause.Update(preferences, screen);
+                if (pause.IsOpen) quit = pause.Update(preferences, screen, input.LeftPresses);
                 else
                 {
                     devPanel?.Update(screen, input.LeftPresses);

@@ -81,6 +81,48 @@ public sealed class HostLifetimeTests : IDisposable
     }
 
     [DisplayFact]
+    public void Each_pause_control_takes_quick_clicks_from_a_real_X_client()
+    {
+        using var x = new XTestClient();
+        using var host = new RunningHost(_dir);
+        var window = host.WaitForWindow(x);
+        x.Focus(window);
+        WaitForLevelScene();
+        var pause = PauseOverlay.Place(Screen);
+        // Each burst of clicks is waited on until the screen shows its effect before the pointer moves on:
+        // the host places the presses it counted in a frame where the pointer is at that frame.
+        void WaitForVolume(float volume) =>
+            XTestClient.WaitUntil(() => VolumeShown(x, window, pause, volume), Patience, $"the volume bar did not come to {volume:0%}");
+
+        OpenPause(x, window, pause);
+        PointAt(x, window, pause.Minus, PauseOverlay.Hovered(PauseOverlay.Quiet));
+        x.Click(3);
+        WaitForVolume(0.5f);
+        PointAt(x, window, pause.Resume, PauseOverlay.Hovered(PauseOverlay.ButtonColor));
+        x.Click();
+        XTestClient.WaitUntil(() => SavedPreferences() == (0.5f, false), Patience, "Resume did not close the pause screen and save 50 %");
+
+        OpenPause(x, window, pause);
+        PointAt(x, window, pause.Plus, PauseOverlay.Hovered(PauseOverlay.Quiet));
+        x.Click(2);
+        WaitForVolume(0.7f);
+        var (_, sy) = Inside(pause.Shake);
+        PointAt(x, window, pause.Shake, PauseOverlay.Hovered(PauseOverlay.Quiet));
+        var label = x.Row(window, pause.Shake.X, sy, (int)pause.Shake.Width);
+        x.Click();
+        XTestClient.WaitUntil(() => !x.Row(window, pause.Shake.X, sy, (int)pause.Shake.Width).SequenceEqual(label), Patience, "reduce shake did not change its label");
+        PointAt(x, window, pause.Resume, PauseOverlay.Hovered(PauseOverlay.ButtonColor));
+        x.Click();
+        XTestClient.WaitUntil(() => SavedPreferences() == (0.7f, true), Patience, "Resume did not save 70 % with reduced shake");
+
+        OpenPause(x, window, pause);
+        PointAt(x, window, pause.Quit, PauseOverlay.Hovered(PauseOverlay.QuitColor));
+        x.Click();
+        Assert.Equal(0, host.WaitForExit(Patience));
+        Assert.Equal((0.7f, true), SavedPreferences());
+    }
+
+    [DisplayFact]
     public void A_folder_that_cannot_be_saved_in_shows_a_lasting_line_in_the_window()
     {
         var blocked = Path.Combine(_dir, "blocked");
@@ -121,6 +163,33 @@ public sealed class HostLifetimeTests : IDisposable
         var (px, py) = Inside(box);
         x.MoveTo(window, px, py);
         XTestClient.WaitUntil(() => x.Shows(window, px, py, lit), Patience, () => $"the button at {box.X}, {box.Y} did not light up under the pointer (it shows {x.Pixel(window, px, py)}, not {(lit.R, lit.G, lit.B)})");
+    }
+
+    private static void OpenPause(XTestClient x, XTestClient.Window window, PauseOverlay.Layout pause)
+    {
+        // The screen may still show the pause screen of a frame drawn before it closed. The key is held until
+        // the pause screen shows, so the press falls in a frame however slow the frames are.
+        XTestClient.WaitUntil(() => !PauseShown(x, window, pause), Patience, "the pause screen did not go");
+        x.Escape(down: true);
+        XTestClient.WaitUntil(() => PauseShown(x, window, pause), Patience, "Esc did not open the pause screen");
+        x.Escape(down: false);
+    }
+
+    /// <summary>The volume bar is filled to just this share: filled a little short of it, empty a little past it.</summary>
+    private static bool VolumeShown(XTestClient x, XTestClient.Window window, PauseOverlay.Layout pause, float volume)
+    {
+        var bar = pause.Bar;
+        var y = bar.Y + bar.Height / 2f;
+        return x.Shows(window, bar.X + (volume - 0.05f) * bar.Width, y, PauseOverlay.VolumeFill)
+            && x.Shows(window, bar.X + (volume + 0.05f) * bar.Width, y, PauseOverlay.Quiet);
+    }
+
+    private static bool PauseShown(XTestClient x, XTestClient.Window window, PauseOverlay.Layout pause)
+    {
+        var (rx, ry) = Inside(pause.Resume);
+        var (qx, qy) = Inside(pause.Quit);
+        return (x.Shows(window, rx, ry, PauseOverlay.ButtonColor) || x.Shows(window, rx, ry, PauseOverlay.Hovered(PauseOverlay.ButtonColor)))
+            && (x.Shows(window, qx, qy, PauseOverlay.QuitColor) || x.Shows(window, qx, qy, PauseOverlay.Hovered(PauseOverlay.QuitColor)));
     }
 
     /// <summary>The boot scene reports set-up and the level started, then level 0 reports its own set-up:
