@@ -115,8 +115,9 @@ public sealed class DesktopHost
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
                 var nowFocused = Raylib.IsWindowFocused();
-                // Pause on losing focus, not on lacking it: a window that never had focus (no window manager) plays on.
-                if ((focused && !nowFocused) || Raylib.IsKeyPressed(KeyboardKey.Escape))
+                // Pause on losing focus, not on lacking it: a window that never had focus (no window manager) plays
+                // on. The bot plays on too: nobody is at the window to press Resume.
+                if ((focused && !nowFocused && !_options.Autoplay) || Raylib.IsKeyPressed(KeyboardKey.Escape))
                 {
                     if (pause.IsOpen && nowFocused) pause.Close();
                     else

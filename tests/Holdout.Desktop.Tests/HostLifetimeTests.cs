@@ -122,6 +122,32 @@ public sealed class HostLifetimeTests : IDisposable
         Assert.Equal((0.7f, true), SavedPreferences());
     }
 
+    [DisplayTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Losing_the_focus_pauses_a_player_but_not_the_bot(bool autoplay)
+    {
+        using var x = new XTestClient();
+        using var host = new RunningHost(_dir, ["--dev", .. autoplay ? new[] { "--autoplay" } : []]);
+        var window = host.WaitForWindow(x);
+        var pause = PauseOverlay.Place(Screen);
+        var (first, second) = (DevPanel.Slot(0, Screen), DevPanel.Slot(1, Screen));
+
+        // Each move of the pointer is seen with the focus change sent before it: the host has seen the focus
+        // come once the button under the pointer lights up, and seen it go once the next one does.
+        x.Focus(window);
+        PointAt(x, window, first, DevPanel.HoverColor);
+        x.Focus(null);
+        var (hx, hy) = Inside(second);
+        x.MoveTo(window, hx, hy);
+        XTestClient.WaitUntil(() => x.Shows(window, hx, hy, DevPanel.HoverColor) || PauseShown(x, window, pause), Patience, "the host did not see the pointer move");
+
+        for (var look = 0; look < 10; look++, Thread.Sleep(50))
+            Assert.Equal(!autoplay, PauseShown(x, window, pause));
+        host.Signal(15);
+        Assert.Equal(0, host.WaitForExit(Patience));
+    }
+
     [DisplayFact]
     public void A_folder_that_cannot_be_saved_in_shows_a_lasting_line_in_the_window()
     {
