@@ -4,7 +4,7 @@ namespace Holdout.Engine.Tests.Persistence;
 
 public class DataDirectoryTests
 {
-    [Theory]
+    [UnixTheory]
     [InlineData("/opt/saves", "/env/saves", "/xdg", "/opt/saves")]
     [InlineData(null, "/env/saves", "/xdg", "/env/saves")]
     [InlineData(null, null, "/xdg", "/xdg/mygame")]
@@ -12,7 +12,6 @@ public class DataDirectoryTests
     [InlineData("", "", "", "/home/player/.local/share/mygame")]
     public void TheCommandLineWinsThenTheVariableThenThePlatformFolder(string? option, string? variable, string? xdg, string expected)
     {
-        if (OperatingSystem.IsWindows()) return;
         var env = new Dictionary<string, string?> { ["MYGAME_DATA"] = variable, ["XDG_DATA_HOME"] = xdg, ["HOME"] = "/home/player" };
         Assert.Equal(expected, DataDirectory.Resolve(option, "MyGame", "MYGAME_DATA", name => env.GetValueOrDefault(name)));
     }
