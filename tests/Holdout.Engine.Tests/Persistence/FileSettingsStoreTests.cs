@@ -187,6 +187,29 @@ public class FileSettingsStoreTests
         Assert.Single(sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("symbolic link"));
     }
 
+    [Theory]
+    [InlineData("a file not there yet")]
+    [InlineData("a folder")]
+    public void A_kept_copy_never_lands_through_a_link_planted_under_a_kept_name(string pointingAt)
+    {
+        using var dir = new TempDirectory();
+        using var elsewhere = new TempDirectory();
+        var content = "{\"Level\": 4, \"Money\": \"500\"}";
+        File.WriteAllText(dir.File("settings.json"), content);
+        var target = pointingAt == "a folder" ? elsewhere.Path : elsewhere.File("made");
+        for (var n = 1; n <= 2; n++) File.CreateSymbolicLink(dir.File($"settings.json.corrupt-{n}"), target);
+
+        var store = new FileSettingsStore(dir.Path, new Log());
+        store.SetInt("Level", 5);
+        store.Flush();
+
+        Assert.Empty(Directory.GetFileSystemEntries(elsewhere.Path));
+        Assert.Equal(5, new FileSettingsStore(dir.Path, new Log()).GetInt("Level"));
+        Assert.NotNull(store.KeptAsidePath);
+        Assert.Null(SafeFile.LinkTarget(store.KeptAsidePath));
+        Assert.Equal(content, File.ReadAllText(store.KeptAsidePath));
+    }
+
     [Fact]
     public void AKillDuringAFlushLeavesTheOldOrTheNewFileWhole()
     {
