@@ -18,7 +18,7 @@ public sealed record HostOptions
           --frames N         quit after N frames and print frame statistics (frames
                              are not paced, so the numbers show what the machine can draw)
           --screenshot FILE  save a PNG of the last frame
-          --autoplay         let the bot play
+          --autoplay         let the bot play (losing the focus does not pause it)
           --bot-collect M    what the bot takes in the collect phase: all (default)
                              or none
           --trace            print each attempt's events as "t=SECONDS EVENT" lines
