@@ -41,24 +41,37 @@ internal static class TestDisplay
         var xvfb = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
             .Select(dir => Path.Combine(dir, "Xvfb")).FirstOrDefault(File.Exists);
         if (xvfb is null) return null;
-        // Xvfb picks a free display itself and writes its number once clients can connect.
+        // Xvfb picks a free display itself and writes its number once clients can connect; the shell first
+        // says which process the server is.
         var start = new ProcessStartInfo("/bin/sh") { RedirectStandardOutput = true, UseShellExecute = false };
         start.ArgumentList.Add("-c");
-        start.ArgumentList.Add("\"$0\" -displayfd 1 -screen 0 1280x1024x24 -noreset -nolisten tcp 2>/dev/null & x=$!; "
+        start.ArgumentList.Add("\"$0\" -displayfd 1 -screen 0 1280x1024x24 -noreset -nolisten tcp 2>/dev/null & x=$!; echo $x; "
             + "while kill -0 \"$1\" 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done; kill $x 2>/dev/null");
         start.ArgumentList.Add(xvfb);
         start.ArgumentList.Add(Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        var server = Process.Start(start)!;
-        var line = server.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+        var shell = Process.Start(start)!;
+        var server = ReadNumber(shell.StandardOutput);
+        var display = server is null ? null : ReadNumber(shell.StandardOutput);
+        if (server is null || display is null)
         {
-            server.Kill(entireProcessTree: true);
+            shell.Kill(entireProcessTree: true);
             return null;
         }
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => server.Kill(entireProcessTree: true);
-        return ":" + number.ToString(CultureInfo.InvariantCulture);
+        // The test process may be ended in a hurry: one signal to the server is quick enough, and the
+        // shell then sees it gone and ends too.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => kill(server.Value, Terminate);
+        return ":" + display.Value.ToString(CultureInfo.InvariantCulture);
     }
 
+    private static int? ReadNumber(StreamReader output)
+    {
+        var line = output.ReadLineAsync();
+        return line.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(line.Result, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
+    }
+
+    private const int Terminate = 15;
+
+    [DllImport("libc")] private static extern int kill(int pid, int signal);
     [DllImport("libc", CharSet = CharSet.Ansi)] private static extern int setenv(string name, string value, int overwrite);
     [DllImport("libc", CharSet = CharSet.Ansi)] private static extern int unsetenv(string name);
 }
