@@ -4,6 +4,7 @@ using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Persistence;
 using Holdout.Game.Autoplay;
 using Holdout.Game.Content;
+using Holdout.Game.Flow;
 using Raylib_cs;
 
 namespace Holdout.Desktop;
@@ -26,7 +27,7 @@ public sealed class DesktopHost
     {
         using var signals = new QuitSignals();
         var log = new Log(new ConsoleLogSink(_options.Verbose));
-        var dataDir = DataDirectory.Resolve(_options.DataDir);
+        var dataDir = DataFolder.Resolve(_options.DataDir);
         var screenshot = _options.Screenshot is { } shot ? Path.GetFullPath(shot) : null;
         try
         {
@@ -39,7 +40,7 @@ public sealed class DesktopHost
             Console.Error.WriteLine($"holdout: cannot use the data directory {dataDir}: {ex.Message}");
             return 1;
         }
-        using var folderLock = DataDirectoryLock.TryAcquire(dataDir);
+        using var folderLock = DataDirectoryLock.TryAcquire(dataDir, DataFolder.LockFileName, log);
         if (folderLock is null)
         {
             Console.Error.WriteLine($"holdout: the data directory {dataDir} is in use by another copy of the game (choose another with --data-dir)");
@@ -49,14 +50,14 @@ public sealed class DesktopHost
         FileSettingsStore settings;
         try
         {
-            settings = new FileSettingsStore(dataDir, log);
+            settings = new FileSettingsStore(dataDir, log, SaveRanges.Accepts);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"holdout: cannot use the data directory {dataDir}: {ex.Message}");
             return 1;
         }
-        Analytics analytics = _options.NoAnalytics ? new NoAnalytics() : new FileAnalytics(Path.Combine(dataDir, "analytics.jsonl"), log);
+        Analytics analytics = _options.NoAnalytics ? new NoAnalytics() : new FileAnalytics(Path.Combine(dataDir, DataFolder.AnalyticsFileName), log);
         var runtime = new GameRuntime(settings, analytics, log, _options.Seed ?? Environment.TickCount);
         var preferencesPath = Path.Combine(dataDir, Preferences.FileName);
         var preferences = Preferences.Load(preferencesPath, log);
@@ -114,8 +115,9 @@ public sealed class DesktopHost
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
                 var nowFocused = Raylib.IsWindowFocused();
-                // Pause on losing focus, not on lacking it: a window that never had focus (no window manager) plays on.
-                if ((focused && !nowFocused) || Raylib.IsKeyPressed(KeyboardKey.Escape))
+                // Pause on losing focus, not on lacking it: a window that never had focus (no window manager) plays
+                // on. The bot plays on too: nobody is at the window to press Resume.
+                if ((focused && !nowFocused && !_options.Autoplay) || Raylib.IsKeyPressed(KeyboardKey.Escape))
                 {
                     if (pause.IsOpen && nowFocused) pause.Close();
                     else
@@ -127,7 +129,7 @@ public sealed class DesktopHost
                 focused = nowFocused;
 
                 input.BeginFrame();
-                if (pause.IsOpen) quit = pause.Update(preferences, screen);
+                if (pause.IsOpen) quit = pause.Update(preferences, screen, input.LeftPresses);
                 else
                 {
                     devPanel?.Update(screen, input.LeftPresses);
@@ -183,7 +185,7 @@ public sealed class DesktopHost
     {
         try
         {
-            preferences.Save(path);
+            preferences.Save(path, log);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -191,21 +193,32 @@ public sealed class DesktopHost
         }
     }
 
-    /// <summary>Reads back what has been drawn so far this frame, before it is shown.</summary>
-    private static void SaveScreenshot(string path, Log log)
+    /// <summary>Reads back what has been drawn so far this frame, before it is shown, and writes it as a PNG
+    /// through a temporary file, so a link at the path is replaced rather than written through.</summary>
+    private static unsafe void SaveScreenshot(string path, Log log)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
+        var size = 0;
+        byte* png;
+        fixed (byte* type = ".png"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        Raylib.UnloadImage(image);
+        if (png is null)
+        {
+            log.Warning($"screenshot: cannot encode {path}");
+            return;
+        }
+        var bytes = new ReadOnlySpan<byte>(png, size).ToArray();
+        Raylib.MemFree(png);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            if (Raylib.ExportImage(image, path)) log.Info($"screenshot: {path}");
-            else log.Warning($"screenshot: cannot write {path}");
+            SafeFile.Replace(path, stream => stream.Write(bytes), log);
+            log.Info($"screenshot: {path}");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             log.Warning($"screenshot: cannot write {path}: {ex.Message}");
         }
-        Raylib.UnloadImage(image);
     }
 }

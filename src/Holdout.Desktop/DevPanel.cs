@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Holdout.Desktop;
 
 /// <summary>The developer panel (shown with --dev): one button per registered developer command, down the
-/// right edge. Presses on it are kept from the game.</summary>
+/// right edge, lit while the mouse is over it. Presses on it are kept from the game.</summary>
 public sealed class DevPanel
 {
     private readonly DevCommandRegistry _commands;
@@ -17,7 +17,11 @@ public sealed class DevPanel
         _log = log;
     }
 
-    private Rectangle Slot(int index, Vector2 screen)
+    internal static readonly Raylib_cs.Color ButtonColor = new(20, 24, 36, 200);
+    internal static readonly Raylib_cs.Color HoverColor = new(70, 90, 140, 255);
+
+    /// <summary>Where the button of the command at this index lies, in window pixels.</summary>
+    internal static Rectangle Slot(int index, Vector2 screen)
     {
         var s = MathF.Min(screen.X / 540f, screen.Y / 960f);
         var width = 170f * s;
@@ -62,7 +66,8 @@ public sealed class DevPanel
         for (var i = 0; i < _commands.Commands.Count; i++)
         {
             var box = Slot(i, screen);
-            Raylib.DrawRectangleRounded(box, 0.3f, 6, new Raylib_cs.Color(20, 24, 36, 200));
+            var hover = Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), box);
+            Raylib.DrawRectangleRounded(box, 0.3f, 6, hover ? HoverColor : ButtonColor);
             text.DrawInBox(_commands.Commands[i].Name, box, 20f * s, Holdout.Engine.Ui.TextAlignment.Center, Raylib_cs.Color.White, false);
         }
     }

@@ -19,13 +19,16 @@ public sealed record HostOptions
                              are not paced, so the numbers show what the machine can draw)
           --screenshot FILE  save a PNG of the last frame
           --autoplay         let the bot play; it buys the upgrades it can afford
-                             before each attempt
+                             before each attempt, and losing the focus does not
+                             pause it
           --bot-collect M    what the bot takes in the collect phase: all (default)
                              or none
           --trace            print each attempt's events as "t=SECONDS EVENT" lines
           --seed N           seed of the game's random source
           --no-analytics     write no analytics file
-          --dev              show the developer commands panel
+          --dev              show the developer panel: Clear All, Add Money, Clear First
+                             Lose, and the model gallery (Gallery, People, Pickups,
+                             Weapons)
           --verbose          also print the game's debug messages
           --help             show this text
         """;

@@ -4,12 +4,15 @@ using Raylib_cs;
 namespace Holdout.Desktop;
 
 /// <summary>The host's pause screen: resume, sound volume, reduced screen shake, quit. While it is open
-/// the host does not advance the game at all.</summary>
+/// the host does not advance the game at all. Its controls take every press of the frame, so quick clicks
+/// between two frames count (<see cref="InputFeeder.LeftPresses"/>).</summary>
 public sealed class PauseOverlay
 {
     private static readonly Color Panel = new(34, 40, 56, 235);
-    private static readonly Color ButtonColor = new(255, 152, 48, 255);
-    private static readonly Color Quiet = new(80, 92, 120, 255);
+    internal static readonly Color ButtonColor = new(255, 152, 48, 255);
+    internal static readonly Color Quiet = new(80, 92, 120, 255);
+    internal static readonly Color QuitColor = new(200, 70, 60, 255);
+    internal static readonly Color VolumeFill = new(110, 210, 120, 255);
 
     public bool IsOpen { get; private set; }
 
@@ -20,9 +23,9 @@ public sealed class PauseOverlay
 
     public void Close() => IsOpen = false;
 
-    private readonly record struct Layout(float Scale, Rectangle Panel, Rectangle Resume, Rectangle Minus, Rectangle Bar, Rectangle Plus, Rectangle Shake, Rectangle Quit);
+    internal readonly record struct Layout(float Scale, Rectangle Panel, Rectangle Resume, Rectangle Minus, Rectangle Bar, Rectangle Plus, Rectangle Shake, Rectangle Quit);
 
-    private static Layout Place(Vector2 screen)
+    internal static Layout Place(Vector2 screen)
     {
         var s = MathF.Min(screen.X / 540f, screen.Y / 960f);
         var width = 420f * s;
@@ -44,22 +47,25 @@ public sealed class PauseOverlay
         return new Layout(s, panel, resume, minus, bar, plus, shake, quit);
     }
 
-    /// <summary>Handles a click; returns true when the player chose to quit.</summary>
-    public bool Update(Preferences preferences, Vector2 screen)
+    /// <summary>Handles this frame's presses where the mouse is; returns true when the player chose to quit.
+    /// Presses after the one that resumes are the game's no more, nor the pause screen's.</summary>
+    public bool Update(Preferences preferences, Vector2 screen, int presses)
     {
-        if (!IsOpen || !Raylib.IsMouseButtonPressed(MouseButton.Left)) return false;
         var mouse = Raylib.GetMousePosition();
         var l = Place(screen);
-        if (Raylib.CheckCollisionPointRec(mouse, l.Resume)) Close();
-        else if (Raylib.CheckCollisionPointRec(mouse, l.Quit)) return true;
-        else if (Raylib.CheckCollisionPointRec(mouse, l.Minus)) SetVolume(preferences, preferences.SoundVolume - 0.1f);
-        else if (Raylib.CheckCollisionPointRec(mouse, l.Plus)) SetVolume(preferences, preferences.SoundVolume + 0.1f);
-        else if (Raylib.CheckCollisionPointRec(mouse, new Rectangle(l.Bar.X, l.Bar.Y - l.Bar.Height, l.Bar.Width, l.Bar.Height * 3f)))
-            SetVolume(preferences, (mouse.X - l.Bar.X) / l.Bar.Width);
-        else if (Raylib.CheckCollisionPointRec(mouse, l.Shake))
+        for (var press = 0; press < presses && IsOpen; press++)
         {
-            preferences.ReduceScreenShake = !preferences.ReduceScreenShake;
-            PreferencesChanged = true;
+            if (Raylib.CheckCollisionPointRec(mouse, l.Resume)) Close();
+            else if (Raylib.CheckCollisionPointRec(mouse, l.Quit)) return true;
+            else if (Raylib.CheckCollisionPointRec(mouse, l.Minus)) SetVolume(preferences, preferences.SoundVolume - 0.1f);
+            else if (Raylib.CheckCollisionPointRec(mouse, l.Plus)) SetVolume(preferences, preferences.SoundVolume + 0.1f);
+            else if (Raylib.CheckCollisionPointRec(mouse, new Rectangle(l.Bar.X, l.Bar.Y - l.Bar.Height, l.Bar.Width, l.Bar.Height * 3f)))
+                SetVolume(preferences, (mouse.X - l.Bar.X) / l.Bar.Width);
+            else if (Raylib.CheckCollisionPointRec(mouse, l.Shake))
+            {
+                preferences.ReduceScreenShake = !preferences.ReduceScreenShake;
+                PreferencesChanged = true;
+            }
         }
         return false;
     }
@@ -84,17 +90,20 @@ public sealed class PauseOverlay
         Button(text, l.Plus, "+", Quiet, s);
         Raylib.DrawRectangleRounded(l.Bar, 0.5f, 6, Quiet);
         var filled = l.Bar with { Width = l.Bar.Width * preferences.SoundVolume };
-        if (filled.Width > 1f) Raylib.DrawRectangleRounded(filled, 0.5f, 6, new Color(110, 210, 120, 255));
+        if (filled.Width > 1f) Raylib.DrawRectangleRounded(filled, 0.5f, 6, VolumeFill);
         var sound = $"SOUND {MathF.Round(preferences.SoundVolume * 100f)}%";
         text.DrawInBox(sound, new Rectangle(l.Bar.X, l.Bar.Y - 34f * s, l.Bar.Width, 28f * s), 24f * s, Holdout.Engine.Ui.TextAlignment.Center, Color.White, false);
         Button(text, l.Shake, preferences.ReduceScreenShake ? "REDUCE SHAKE: ON" : "REDUCE SHAKE: OFF", Quiet, s);
-        Button(text, l.Quit, "QUIT", new Color(200, 70, 60, 255), s);
+        Button(text, l.Quit, "QUIT", QuitColor, s);
     }
+
+    /// <summary>A button's colour while the mouse is over it.</summary>
+    internal static Color Hovered(Color color) => Raylib.ColorBrightness(color, 0.15f);
 
     private static void Button(TextDrawer text, Rectangle box, string label, Color color, float scale)
     {
         var hover = Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), box);
-        Raylib.DrawRectangleRounded(box, 0.3f, 8, hover ? Raylib.ColorBrightness(color, 0.15f) : color);
+        Raylib.DrawRectangleRounded(box, 0.3f, 8, hover ? Hovered(color) : color);
         text.DrawInBox(label, box, 30f * scale, Holdout.Engine.Ui.TextAlignment.Center, Color.White, false);
     }
 }

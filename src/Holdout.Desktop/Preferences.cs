@@ -6,10 +6,11 @@ namespace Holdout.Desktop;
 
 /// <summary>
 /// The player's machine-side preferences, kept apart from the game's own save: sound volume and reduced
-/// screen shake. Saved as JSON through a temporary file renamed over the old one, so an interrupted save
-/// never leaves a torn file. Each field is read on its own: a bad one gets its default with a warning and
-/// the others are kept. A file that was not read whole is kept aside under its own name
-/// (<see cref="KeptFiles"/>) before a save writes over it.
+/// screen shake. Saved as JSON through a temporary file renamed over the old one
+/// (<see cref="SafeFile.Replace"/>), so an interrupted save never leaves a torn file. Each field is read on
+/// its own: a bad one gets its default with a warning and the others are kept. A file that was not read
+/// whole is kept aside under its own name (<see cref="KeptFiles"/>) before a save writes over it; a
+/// symbolic link in its place is not read through but moved aside the same way.
 /// </summary>
 public sealed class Preferences
 {
@@ -34,20 +35,28 @@ public sealed class Preferences
     public static Preferences Load(string path, Log log)
     {
         var preferences = new Preferences();
-        if (!File.Exists(path)) return preferences;
         var problems = new List<string>();
-        try
+        if (SafeFile.LinkTarget(path) is { } target)
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) problems.Add("the file is not a JSON object");
-            else ReadFields(root, preferences, problems);
-            preferences._moveAside = root.ValueKind != JsonValueKind.Object;
-        }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
-        {
-            problems.Add(ex.Message);
+            problems.Add($"it is a symbolic link to {target}, which is not followed");
             preferences._moveAside = true;
+        }
+        else if (!File.Exists(path)) return preferences;
+        else
+        {
+            try
+            {
+                using var document = JsonFile.Read(path);
+                var root = document.RootElement;
+                if (root.ValueKind != JsonValueKind.Object) problems.Add("the file is not a JSON object");
+                else ReadFields(root, preferences, problems);
+                preferences._moveAside = root.ValueKind != JsonValueKind.Object;
+            }
+            catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+            {
+                problems.Add(ex.Message);
+                preferences._moveAside = true;
+            }
         }
         if (problems.Count == 0) return preferences;
         preferences._keepAside = path;
@@ -87,23 +96,20 @@ public sealed class Preferences
         }
     }
 
-    public void Save(string path)
+    /// <summary>Throws an <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the
+    /// file cannot be written; the old file is then as it was, and no temporary file is left.</summary>
+    public void Save(string path, Log log)
     {
         if (_keepAside is not null && TryKeepAside() is null)
             throw new IOException($"{_keepAside} is kept as it is until a copy of it can be kept aside");
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        SafeFile.Replace(path, stream =>
         {
-            using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-            {
-                json.WriteStartObject();
-                json.WriteNumber("soundVolume", MathF.Round(SoundVolume, 3));
-                json.WriteBoolean("reduceScreenShake", ReduceScreenShake);
-                json.WriteEndObject();
-            }
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
+            using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+            json.WriteStartObject();
+            json.WriteNumber("soundVolume", MathF.Round(SoundVolume, 3));
+            json.WriteBoolean("reduceScreenShake", ReduceScreenShake);
+            json.WriteEndObject();
+        }, log);
     }
 }

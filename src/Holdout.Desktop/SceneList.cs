@@ -5,9 +5,8 @@ using Holdout.Game.Flow;
 
 namespace Holdout.Desktop;
 
-/// <summary>The scenes the desktop build knows, and the one the window opens with. The engine's
-/// demonstration scene and the model gallery stay reachable from the developer panel, to check every
-/// drawing path and look at the models.</summary>
+/// <summary>The scenes the desktop build knows, and the one the window opens with. The model gallery
+/// stays reachable from the developer panel, to look at the models and the heaviest moment of play.</summary>
 public static class SceneList
 {
     public const string FirstScene = SaveConstants.LoadScreen;
@@ -16,8 +15,6 @@ public static class SceneList
     {
         GameScenes.Register(runtime.Scenes, data);
         GameScenes.RegisterDevCommands(dev, runtime);
-        DemoScene.Register(runtime, dev);
-        dev.Add("Demo Scene", () => runtime.Scenes.LoadScene(DemoScene.Name));
         GalleryScene.Register(runtime, dev);
     }
 }

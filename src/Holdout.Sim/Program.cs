@@ -14,11 +14,13 @@ switch (args)
     case ["play", .. var rest]:
     {
         if (!PlayCommand.TryParse(rest, out var options, out var error)) return BadOption(error);
+        if (DataDirProblem(options.DataDir) is { } problem) return BadDataDir(options.DataDir, problem);
         return WithData(options.LastLevel, data => PlayCommand.Run(options, data, Console.Out));
     }
     case ["balance", .. var rest]:
     {
         if (!BalanceCommand.TryParse(rest, out var options, out var error)) return BadOption(error);
+        if (DataDirProblem(options.DataDir) is { } problem) return BadDataDir(options.DataDir, problem);
         return WithData(options.LastLevel, data => BalanceCommand.Run(options, data, Console.Out, Console.Error));
     }
     case []:
@@ -34,6 +36,28 @@ int BadOption(string error)
 {
     Console.Error.WriteLine($"holdout-sim: {error}");
     Console.Error.WriteLine(usage);
+    return 2;
+}
+
+// Why the runs cannot make their save folders in the data directory (a file, a folder under /proc), or null.
+string? DataDirProblem(string dir)
+{
+    try
+    {
+        var probe = Path.Combine(dir, $".holdout-sim-probe-{Environment.ProcessId}");
+        Directory.CreateDirectory(probe);
+        Directory.Delete(probe);
+        return null;
+    }
+    catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+    {
+        return ex.Message;
+    }
+}
+
+int BadDataDir(string dir, string problem)
+{
+    Console.Error.WriteLine($"holdout-sim: cannot use the data directory {dir}: {problem}");
     return 2;
 }
 

@@ -21,11 +21,10 @@ public sealed class DesktopHostTests : IDisposable
         Assert.Contains("usage: Holdout.Desktop", errors);
     }
 
-    [Fact]
+    [LinuxFact]
     public void Without_a_display_the_host_says_so_in_one_line_and_exits_with_status_1()
     {
-        if (!OperatingSystem.IsLinux()) return;
-        var (exit, output, errors) = DesktopProcess.Run(["DISPLAY", "WAYLAND_DISPLAY"], "--frames", "5", "--data-dir", _dir);
+        var (exit, output, errors) = DesktopProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--frames", "5", "--data-dir", _dir);
         Assert.Equal(1, exit);
         Assert.Equal("holdout: cannot open a window (is there a display?)", errors.Trim());
         Assert.DoesNotContain("frames", output);
@@ -62,6 +61,63 @@ public sealed class DesktopHostTests : IDisposable
         var (width, height, colours) = DistinctColours(shot);
         Assert.Equal((540, 960), (width, height));
         Assert.True(colours > 64, $"the screenshot should show a drawn scene, not a blank window: {colours} colours");
+    }
+
+    [DisplayTheory]
+    [InlineData("settings.json", "\uFEFF{\"Level\": 2, \"Money\": 40}", false, "\"Money\": 40")]
+    [InlineData("preferences.json", "\uFEFF{\"soundVolume\": 0.5, \"reduceScreenShake\": true}", false, "\"soundVolume\": 0.5")]
+    [InlineData("settings.json", "{\"Level\": 2, \"Money\": -100}", true, "\"Level\": 2")]
+    [InlineData("settings.json", "{\"Level\": -3, \"Money\": 7}", true, "\"Money\": 7")]
+    public void Files_edited_by_hand_are_read_whole_unless_they_hold_what_the_game_never_stores(string name, string content, bool keptAside, string saved)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, name), content); // File.WriteAllText writes no mark of its own
+
+        var (exit, output, errors) = DesktopProcess.Run("--frames", "5", "--data-dir", _dir, "--no-analytics");
+
+        Assert.True(exit == 0, $"exit status {exit}\n{output}\n{errors}");
+        Assert.Equal(keptAside ? [content] : [], Directory.GetFiles(_dir, "*.corrupt-*").Select(File.ReadAllText));
+        var after = File.ReadAllText(Path.Combine(_dir, name));
+        Assert.Contains(saved, after);
+        Assert.DoesNotContain("-", after);
+    }
+
+    [DisplayFact]
+    public void Links_planted_in_the_data_folder_are_never_read_or_written_through()
+    {
+        var data = Path.Combine(_dir, "data");
+        var elsewhere = Path.Combine(_dir, "elsewhere");
+        Directory.CreateDirectory(data);
+        Directory.CreateDirectory(elsewhere);
+        string[] planted = ["settings.json", "settings.json.tmp", "preferences.json", "preferences.json.tmp", "analytics.jsonl", "holdout.lock", "shot.png", "shot.png.tmp"];
+        foreach (var name in planted)
+        {
+            File.WriteAllText(Path.Combine(elsewhere, name), "{\"Level\": 3}");
+            File.CreateSymbolicLink(Path.Combine(data, name), Path.Combine(elsewhere, name));
+        }
+
+        var (exit, output, errors) = DesktopProcess.Run("--frames", "5", "--data-dir", data, "--screenshot", Path.Combine(data, "shot.png"));
+
+        Assert.True(exit == 0, $"exit status {exit}\n{output}\n{errors}");
+        Assert.All(planted, name => Assert.Equal("{\"Level\": 3}", File.ReadAllText(Path.Combine(elsewhere, name))));
+        var lines = errors.Split('\n');
+        Assert.All(planted, name => Assert.Single(lines, l => l.Contains(Path.Combine(data, name) + " ") && l.Contains("symbolic link")));
+        foreach (var written in new[] { "settings.json", "preferences.json", "holdout.lock", "shot.png" })
+            Assert.Null(new FileInfo(Path.Combine(data, written)).LinkTarget);
+        Assert.DoesNotContain("\"Level\": 3", File.ReadAllText(Path.Combine(data, "settings.json"))); // the link was not read
+    }
+
+    [DisplayTheory]
+    [InlineData("HOLDOUT_DATA_DIR", "")]
+    [InlineData("XDG_DATA_HOME", "holdout")]
+    public void Without_a_data_dir_option_the_saves_go_to_the_variables_folder_else_the_users_data_folder(string variable, string under)
+    {
+        var unset = new[] { "HOLDOUT_DATA_DIR", "XDG_DATA_HOME" }.Where(v => v != variable).ToDictionary(v => v, _ => (string?)null);
+        var (exit, output, errors) = DesktopProcess.Run(new Dictionary<string, string?>(unset) { [variable] = _dir }, "--frames", "5", "--no-analytics");
+
+        Assert.True(exit == 0, $"exit status {exit}\n{output}\n{errors}");
+        var folder = Path.Combine(_dir, under);
+        Assert.Equal(["holdout.lock", "preferences.json", "settings.json"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
     }
 
     [DisplayTheory]

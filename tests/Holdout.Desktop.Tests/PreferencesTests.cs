@@ -15,7 +15,7 @@ public sealed class PreferencesTests : IDisposable
     [Fact]
     public void Saved_preferences_load_back_and_no_temporary_file_is_left()
     {
-        new Preferences { SoundVolume = 0.3f, ReduceScreenShake = true }.Save(FilePath);
+        new Preferences { SoundVolume = 0.3f, ReduceScreenShake = true }.Save(FilePath, new Log());
         var log = new MemoryLogSink();
         var loaded = Preferences.Load(FilePath, new Log(log));
 
@@ -56,12 +56,64 @@ public sealed class PreferencesTests : IDisposable
         File.WriteAllText(FilePath, content);
 
         var loaded = Preferences.Load(FilePath, new Log());
-        loaded.Save(FilePath);
+        loaded.Save(FilePath, new Log());
 
         Assert.Equal(volume, loaded.SoundVolume, 3);
         Assert.Equal(reduce, loaded.ReduceScreenShake);
         Assert.Equal(content, File.ReadAllText(FilePath + ".corrupt-1"));
         Assert.Equal(volume, Preferences.Load(FilePath, new Log()).SoundVolume, 3);
+    }
+
+    [Fact]
+    public void A_file_that_starts_with_a_byte_order_mark_is_read_whole()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("{\"soundVolume\": 0.4, \"reduceScreenShake\": true}")]);
+        var log = new MemoryLogSink();
+
+        var loaded = Preferences.Load(FilePath, new Log(log));
+        loaded.Save(FilePath, new Log());
+
+        Assert.Equal((0.4f, true), (loaded.SoundVolume, loaded.ReduceScreenShake));
+        Assert.Empty(log.Entries);
+        Assert.Equal(new[] { Preferences.FileName }, Directory.GetFiles(_dir).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_save_that_fails_leaves_no_temporary_file_behind()
+    {
+        Directory.CreateDirectory(Path.Combine(FilePath, "in the way")); // the rename over it fails, as on a full disk
+
+        Assert.ThrowsAny<IOException>(() => new Preferences().Save(FilePath, new Log()));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData(Preferences.FileName)]
+    [InlineData(Preferences.FileName + ".tmp")]
+    public void A_link_planted_in_the_folder_is_never_read_or_written_through(string planted)
+    {
+        Directory.CreateDirectory(_dir);
+        var target = Path.Combine(_dir, "..", Path.GetFileName(_dir) + "-precious.json");
+        File.WriteAllText(target, "{\"soundVolume\": 0.1}");
+        try
+        {
+            File.CreateSymbolicLink(Path.Combine(_dir, planted), target);
+            var log = new MemoryLogSink();
+
+            var loaded = Preferences.Load(FilePath, new Log(log));
+            loaded.Save(FilePath, new Log(log));
+
+            Assert.Equal(0.8f, loaded.SoundVolume);
+            Assert.Equal("{\"soundVolume\": 0.1}", File.ReadAllText(target));
+            Assert.Null(new FileInfo(FilePath).LinkTarget);
+            Assert.False(File.Exists(FilePath + ".tmp"));
+            Assert.Single(log.Entries, e => e.Message.Contains("symbolic link"));
+        }
+        finally
+        {
+            File.Delete(target);
+        }
     }
 
     [Fact]

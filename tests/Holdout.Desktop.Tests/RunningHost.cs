@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text;
 using System.Threading;
-using Holdout.Engine.Persistence;
 
 namespace Holdout.Desktop.Tests;
 
@@ -10,13 +9,18 @@ namespace Holdout.Desktop.Tests;
 internal sealed class RunningHost : IDisposable
 {
     private readonly Process _process;
-    private readonly StringBuilder _errors = new();
     private readonly StringBuilder _output = new();
+    private readonly StringBuilder _errors = new();
 
     public RunningHost(string dataDir, params string[] extra)
     {
         DataDir = dataDir;
         var start = DesktopProcess.StartInfo(["--frames", "10000000", "--data-dir", dataDir, .. extra]);
+        // The quit signals at their defaults, as a game started from a terminal has them, whatever the test
+        // run's own caller ignores: a shell that ignores SIGINT passes that on to every child it starts.
+        start.ArgumentList.Insert(0, start.FileName);
+        start.ArgumentList.Insert(0, "--default-signal=INT,TERM,HUP");
+        start.FileName = "env";
         _process = Process.Start(start)!;
         _process.ErrorDataReceived += (_, e) => { lock (_errors) _errors.AppendLine(e.Data); };
         _process.OutputDataReceived += (_, e) => { lock (_output) _output.AppendLine(e.Data); };
@@ -25,16 +29,15 @@ internal sealed class RunningHost : IDisposable
     }
 
     public string DataDir { get; }
-    public int Id => _process.Id;
-
-    public string Errors
-    {
-        get { lock (_errors) return _errors.ToString(); }
-    }
 
     public string Output
     {
         get { lock (_output) return _output.ToString(); }
+    }
+
+    public string Errors
+    {
+        get { lock (_errors) return _errors.ToString(); }
     }
 
     /// <summary>Waits until the host has printed a line holding <paramref name="text"/>.</summary>
@@ -49,19 +52,10 @@ internal sealed class RunningHost : IDisposable
         }
     }
 
-    /// <summary>Waits until the host has claimed its data folder, which it does before opening its window.</summary>
-    public void WaitForLock()
-    {
-        var path = Path.Combine(DataDir, DataDirectoryLock.FileName);
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!File.Exists(path))
-        {
-            Assert.False(_process.HasExited, $"the host exited early with status {(_process.HasExited ? _process.ExitCode : 0)}: {Errors}");
-            Assert.True(DateTime.UtcNow < deadline, "the host did not claim its data folder within 30 seconds");
-            Thread.Sleep(20);
-        }
-        Thread.Sleep(200); // the file is made and locked in one call; this only covers the test's own reading
-    }
+    /// <summary>Waits for the host's window. By then it holds its data folder and answers quit signals,
+    /// which it sets up before the window opens.</summary>
+    public XTestClient.Window WaitForWindow(XTestClient x) =>
+        x.WaitForWindow(GameWindow.Title, _process.Id, TimeSpan.FromSeconds(30));
 
     public void Signal(int signal) => Assert.Equal(0, kill(_process.Id, signal));
 
@@ -82,9 +76,11 @@ internal sealed class RunningHost : IDisposable
         return _process.ExitCode;
     }
 
+    /// <summary>Waits for the host to be gone, so its window never meets the next test's.</summary>
     public void Dispose()
     {
         if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        _process.WaitForExit();
         _process.Dispose();
     }
 

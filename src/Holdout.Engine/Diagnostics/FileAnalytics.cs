@@ -1,8 +1,10 @@
 using System.Text.Json;
+using Holdout.Engine.Persistence;
 
 namespace Holdout.Engine.Diagnostics;
 
-/// <summary>Appends one JSON line per call to a local file. Nothing is sent anywhere.</summary>
+/// <summary>Appends one JSON line per call to a local file. Nothing is sent anywhere. A symbolic link in the
+/// file's place is never appended through: nothing is written while it is there.</summary>
 public sealed class FileAnalytics : Analytics
 {
     private readonly string _path;
@@ -19,6 +21,12 @@ public sealed class FileAnalytics : Analytics
 
     protected override void Send(AnalyticsEvent e)
     {
+        if (SafeFile.LinkTarget(_path) is { } target)
+        {
+            if (!_failed) _log.Warning($"analytics: {_path} is a symbolic link to {target}, which is not followed; nothing is written");
+            _failed = true;
+            return;
+        }
         try
         {
             using var buffer = new MemoryStream();

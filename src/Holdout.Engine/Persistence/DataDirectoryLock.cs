@@ -1,28 +1,35 @@
+using Holdout.Engine.Diagnostics;
+
 namespace Holdout.Engine.Persistence;
 
 /// <summary>
-/// Claims the data folder for one running copy of the game: a lock file in it, held open without sharing
-/// for as long as the process lives. The operating system lets go of it when the process exits or dies,
-/// so a crashed copy never leaves the folder claimed.
+/// Claims the data folder for one running copy of an application: a lock file in it, held open without
+/// sharing for as long as the process lives. The operating system lets go of it when the process exits or
+/// dies, so a crashed copy never leaves the folder claimed.
 /// </summary>
 public sealed class DataDirectoryLock : IDisposable
 {
-    public const string FileName = "holdout.lock";
-
     private readonly FileStream? _stream;
 
     private DataDirectoryLock(FileStream? stream) => _stream = stream;
 
-    /// <summary>False when the folder could not take a lock file (it cannot be written, so no copy can save
-    /// there and none can overwrite another's progress).</summary>
+    /// <summary>False when no lock file could be opened in the folder: the folder cannot be written, or
+    /// something that is not a file stands where the lock file goes. Such a folder is not claimed, so a
+    /// second copy on it would not be noticed; the caller decides whether to go on.</summary>
     public bool IsHeld => _stream is not null;
 
-    /// <summary>The folder's lock, or null when another process holds it.</summary>
-    public static DataDirectoryLock? TryAcquire(string directory)
+    /// <summary>The folder's lock under the application's lock file name, or null when another holder has
+    /// it. A symbolic link in the lock file's place is replaced by a file of its own, not followed.</summary>
+    public static DataDirectoryLock? TryAcquire(string directory, string fileName, Log log)
     {
-        var path = Path.Combine(directory, FileName);
+        var path = Path.Combine(directory, fileName);
         try
         {
+            if (SafeFile.LinkTarget(path) is { } target)
+            {
+                log.Warning($"files: {path} is a symbolic link to {target}; it is replaced by a lock file of its own");
+                File.Delete(path);
+            }
             return new DataDirectoryLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
         catch (IOException ex) when (IsHeldElsewhere(ex))

@@ -5,10 +5,12 @@ namespace Holdout.Engine.Persistence;
 
 /// <summary>
 /// Keeps the store as one JSON object of integers. A flush writes a temporary file, syncs it to disk and
-/// renames it over the old one, so a crash at any moment leaves either the old or the new file whole.
-/// A file that is not read whole (not valid JSON, or holding a value that is not an integer) is kept
-/// aside under its own name (<see cref="KeptFiles"/>) before anything is written over it: a corrupt one is
-/// moved away and play starts from defaults; one with rejected values is copied and its good values kept.
+/// renames it over the old one (<see cref="SafeFile.Replace"/>), so a crash at any moment leaves either the
+/// old or the new file whole. A file that is not read whole (not valid JSON, or holding a value that is not
+/// an integer or that the application does not accept) is kept aside under its own name
+/// (<see cref="KeptFiles"/>) once, before anything is written over it: a corrupt one is moved away and play
+/// starts from defaults; one with rejected values is copied and its good values kept. A symbolic link in
+/// the file's place is never read through: it is moved aside like a corrupt file.
 /// </summary>
 public sealed class FileSettingsStore : SettingsStore
 {
@@ -16,12 +18,16 @@ public sealed class FileSettingsStore : SettingsStore
     public const int KeptAsideLimit = KeptFiles.Limit;
 
     private readonly Log _log;
+    private readonly Func<string, int, bool> _accepts;
     private bool _mustKeepAside;
     private bool _moveAside;
 
-    public FileSettingsStore(string directory, Log log)
+    /// <param name="accepts">Whether a stored value is one the application can use; a value it refuses
+    /// is treated like one that is not an integer. Every integer is accepted when it is not given.</param>
+    public FileSettingsStore(string directory, Log log, Func<string, int, bool>? accepts = null)
     {
         _log = log;
+        _accepts = accepts ?? ((_, _) => true);
         Directory.CreateDirectory(directory);
         FilePath = Path.Combine(directory, FileName);
         Load();
@@ -29,7 +35,7 @@ public sealed class FileSettingsStore : SettingsStore
     }
 
     public string FilePath { get; }
-    private string TempPath => FilePath + ".tmp";
+    private string TempPath => FilePath + SafeFile.TempSuffix;
 
     /// <summary>Where the file found at start was kept because it was not read whole; null if it was.</summary>
     public string? KeptAsidePath { get; private set; }
@@ -49,24 +55,19 @@ public sealed class FileSettingsStore : SettingsStore
         }
         try
         {
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            SafeFile.Replace(FilePath, stream =>
             {
-                using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    json.WriteStartObject();
-                    foreach (var (key, value) in Values) json.WriteNumber(key, value);
-                    json.WriteEndObject();
-                }
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(TempPath, FilePath, overwrite: true);
+                using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+                json.WriteStartObject();
+                foreach (var (key, value) in Values) json.WriteNumber(key, value);
+                json.WriteEndObject();
+            }, _log);
             SaveProblem = null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             SaveProblem = ex.Message;
             _log.Error($"settings: cannot save {FilePath}: {ex.Message}");
-            TryDelete(TempPath);
         }
     }
 
@@ -76,7 +77,7 @@ public sealed class FileSettingsStore : SettingsStore
     {
         try
         {
-            using (new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            using (SafeFile.CreateNew(TempPath, _log)) { }
             File.Delete(TempPath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -86,19 +87,18 @@ public sealed class FileSettingsStore : SettingsStore
         }
     }
 
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
-    }
-
     private void Load()
     {
+        if (SafeFile.LinkTarget(FilePath) is { } target)
+        {
+            SetAside($"is a symbolic link to {target}, which is not followed; play starts from defaults", move: true);
+            return;
+        }
         if (!File.Exists(FilePath)) return;
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            document = JsonFile.Read(FilePath);
         }
         catch (JsonException ex)
         {
@@ -115,12 +115,14 @@ public sealed class FileSettingsStore : SettingsStore
             var rejected = new List<string>();
             foreach (var property in document.RootElement.EnumerateObject())
             {
-                if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out var value))
-                    Values[property.Name] = value;
-                else
+                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
                     rejected.Add($"\"{property.Name}\" ({property.Value.GetRawText()})");
+                else if (!_accepts(property.Name, value))
+                    rejected.Add($"\"{property.Name}\" ({value}, out of range)");
+                else
+                    Values[property.Name] = value;
             }
-            if (rejected.Count > 0) SetAside($"holds values that are not integers, which are ignored: {string.Join(", ", rejected)}", move: false);
+            if (rejected.Count > 0) SetAside($"holds values that are not integers or out of range, which are ignored: {string.Join(", ", rejected)}", move: false);
         }
     }
 

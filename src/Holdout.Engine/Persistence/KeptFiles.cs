@@ -23,7 +23,7 @@ public static class KeptFiles
         if (move) File.Move(path, kept);
         else File.Copy(path, kept);
         numbers.Add(next);
-        for (var i = 0; i < numbers.Count - Limit; i++) TryDelete(path + Marker + numbers[i].ToString(CultureInfo.InvariantCulture));
+        for (var i = 0; i < numbers.Count - Limit; i++) SafeFile.TryDelete(path + Marker + numbers[i].ToString(CultureInfo.InvariantCulture));
         return kept;
     }
 
@@ -34,18 +34,14 @@ public static class KeptFiles
         var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
         var prefix = Path.GetFileName(path) + Marker;
         if (!Directory.Exists(directory)) return numbers;
-        foreach (var file in Directory.GetFiles(directory, prefix + "*"))
+        // A link under a kept name counts too, whatever it points at, so the next copy never lands on it.
+        foreach (var entry in new DirectoryInfo(directory).EnumerateFileSystemInfos(prefix + "*"))
         {
-            var suffix = Path.GetFileName(file)[prefix.Length..];
+            if (entry is DirectoryInfo && entry.LinkTarget is null) continue;
+            var suffix = entry.Name[prefix.Length..];
             if (int.TryParse(suffix, NumberStyles.None, CultureInfo.InvariantCulture, out var n)) numbers.Add(n);
         }
         numbers.Sort();
         return numbers;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -51,7 +51,8 @@ public sealed class CollectButton : Component
         {
             var level = settings.GetInt(SaveConstants.Level, 0);
             Runtime.Analytics.LevelCompleted();
-            settings.SetInt(SaveConstants.Level, level + 1);
+            // The counter stops at the largest value an int holds, like the money, rather than wrapping negative.
+            settings.SetInt(SaveConstants.Level, level == int.MaxValue ? level : level + 1);
             settings.SetInt(SaveConstants.LevelSize, 0);
             settings.SetInt(SaveConstants.LevelTimer, 0);
             settings.SetInt(SaveConstants.LevelSpeed, 0);

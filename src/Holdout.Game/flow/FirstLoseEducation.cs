@@ -14,8 +14,8 @@ namespace Holdout.Game.Flow;
 /// </summary>
 public sealed class FirstLoseEducation : Component
 {
-    private const string _previousLevel = "PreviousLevelEducation";
-    private const string _isFirstLose = "IsFirstLose";
+    internal const string _previousLevel = "PreviousLevelEducation";
+    internal const string _isFirstLose = "IsFirstLose";
 
     [Authored] internal UpgraderPlayerStats[] _upgraders = [];
     [Authored] internal SceneObject _background = null!;

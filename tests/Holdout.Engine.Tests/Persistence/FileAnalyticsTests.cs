@@ -37,4 +37,23 @@ public class FileAnalyticsTests
 
         Assert.Single(sink.Entries, e => e.Level == LogLevel.Warning);
     }
+
+    [Fact]
+    public void A_link_in_the_files_place_is_not_appended_through_and_is_reported_once()
+    {
+        using var dir = new TempDirectory();
+        using var elsewhere = new TempDirectory();
+        var target = elsewhere.File("precious.txt");
+        File.WriteAllText(target, "keep me\n");
+        File.CreateSymbolicLink(dir.File("analytics.jsonl"), target);
+        var sink = new MemoryLogSink();
+        var analytics = new FileAnalytics(dir.File("analytics.jsonl"), new Log(sink));
+
+        analytics.SetUp();
+        analytics.LevelStarted(1);
+
+        Assert.Equal("keep me\n", File.ReadAllText(target));
+        var warning = Assert.Single(sink.Entries);
+        Assert.Contains("symbolic link", warning.Message);
+    }
 }

@@ -104,6 +104,112 @@ public class FileSettingsStoreTests
             Assert.True(sink.Contains(LogLevel.Warning, rejected), rejected);
     }
 
+    [Theory]
+    [InlineData("{ \"Level\": 3")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"Level\": 4, \"Money\": \"500\"}")]
+    [InlineData("{\"Level\": 4, \"Money\": -100}")]
+    public void After_a_bad_file_every_later_save_writes_the_store_and_the_file_is_kept_aside_once(string content)
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllText(dir.File("settings.json"), content);
+        var store = new FileSettingsStore(dir.Path, new Log(), (key, value) => value >= 0);
+
+        for (var save = 1; save <= 3; save++)
+        {
+            store.SetInt("Level", 10 + save);
+            store.Flush();
+            Assert.Null(store.SaveProblem);
+            Assert.Equal(10 + save, new FileSettingsStore(dir.Path, new Log()).GetInt("Level"));
+        }
+
+        var kept = Assert.Single(Directory.GetFiles(dir.Path, "settings.json.corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(kept));
+    }
+
+    [Fact]
+    public void A_value_the_application_does_not_accept_is_ignored_and_the_file_kept_aside_before_the_next_save()
+    {
+        using var dir = new TempDirectory();
+        var content = "{\"Level\": 2, \"Money\": -100}";
+        File.WriteAllText(dir.File("settings.json"), content);
+        var sink = new MemoryLogSink();
+
+        var store = new FileSettingsStore(dir.Path, new Log(sink), (key, value) => key != "Money" || value >= 0);
+
+        Assert.Equal(2, store.GetInt("Level"));
+        Assert.False(store.HasKey("Money"));
+        Assert.True(sink.Contains(LogLevel.Warning, "\"Money\" (-100, out of range)"));
+        store.Flush();
+        Assert.Equal(content, File.ReadAllText(dir.File("settings.json.corrupt-1")));
+    }
+
+    [Theory]
+    [InlineData("{\"Level\": 6, \"Money\": 40}")]
+    [InlineData("{\n  \"Level\": 6,\n  \"Money\": 40\n}\n")]
+    public void A_file_that_starts_with_a_byte_order_mark_is_read_whole(string content)
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllBytes(dir.File("settings.json"), [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(content)]);
+        var sink = new MemoryLogSink();
+
+        var store = new FileSettingsStore(dir.Path, new Log(sink));
+        store.Flush();
+
+        Assert.Equal((6, 40), (store.GetInt("Level"), store.GetInt("Money")));
+        Assert.Null(store.KeptAsidePath);
+        Assert.Empty(sink.Entries);
+        Assert.Equal(new[] { "settings.json" }, Directory.GetFiles(dir.Path).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData("settings.json")]
+    [InlineData("settings.json.tmp")]
+    public void A_link_planted_in_the_folder_is_never_written_through(string planted)
+    {
+        using var dir = new TempDirectory();
+        using var elsewhere = new TempDirectory();
+        var target = elsewhere.File("precious.json");
+        File.WriteAllText(target, "{\"Level\": 7}");
+        File.CreateSymbolicLink(dir.File(planted), target);
+        var sink = new MemoryLogSink();
+
+        var store = new FileSettingsStore(dir.Path, new Log(sink));
+        store.SetInt("Money", 5);
+        store.Flush();
+        store.Flush();
+
+        Assert.Equal("{\"Level\": 7}", File.ReadAllText(target));
+        Assert.Equal(0, store.GetInt("Level")); // the link's target is not read either
+        Assert.Null(SafeFile.LinkTarget(dir.File("settings.json")));
+        Assert.Equal(5, new FileSettingsStore(dir.Path, new Log()).GetInt("Money"));
+        Assert.False(File.Exists(dir.File("settings.json.tmp")));
+        Assert.Single(sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("symbolic link"));
+    }
+
+    [Theory]
+    [InlineData("a file not there yet")]
+    [InlineData("a folder")]
+    public void A_kept_copy_never_lands_through_a_link_planted_under_a_kept_name(string pointingAt)
+    {
+        using var dir = new TempDirectory();
+        using var elsewhere = new TempDirectory();
+        var content = "{\"Level\": 4, \"Money\": \"500\"}";
+        File.WriteAllText(dir.File("settings.json"), content);
+        var target = pointingAt == "a folder" ? elsewhere.Path : elsewhere.File("made");
+        for (var n = 1; n <= 2; n++) File.CreateSymbolicLink(dir.File($"settings.json.corrupt-{n}"), target);
+
+        var store = new FileSettingsStore(dir.Path, new Log());
+        store.SetInt("Level", 5);
+        store.Flush();
+
+        Assert.Empty(Directory.GetFileSystemEntries(elsewhere.Path));
+        Assert.Equal(5, new FileSettingsStore(dir.Path, new Log()).GetInt("Level"));
+        Assert.NotNull(store.KeptAsidePath);
+        Assert.Null(SafeFile.LinkTarget(store.KeptAsidePath));
+        Assert.Equal(content, File.ReadAllText(store.KeptAsidePath));
+    }
+
     [Fact]
     public void AKillDuringAFlushLeavesTheOldOrTheNewFileWhole()
     {

@@ -1,0 +1,25 @@
+namespace Holdout.Game.Flow;
+
+/// <summary>
+/// The values the game itself ever stores under its keys. A saved value outside them (a hand-edited
+/// save: negative money, a negative level) is not one the game can show or play, so the store treats it
+/// like a value that is not a number: the file is kept aside and the key's default is used. Keys the game
+/// does not use are left alone.
+/// </summary>
+public static class SaveRanges
+{
+    private static readonly Dictionary<string, (int Min, int Max)> Ranges = new(StringComparer.Ordinal)
+    {
+        [SaveConstants.Level] = (0, int.MaxValue),
+        [SaveConstants.Money] = (0, int.MaxValue),
+        [SaveConstants.LevelSize] = (0, int.MaxValue),
+        [SaveConstants.LevelSpeed] = (0, int.MaxValue),
+        [SaveConstants.LevelTimer] = (0, int.MaxValue),
+        // -1 is what the guide reads when nothing is saved; it stores level numbers.
+        [FirstLoseEducation._previousLevel] = (-1, int.MaxValue),
+        [FirstLoseEducation._isFirstLose] = (0, 1),
+    };
+
+    public static bool Accepts(string key, int value) =>
+        !Ranges.TryGetValue(key, out var range) || (value >= range.Min && value <= range.Max);
+}
