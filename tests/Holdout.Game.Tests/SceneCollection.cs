@@ -1,7 +1,7 @@
 namespace Holdout.Game.Tests;
 
-/// <summary>Scene tests run one at a time: several of them measure what frames allocate or cost, which a
-/// neighbour on the machine would disturb.</summary>
+/// <summary>The classes that measure what frames allocate run one at a time, once the rest of the suite has run
+/// in parallel, so nothing else is in flight while they count.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class SceneCollection
 {

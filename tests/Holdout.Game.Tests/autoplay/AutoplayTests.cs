@@ -15,7 +15,6 @@ using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Tests.Autoplay;
 
-[Collection(SceneCollection.Name)]
 public sealed class AutoplayTests
 {
     private static AttemptResult Play(int level, int seed, List<string>? trace = null, CollectMode collect = CollectMode.All, int frameCap = AttemptRunner.DefaultFrameCap) =>

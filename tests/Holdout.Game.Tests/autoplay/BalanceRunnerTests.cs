@@ -10,7 +10,6 @@ using static Holdout.Game.Tests.Flow.StartScreenFixture;
 
 namespace Holdout.Game.Tests.Autoplay;
 
-[Collection(SceneCollection.Name)]
 public sealed class BalanceRunnerTests
 {
     /// <summary>A level with nothing to pick up and a short countdown: the character goes to the fight with

@@ -7,7 +7,6 @@ using static Holdout.Game.Tests.Flow.StartScreenFixture;
 
 namespace Holdout.Game.Tests.Autoplay;
 
-[Collection(SceneCollection.Name)]
 public sealed class BotPurchaseTests
 {
     private static readonly string[] Cards = ["SIZE", "SPEED", "TIME"];

@@ -8,7 +8,6 @@ using Holdout.Game.Framework;
 
 namespace Holdout.Game.Tests.Autoplay;
 
-[Collection(SceneCollection.Name)]
 public sealed class ParallelAttemptTests
 {
     /// <summary>Level 0 from a store with money, so the trace also holds the bot's purchases.</summary>

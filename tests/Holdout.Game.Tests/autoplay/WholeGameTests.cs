@@ -6,7 +6,6 @@ using Holdout.Game.Flow;
 
 namespace Holdout.Game.Tests.Autoplay;
 
-[Collection(SceneCollection.Name)]
 public sealed class WholeGameTests : IDisposable
 {
     private const int MostAttemptsALevel = 8;

@@ -10,7 +10,6 @@ using Holdout.Game.Framework;
 namespace Holdout.Game.Tests.Collect;
 
 /// <summary>The collect phase's views as a level scene wires them.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class CollectViewTests
 {
     /// <summary>Level 0 with pistols giving 0.05 progress each and sleeves needing 0.1.</summary>

@@ -9,7 +9,6 @@ using Holdout.Game.Tests.Flow;
 namespace Holdout.Game.Tests.Collect;
 
 /// <summary>The character's size at level start and the camera following it, in the game's level scenes.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class FieldCameraTests
 {
     private static Vector3 CameraOffset(StartScreenFixture s) =>

@@ -7,7 +7,6 @@ using Holdout.Game.Collect;
 
 namespace Holdout.Game.Tests.Collect;
 
-[Collection(SceneCollection.Name)]
 public sealed class JoystickTests
 {
     /// <summary>At half scale a 200-unit background centred on canvas point (300, 400) sits at screen (150, 200)

@@ -9,7 +9,6 @@ using Holdout.Game.Content;
 
 namespace Holdout.Game.Tests.Collect;
 
-[Collection(SceneCollection.Name)]
 public sealed class PickupSphereTests
 {
     /// <summary>A pickup sphere of radius 2 at the origin with its experience, a growing body and a popup;

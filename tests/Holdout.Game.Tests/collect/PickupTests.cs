@@ -9,7 +9,6 @@ using Holdout.Game.Framework;
 
 namespace Holdout.Game.Tests.Collect;
 
-[Collection(SceneCollection.Name)]
 public sealed class PickupTests
 {
     private sealed class Field

@@ -9,7 +9,6 @@ using Holdout.Game.Framework;
 
 namespace Holdout.Game.Tests.Collect;
 
-[Collection(SceneCollection.Name)]
 public sealed class StackerTests
 {
     private const float Incarnate = 0.2f;

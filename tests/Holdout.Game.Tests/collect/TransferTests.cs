@@ -13,7 +13,6 @@ namespace Holdout.Game.Tests.Collect;
 /// <summary>The end of the collect phase in a level scene: level 0's look with a few pickups, a short
 /// countdown and frames one physics step long. The transfer fades for 0.4 s, stays black 0.3 s and fades
 /// back for 0.4 s.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class TransferTests
 {
     private const float Fade = 0.4f;

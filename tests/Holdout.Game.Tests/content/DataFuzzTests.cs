@@ -17,7 +17,6 @@ namespace Holdout.Game.Tests.Content;
 /// headless with the bot, without an exception, an error logged or a stall; every other one must be
 /// refused naming the file and the place.
 /// </summary>
-[Collection(SceneCollection.Name)]
 public sealed class DataFuzzTests(ITestOutputHelper output)
 {
     private const int Mutants = 200;

@@ -12,7 +12,6 @@ using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Tests.Content;
 
-[Collection(SceneCollection.Name)]
 public sealed class FightBuildTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using Holdout.Game.Zombies;
 namespace Holdout.Game.Tests.Content;
 
 /// <summary>The fight stage built on its own, as a benchmark builds it: no level, no character of the caller's.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class FightStageTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Holdout.Game.Flow;
 
 namespace Holdout.Game.Tests.Content;
 
-[Collection(SceneCollection.Name)]
 public sealed class SceneBuildTests
 {
     public static TheoryData<string> SceneNames()

@@ -7,7 +7,6 @@ using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Tests.Fight;
 
-[Collection(SceneCollection.Name)]
 public sealed class FinalVolleyTests
 {
     private const string Pistol = nameof(PistolBullet);

@@ -4,7 +4,6 @@ using Holdout.Game.Tests.Zombies;
 
 namespace Holdout.Game.Tests.Fight;
 
-[Collection(SceneCollection.Name)]
 public sealed class HandsTests
 {
     private const string Pistol = nameof(PistolBullet);

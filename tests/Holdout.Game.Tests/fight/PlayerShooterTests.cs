@@ -8,7 +8,6 @@ using Holdout.Game.Tests.Zombies;
 
 namespace Holdout.Game.Tests.Fight;
 
-[Collection(SceneCollection.Name)]
 public sealed class PlayerShooterTests
 {
     private const string Pistol = nameof(PistolBullet);

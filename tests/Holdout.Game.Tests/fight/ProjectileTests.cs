@@ -10,7 +10,6 @@ using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Tests.Fight;
 
-[Collection(SceneCollection.Name)]
 public sealed class ProjectileTests
 {
     private const string NoOne = "Ïóëÿ íèêîãî íå íàøëà";

@@ -7,7 +7,6 @@ using Holdout.Game.Tests.Collect;
 
 namespace Holdout.Game.Tests.Fight;
 
-[Collection(SceneCollection.Name)]
 public sealed class ShooterAllBulletsTests
 {
     /// <summary>Fills a backpack with pistols and sleeves, then spends to reach the given counts.</summary>

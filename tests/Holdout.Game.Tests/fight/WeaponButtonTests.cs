@@ -6,7 +6,6 @@ using Holdout.Game.Tests.Zombies;
 
 namespace Holdout.Game.Tests.Fight;
 
-[Collection(SceneCollection.Name)]
 public sealed class WeaponButtonTests
 {
     private const string Pistol = nameof(PistolBullet);

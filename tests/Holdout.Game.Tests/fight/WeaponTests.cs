@@ -7,7 +7,6 @@ using Holdout.Game.Tests.Zombies;
 
 namespace Holdout.Game.Tests.Fight;
 
-[Collection(SceneCollection.Name)]
 public sealed class WeaponTests
 {
     private static ArenaFixture Fight()

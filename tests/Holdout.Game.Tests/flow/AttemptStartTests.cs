@@ -8,7 +8,6 @@ using Holdout.Game.Framework;
 
 namespace Holdout.Game.Tests.Flow;
 
-[Collection(SceneCollection.Name)]
 public sealed class AttemptStartTests
 {
     private sealed class StartScreen

@@ -7,7 +7,6 @@ using Holdout.Game.Flow;
 
 namespace Holdout.Game.Tests.Flow;
 
-[Collection(SceneCollection.Name)]
 public sealed class BootTests
 {
     [Theory]

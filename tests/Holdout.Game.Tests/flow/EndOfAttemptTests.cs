@@ -10,7 +10,6 @@ using Holdout.Game.Tests.Zombies;
 
 namespace Holdout.Game.Tests.Flow;
 
-[Collection(SceneCollection.Name)]
 public sealed class EndOfAttemptTests
 {
     /// <summary>The fight fixture with a wallet and the two end screens, in a runtime that can load the boot scene.</summary>

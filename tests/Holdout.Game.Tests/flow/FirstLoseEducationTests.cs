@@ -5,7 +5,6 @@ using static Holdout.Game.Tests.Flow.StartScreenFixture;
 
 namespace Holdout.Game.Tests.Flow;
 
-[Collection(SceneCollection.Name)]
 public sealed class FirstLoseEducationTests
 {
     private const string LevelsNotEqual = "Óðîâíè íå ðàâíû";

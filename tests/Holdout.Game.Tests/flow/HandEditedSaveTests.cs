@@ -8,7 +8,6 @@ using Holdout.Game.Flow;
 namespace Holdout.Game.Tests.Flow;
 
 /// <summary>Saves a player edited by hand, read through the file store as the desktop reads them.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class HandEditedSaveTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"holdout-hand-edited-{Guid.NewGuid():N}");

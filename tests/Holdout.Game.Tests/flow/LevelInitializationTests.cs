@@ -6,7 +6,6 @@ using Holdout.Game.Tests.Collect;
 
 namespace Holdout.Game.Tests.Flow;
 
-[Collection(SceneCollection.Name)]
 public sealed class LevelInitializationTests
 {
     [Fact]

@@ -10,7 +10,6 @@ using static Holdout.Game.Tests.Flow.StartScreenFixture;
 
 namespace Holdout.Game.Tests.Flow;
 
-[Collection(SceneCollection.Name)]
 public sealed class UpgradeTests
 {
     private static readonly LevelConfig Config = TestScenes.ShippedData.Levels[0].LevelConfig;

@@ -8,7 +8,6 @@ using Holdout.Game.Flow;
 
 namespace Holdout.Game.Tests.Flow;
 
-[Collection(SceneCollection.Name)]
 public sealed class WalletTests
 {
     private sealed class Purse

@@ -6,7 +6,6 @@ using Holdout.Game.Framework;
 
 namespace Holdout.Game.Tests.Framework;
 
-[Collection(SceneCollection.Name)]
 public sealed class StateMachineTests
 {
     private sealed class TestMachine : StateMachine;

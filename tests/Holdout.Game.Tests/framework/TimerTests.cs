@@ -5,7 +5,6 @@ using Holdout.Game.Framework;
 
 namespace Holdout.Game.Tests.Framework;
 
-[Collection(SceneCollection.Name)]
 public sealed class TimerTests
 {
     private sealed class Countdown

@@ -5,7 +5,6 @@ using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Tests.Zombies;
 
-[Collection(SceneCollection.Name)]
 public sealed class ClimbingTests
 {
     private static WaitState WaitForLowerPoint(Zombie zombie) => zombie.SceneObject.GetAll<WaitState>()[0];

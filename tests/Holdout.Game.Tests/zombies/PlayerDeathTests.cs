@@ -3,7 +3,6 @@ using Holdout.Game.Content;
 
 namespace Holdout.Game.Tests.Zombies;
 
-[Collection(SceneCollection.Name)]
 public sealed class PlayerDeathTests
 {
     [Fact]

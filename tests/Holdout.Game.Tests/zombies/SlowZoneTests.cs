@@ -4,7 +4,6 @@ using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Tests.Zombies;
 
-[Collection(SceneCollection.Name)]
 public sealed class SlowZoneTests
 {
     // Walks at 9 of its own, so the zone's speed of 12 on release shows.

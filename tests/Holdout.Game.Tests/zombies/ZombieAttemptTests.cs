@@ -9,7 +9,6 @@ using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Tests.Zombies;
 
-[Collection(SceneCollection.Name)]
 public sealed class ZombieAttemptTests
 {
     private sealed class Machine : StateMachine;

@@ -8,7 +8,6 @@ using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Tests.Zombies;
 
-[Collection(SceneCollection.Name)]
 public sealed class ZombieHealthTests
 {
     private static readonly ZombieKind Frail = ArenaFixture.Walker with { Health = 10 };

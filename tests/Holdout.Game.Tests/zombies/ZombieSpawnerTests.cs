@@ -1,6 +1,5 @@
 namespace Holdout.Game.Tests.Zombies;
 
-[Collection(SceneCollection.Name)]
 public sealed class ZombieSpawnerTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Holdout.Game.Framework;
 
 namespace Holdout.Game.Tests.Content.Models;
 
-[Collection(SceneCollection.Name)]
 public sealed class CharacterModelTests
 {
     private static (FixedStepHost Host, CharacterRig Rig) Character(Vector3 at = default, float yaw = 0f)

@@ -4,7 +4,6 @@ using Holdout.Game.Content;
 
 namespace Holdout.Game.Tests.Content.Models;
 
-[Collection(SceneCollection.Name)]
 public sealed class SceneryModelTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Holdout.Game.Content.Models;
 
 namespace Holdout.Game.Tests.Content.Models;
 
-[Collection(SceneCollection.Name)]
 public sealed class WeaponModelTests
 {
     [Fact]

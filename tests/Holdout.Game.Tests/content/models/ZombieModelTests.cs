@@ -4,7 +4,6 @@ using Holdout.Game.Framework;
 
 namespace Holdout.Game.Tests.Content.Models;
 
-[Collection(SceneCollection.Name)]
 public sealed class ZombieModelTests
 {
     public static TheoryData<string> Kinds() => ["Walker", "Brute"];
