@@ -4,6 +4,7 @@ using Holdout.Engine.Input;
 using Holdout.Engine.Maths;
 using Holdout.Engine.Ui;
 using Holdout.Game.Collect;
+using Holdout.Game.Framework;
 
 namespace Holdout.Game.Content;
 
@@ -36,6 +37,30 @@ internal static class CollectHud
             marks.Add(mark);
         }
         return bar;
+    }
+
+    /// <summary>The hint under each mark and the view that shows them and pulses the marks and pickups.</summary>
+    public static void AddKindLocks(SceneObject bar, List<SceneObject> marks, BulletTaker taker, BulletInitializator pickups, Transform character)
+    {
+        var hints = new List<TextLabel>();
+        foreach (var mark in marks)
+        {
+            // Under the bar, centred on the mark's icon; the mark sits 22 above the bar's middle.
+            var hint = Ui.Rect(mark, "LockHint", new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(380f, 50f));
+            var label = Ui.Label(hint, "", 38f);
+            label.Color = Ui.Gold;
+            hint.Add(new KeepOnScreen());
+            hints.Add(label);
+        }
+        bar.Add(new KindLockView
+        {
+            _bulletTaker = taker,
+            _bullets = pickups,
+            _character = character,
+            _marks = marks.Select(m => m.Get<MarkSetterView>()).ToList(),
+            _icons = marks.Select(m => m.FindDescendant("Icon")!.Transform).ToList(),
+            _hints = hints,
+        });
     }
 
     /// <summary>Its own canvas with a raycaster, under the start screen. W A S D and the arrows drive it too.</summary>

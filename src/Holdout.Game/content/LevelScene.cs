@@ -68,6 +68,7 @@ internal static class LevelScene
         var joystick = CollectHud.BuildJoystick(scene);
 
         var player = PlayerBuilder.Build(playerObject, joystick, level.LevelUps, sizeUpPopup);
+        AddCollectSounds(player);
         FieldCamera.Build(cameraObject, player);
         var templates = prefabs.Select(p => p.Template).ToList();
         var bar = CollectHud.BuildProgressBar(hud, player.Taker, templates, out var marks);
@@ -80,6 +81,7 @@ internal static class LevelScene
         var weaponRow = shooting.Buttons.Row;
 
         var bullets = pickups.Add(new BulletInitializator { _moveTarget = player.Backpack });
+        CollectHud.AddKindLocks(bar, marks, player.Taker, bullets, playerObject.Transform);
         pickups.Add(new BulletActivityManager { _bulletCore = bullets, _bulletTaker = player.Taker });
         // A kind no pickup of the level brings hides its mark and its weapon button.
         pickups.Add(new BulletElementChecker { _objects = [.. marks, .. shooting.Buttons.Buttons.Select(b => b.SceneObject)] });
@@ -128,8 +130,21 @@ internal static class LevelScene
         new SceneObject("ZombiesPoolsEnabler", arena).Add(new ZombiesPoolsEnabler { _zombiePool = fight.Pools.ToList(), _teleport = teleport });
 
         // Either screen hides the controls and stops the final volley, whose tries would double the game speed under it.
-        EndScreens.Build(scene, wallet, level.LevelAwardSettings, player.Death, fight.Spawners,
+        var endScreens = EndScreens.Build(scene, wallet, level.LevelAwardSettings, player.Death, fight.Spawners,
             [timer.SceneObject, bar, joystick.SceneObject, weaponRow, shooting.FinalVolley.SceneObject]);
+        EndScreens.AddCoinFlight(scene, endScreens, wallet, topBar.FindDescendant("Coin")!.Transform, TopBarSortOrder + 1);
+    }
+
+    /// <summary>A sound for every pickup taken and for every level of experience completed.</summary>
+    private static void AddCollectSounds(PlayerRig player)
+    {
+        var pickup = player.Root.Add(new SoundEffect { Cue = GameSounds.Pickup });
+        player.Taker.BulletTaken += _ => pickup.Play();
+        var levelUp = player.Root.Add(new SoundEffect { Cue = GameSounds.LevelUp });
+        player.Stats.ExpAdded += (exp, need) =>
+        {
+            if (exp >= need) levelUp.Play();
+        };
     }
 
     /// <summary>The level file's pickups, each a fresh instance of its kind's prefab, turned a little apart.</summary>

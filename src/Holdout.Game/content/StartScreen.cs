@@ -59,6 +59,8 @@ internal static class StartScreen
             _timer = timer,
         }, wallet, moneyPuncher);
         List<UpgraderPlayerStats> upgraders = [size, speed, time];
+        var notice = Ui.Rect(panels, "UpgradesSpent", new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(1040f, 64f));
+        notice.Add(new UpgradesSpentNotice { _text = Ui.Label(notice, "", 46f) });
 
         var centre = new SceneObject("UpgradeCenter", player.Size.SceneObject);
         centre.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
@@ -89,8 +91,10 @@ internal static class StartScreen
             _downPoint = downPoint,
             _timer = timer,
         });
+        var tap = canvas.Add(new SoundEffect { Cue = GameSounds.Button });
         startPlay.Started += () =>
         {
+            tap.Play();
             // The keys start the attempt and nothing else: later they would tap the middle of the screen.
             startKeys.Enabled = false;
             // A tap beside the guide's card skips the guide: the overlay must not stay over the field.
@@ -115,6 +119,9 @@ internal static class StartScreen
         upgrader._wallet = wallet;
         upgrader._puncher = moneyPuncher;
         card.Add(upgrader);
+        card.Add(new UpgradeRefusal { _upgrader = upgrader, _wallet = wallet, _moneyPuncher = moneyPuncher });
+        var bought = card.Add(new SoundEffect { Cue = GameSounds.Button });
+        upgrader.Upgraded += bought.Play;
 
         var top = new Vector2(0.5f, 1f);
         var title = Ui.Label(Ui.Rect(card, "Name", top, top, new Vector2(0f, -22f), new Vector2(310f, 64f)), "", 46f);

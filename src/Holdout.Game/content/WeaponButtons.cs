@@ -91,6 +91,9 @@ public static class WeaponButtons
         Ui.Image(o, Ui.Panel, roundness: 0.18f);
         o.Add(new Button());
         var hold = o.Add(new ButtonHoldHandler());
+        o.Add(new PressScale());
+        var click = o.Add(new SoundEffect { Cue = GameSounds.Button });
+        hold.Clicked += _ => click.Play();
         var top = new Vector2(0.5f, 1f);
         Ui.Image(Ui.Rect(o, "Icon", top, top, new Vector2(0f, -8f), new Vector2(96f, 96f)), Color.White, bullet.Icon);
         var label = Ui.Label(Ui.Rect(o, "Left", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(ButtonWidth, 48f)), "0", 40f);
@@ -126,6 +129,8 @@ public static class WeaponButtons
         weapon.LeftHandPosition = model.GripL;
         if (weapon is Bazooka bazooka) bazooka._rocket = Projectiles.Rocket();
         o.Add(weapon);
+        var shot = o.Add(new SoundEffect { Cue = GameSounds.ShotOf(entry.Bullet) });
+        weapon.Shoted += _ => shot.Play();
         o.Add(new LeftBullets { _weapon = weapon, _stacker = stacker, _leftBullet = label });
         if (index < 7) o.Add(new KeyHoldShortcut { Key = Key.Digit1 + index });
         return (hold, weapon);
