@@ -202,6 +202,7 @@ internal static class LevelScene
         fill.FillMethod = FillMethod.Horizontal;
         var clock = Ui.Label(Ui.Fill(countdown, "Clock"), "", 52f);
         countdown.Add(new TimerView { _timer = timer, _textTimer = clock, _progress = fill });
+        countdown.Add(new CountdownPulse { _timer = timer, _clock = clock.Transform, _fill = fill });
         return timer;
     }
 }
