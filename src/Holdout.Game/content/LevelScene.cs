@@ -195,7 +195,7 @@ internal static class LevelScene
     private static Timer BuildCountdown(SceneObject hud)
     {
         var top = new Vector2(0.5f, 1f);
-        var countdown = Ui.Rect(hud, "Countdown", top, top, new Vector2(0f, -170f), new Vector2(700f, 64f));
+        var countdown = Ui.Rect(hud, "Countdown", top, top, new Vector2(0f, -170f), new Vector2(CollectHud.ProgressBarWidth, 64f));
         var timer = countdown.Add(new Timer());
         Ui.Image(Ui.Fill(countdown, "Back"), Ui.Panel, roundness: 0.5f);
         var fill = Ui.Image(Ui.Fill(countdown, "Fill"), Ui.Gold, roundness: 0.5f);
