@@ -72,6 +72,7 @@ internal static class LevelScene
         FieldCamera.Build(cameraObject, player);
         var templates = prefabs.Select(p => p.Template).ToList();
         var bar = CollectHud.BuildProgressBar(hud, player.Taker, templates, out var marks);
+        LayCountdownForLandscape(hud, timer.SceneObject.Parent!, bar);
         hud.Add(new ExpPopupView { _bulletTaker = player.Taker, _popup = expPopup, _height = 0.6f });
 
         var stage = FightStage.Build(arena, level.Arena, level.Weapons, new FightCharacter(playerObject, player.Animator, player.Stacker, player.Death),
@@ -191,11 +192,29 @@ internal static class LevelScene
         return money.Add(new TextPuncher { _textToPunch = label, _powerPunch = new Vector3(0.3f, 0.3f, 0f), _durationPunch = 0.3f });
     }
 
+    /// <summary>Drawn larger in a landscape window, the progress bar a little lower so its marks stay clear of
+    /// the grown countdown.</summary>
+    private static void LayCountdownForLandscape(SceneObject hud, SceneObject countdown, SceneObject bar)
+    {
+        var top = new Vector2(0.5f, 1f);
+        hud.Add(new ScreenShapeLayout
+        {
+            _rects = [countdown.RectTransform, bar.RectTransform],
+            _landscape =
+            [
+                new RectPlacement(top, top, new Vector2(0f, -170f), new Vector2(CollectHud.ProgressBarWidth, 64f), Ui.LandscapeScale),
+                new RectPlacement(top, top, new Vector2(0f, -390f), new Vector2(CollectHud.ProgressBarWidth, 36f), Ui.LandscapeScale),
+            ],
+        });
+    }
+
     /// <summary>Under the top bar: the countdown's fill bar with "m:ss" over it.</summary>
     private static Timer BuildCountdown(SceneObject hud)
     {
         var top = new Vector2(0.5f, 1f);
-        var countdown = Ui.Rect(hud, "Countdown", top, top, new Vector2(0f, -170f), new Vector2(CollectHud.ProgressBarWidth, 64f));
+        // The start of the attempt grows the countdown itself in, so the window's shape places its dock.
+        var dock = Ui.Rect(hud, "CountdownDock", top, top, new Vector2(0f, -170f), new Vector2(CollectHud.ProgressBarWidth, 64f));
+        var countdown = Ui.Fill(dock, "Countdown");
         var timer = countdown.Add(new Timer());
         Ui.Image(Ui.Fill(countdown, "Back"), Ui.Panel, roundness: 0.5f);
         var fill = Ui.Image(Ui.Fill(countdown, "Fill"), Ui.Gold, roundness: 0.5f);

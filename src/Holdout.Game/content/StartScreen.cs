@@ -105,17 +105,18 @@ internal static class StartScreen
             overlay.SetActive(false);
             finger.SetActive(false);
         };
-        // A landscape window has room beside the character: the cards stand in a column along the left edge.
+        // A landscape window has room beside the character: the cards stand in a column along the right edge,
+        // clear of the joystick's corner.
         var middle = new Vector2(0.5f, 0.5f);
-        var left = new Vector2(0f, 0.5f);
+        var right = new Vector2(1f, 0.5f);
         canvas.Add(new ScreenShapeLayout
         {
             _rects = [dock.RectTransform, downPoint.RectTransform, notice.RectTransform, .. upgraders.Select(u => u.SceneObject.RectTransform)],
             _landscape =
             [
-                new RectPlacement(left, left, new Vector2(60f, -80f), new Vector2(380f, 1160f), Ui.LandscapeScale),
+                new RectPlacement(right, right, new Vector2(-60f, -80f), new Vector2(380f, 1160f), Ui.LandscapeScale),
                 new RectPlacement(bottom, bottom, new Vector2(0f, -1500f), Vector2.Zero),
-                new RectPlacement(new Vector2(0f, 1f), Vector2.Zero, new Vector2(0f, 16f), new Vector2(760f, 64f)),
+                new RectPlacement(Vector2.One, new Vector2(1f, 0f), new Vector2(0f, 16f), new Vector2(760f, 64f)),
                 .. upgraders.Select((_, i) => new RectPlacement(middle, middle, new Vector2(0f, (1 - i) * 400f), CardSize)),
             ],
         });
