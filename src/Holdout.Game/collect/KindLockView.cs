@@ -36,6 +36,7 @@ public sealed class KindLockView : Component
     private float[] _hintLeft = [];
     private Tween?[] _iconPulses = [];
     private readonly Dictionary<Bullet, Tween> _pickupPulses = new();
+    private bool _baseline;
 
     protected override void OnCreated()
     {
@@ -51,7 +52,6 @@ public sealed class KindLockView : Component
         for (var i = 0; i < _marks.Count; i++)
         {
             var need = _marks[i].Bullet.NeedProgress;
-            _unlocked[i] = need <= _bulletTaker.CurrentProgress;
             _hints[i].Text = string.Format(CultureInfo.InvariantCulture, HintFormat, MathUtil.RoundToInt(need * 100f));
         }
     }
@@ -93,13 +93,16 @@ public sealed class KindLockView : Component
         }
     }
 
+    /// <summary>The sphere's first report is its starting progress: what that reaches was never locked.</summary>
     private void OnProgress(float progress)
     {
+        var first = !_baseline;
+        _baseline = true;
         for (var i = 0; i < _marks.Count; i++)
         {
             if (_unlocked[i] || _marks[i].Bullet.NeedProgress > progress) continue;
             _unlocked[i] = true;
-            if (!_marks[i].SceneObject.ActiveSelf) continue;
+            if (first || !_marks[i].SceneObject.ActiveSelf) continue;
             _hintLeft[i] = 0f;
             _hints[i].SceneObject.SetActive(false);
             PulseIcon(i);
