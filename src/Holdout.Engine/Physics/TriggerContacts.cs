@@ -99,7 +99,8 @@ internal sealed class TriggerContacts
         TellObject(pair.B.SceneObject, pair.A, call);
     }
 
-    /// <summary>Every live component of the object hears it; one added by a callback waits for the next step.</summary>
+    /// <summary>Every live component of the object hears it; one added by a callback waits for the next step. A
+    /// class without trigger handlers is passed over, as it would do nothing.</summary>
     private void TellObject(SceneObject target, Collider other, Action<Component> call)
     {
         var components = target.Components;
@@ -107,7 +108,7 @@ internal sealed class TriggerContacts
         for (var i = 0; i < count; i++)
         {
             var c = components[i];
-            if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
+            if (!c.IsStarted || !c.IsActiveAndEnabled || (c.Handlers & ComponentHandlers.Trigger) == 0) continue;
             _other = other;
             _runtime.Guard(c, call);
         }
