@@ -52,6 +52,9 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>For each layer, a bit for every layer it meets.</summary>
+    internal uint[] LayerMatrix => _layersMeet;
+
     public bool LayersMeet(int a, int b)
     {
         CheckLayer(a);

@@ -61,14 +61,14 @@ internal sealed class TriggerContacts
     private void FindTouching(PhysicsWorld world, List<Collider> live, SpatialHash hash)
     {
         _candidates.Clear();
-        hash.FindTriggerPairs(_candidates);
+        hash.FindTriggerPairs(_candidates, world.LayerMatrix);
         _candidates.Sort();
         _touching.Clear();
         foreach (var key in _candidates)
         {
             var a = live[(int)(key >> 32)];
             var b = live[(int)(key & 0xFFFFFFFF)];
-            if (a.SceneObject == b.SceneObject || !a.IsStarted || !b.IsStarted || !world.LayersMeet(a.Layer, b.Layer)) continue;
+            if (a.SceneObject == b.SceneObject || !a.IsStarted || !b.IsStarted) continue;
             if (NarrowPhase.Overlaps(a.Shape, b.Shape)) _touching.Add(new ContactPair(a, b));
         }
     }
