@@ -147,11 +147,18 @@ public class Transform
         MarkDirty();
     }
 
+    /// <summary>
+    /// Raised when the world matrix goes stale: the first change of this transform or a parent's after the
+    /// matrix was last read. One who reads the position on hearing it hears of the next change too.
+    /// </summary>
+    internal Action? Moved;
+
     /// <summary>Invalidates the cached world matrix of this transform and its descendants.</summary>
     protected internal void MarkDirty()
     {
         if (_dirty) return;
         _dirty = true;
+        Moved?.Invoke();
         foreach (var child in _children) child.MarkDirty();
     }
 
