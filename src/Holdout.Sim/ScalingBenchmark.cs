@@ -7,44 +7,65 @@ namespace Holdout.Sim;
 /// <summary>
 /// How the headless frame cost grows with the work: the median frame of a fight with 512 zombies against one
 /// with 128 (the heavy fight without its barrage, timed from its sixth second on, as the zombies crowd the slow
-/// zone and the wall), and of level 9's collect phase, played by the bot, with
-/// 4000 pickups spread over the field against one with 1000. A cost that grows with the work prints about 4.
-/// The two sizes take turns, so a machine whose load drifts slows both alike.
+/// zone and the wall), and of level 9's collect phase, played by the bot, with 4000 pickups spread over the
+/// field against one with 1000. A cost that grows with the work prints about 4. The two sizes run side by
+/// side, a frame of one and then a frame of the other, so a machine whose load drifts slows both alike.
 /// </summary>
 public static class ScalingBenchmark
 {
-    private const int Rounds = 2;
     private const int FightSettleFrames = 360;
     private const int FightTimedFrames = 300;
-    private const int CollectTimedFrames = 300;
+    private const int CollectTimedFrames = 420;
 
     public static void Run(GameData data, TextWriter output)
     {
-        FightHeavyBenchmark.Fight(128, 0, FightSettleFrames + FightTimedFrames, 0, null);
-        var few = new FrameSamples();
-        var many = new FrameSamples();
-        for (var round = 0; round < Rounds; round++)
-        {
-            FightHeavyBenchmark.Fight(128, 0, FightSettleFrames, FightTimedFrames, few);
-            FightHeavyBenchmark.Fight(512, 0, FightSettleFrames, FightTimedFrames, many);
-        }
-        output.WriteLine(Ratio("zombies", few, many));
-
-        var fewPickups = WithPickups(data, 1000);
-        var manyPickups = WithPickups(data, 4000);
-        LevelBenchmark.Play(fewPickups, LevelBenchmark.Level, 1, null, null, CollectTimedFrames);
-        few = new FrameSamples();
-        many = new FrameSamples();
-        for (var round = 0; round < Rounds; round++)
-        {
-            LevelBenchmark.Play(fewPickups, LevelBenchmark.Level, round + 1, few, null, CollectTimedFrames);
-            LevelBenchmark.Play(manyPickups, LevelBenchmark.Level, round + 1, many, null, CollectTimedFrames);
-        }
-        output.WriteLine(Ratio("pickups", few, many));
+        output.WriteLine(Ratio("zombies", Fights(128, 512)));
+        output.WriteLine(Ratio("pickups", Collects(WithPickups(data, 1000), WithPickups(data, 4000))));
     }
 
-    private static string Ratio(string what, FrameSamples few, FrameSamples many) =>
-        string.Create(CultureInfo.InvariantCulture, $"scaling {what} 4x cost-ratio {many.Median / few.Median:F2}");
+    private static (FrameSamples Few, FrameSamples Many) Fights(int few, int many)
+    {
+        var warmUp = new HeavyFight(few, 0);
+        warmUp.Run(FightSettleFrames + FightTimedFrames);
+        warmUp.Finish();
+        var fewFight = new HeavyFight(few, 0);
+        var manyFight = new HeavyFight(many, 0);
+        fewFight.Run(FightSettleFrames);
+        manyFight.Run(FightSettleFrames);
+        var samples = (new FrameSamples(), new FrameSamples());
+        for (var i = 0; i < FightTimedFrames; i++)
+        {
+            fewFight.Step(samples.Item1);
+            manyFight.Step(samples.Item2);
+        }
+        fewFight.Finish();
+        manyFight.Finish();
+        return samples;
+    }
+
+    private static (FrameSamples Few, FrameSamples Many) Collects(GameData few, GameData many)
+    {
+        var warmUp = new BotAttempt(few, LevelBenchmark.Level, 1);
+        warmUp.RunToCollect();
+        while (!warmUp.Ended && warmUp.CollectFrames < CollectTimedFrames) warmUp.Step(null, null);
+        warmUp.Finish();
+        var fewAttempt = new BotAttempt(few, LevelBenchmark.Level, 1);
+        var manyAttempt = new BotAttempt(many, LevelBenchmark.Level, 1);
+        fewAttempt.RunToCollect();
+        manyAttempt.RunToCollect();
+        var samples = (new FrameSamples(), new FrameSamples());
+        while (!fewAttempt.Ended && !manyAttempt.Ended && fewAttempt.CollectFrames < CollectTimedFrames && manyAttempt.CollectFrames < CollectTimedFrames)
+        {
+            fewAttempt.Step(samples.Item1, null);
+            manyAttempt.Step(samples.Item2, null);
+        }
+        fewAttempt.Finish();
+        manyAttempt.Finish();
+        return samples;
+    }
+
+    private static string Ratio(string what, (FrameSamples Few, FrameSamples Many) samples) =>
+        string.Create(CultureInfo.InvariantCulture, $"scaling {what} 4x cost-ratio {samples.Many.Median / samples.Few.Median:F2}");
 
     /// <summary>The shipped data with level 9's pickups replaced by that many, spread evenly at random over the
     /// field and dealt out among the kinds as level 9 deals its own.</summary>

@@ -48,15 +48,17 @@ internal sealed class AgentGrid
         _moved.Add(agent);
     }
 
-    /// <summary>Fills <paramref name="into"/> (cleared first) with every agent that may stand within
-    /// <paramref name="reach"/> plus its own radius of the point on the ground, each once, and some farther ones.</summary>
+    /// <summary>Fills <paramref name="into"/> (cleared first), each once, with the agents that stand within
+    /// <paramref name="reach"/> plus their own radius of the point on the ground, and with any that stand
+    /// only a hair farther.</summary>
     public void Near(Vector3 at, float reach, List<NavAgent> into)
     {
         Settle();
         into.Clear();
-        reach += LargestRadius + Slack;
-        int x0 = Cell(at.X - reach), x1 = Cell(at.X + reach);
-        int z0 = Cell(at.Z - reach), z1 = Cell(at.Z + reach);
+        reach += Slack;
+        var span = reach + LargestRadius;
+        int x0 = Cell(at.X - span), x1 = Cell(at.X + span);
+        int z0 = Cell(at.Z - span), z1 = Cell(at.Z + span);
         _buckets.Clear();
         for (var x = x0; x <= x1; x++)
             for (var z = z0; z <= z1; z++)
@@ -64,7 +66,12 @@ internal sealed class AgentGrid
                 var bucket = BucketOf(x, z);
                 if (_buckets.Contains(bucket)) continue;
                 _buckets.Add(bucket);
-                for (var agent = _heads[bucket]; agent is not null; agent = agent.NextInBucket) into.Add(agent);
+                for (var agent = _heads[bucket]; agent is not null; agent = agent.NextInBucket)
+                {
+                    var p = agent.Transform.Position;
+                    float dx = p.X - at.X, dz = p.Z - at.Z, touch = reach + agent.Radius;
+                    if (dx * dx + dz * dz < touch * touch) into.Add(agent);
+                }
             }
     }
 

@@ -229,7 +229,7 @@ public sealed class NavAgent : Component
         ahead = Vector3.Normalize(ahead);
         var myGap = Vector3.Distance(me, end);
         var agents = _near;
-        nav.AgentsNear(position, Radius + ContactMargin, agents);
+        nav.AgentsNearInAnyOrder(position, Radius + ContactMargin, agents);
         for (var i = 0; i < agents.Count; i++)
         {
             var other = agents[i];

@@ -17,14 +17,14 @@ public sealed class NavigationWorld
     public IReadOnlyList<NavAgent> Agents => _agents;
 
     /// <summary>
-    /// Fills <paramref name="into"/> with the live agents that may stand within <paramref name="reach"/> of the
-    /// point on the ground plus the radius of any agent, in the order of <see cref="Agents"/>: every agent
-    /// nearer than that is among them, so a loop over them that tests the distance finds what a loop over
-    /// every agent finds, in the same order.
+    /// Fills <paramref name="into"/> with the live agents that stand within <paramref name="reach"/> plus their
+    /// own radius of the point on the ground (and any only a hair farther), in the order of
+    /// <see cref="Agents"/>: a loop over them that tests the distance finds what a loop over every agent
+    /// finds, in the same order.
     /// </summary>
     internal void AgentsNear(Vector3 at, float reach, List<NavAgent> into)
     {
-        _near.Near(at, reach, into);
+        AgentsNearInAnyOrder(at, reach, into);
         // Short lists, nearly in order already: an insertion sort by place in the list of agents.
         for (var i = 1; i < into.Count; i++)
         {
@@ -34,6 +34,9 @@ public sealed class NavigationWorld
             into[j + 1] = agent;
         }
     }
+
+    /// <summary>The same agents, in no particular order, for a loop whose answer does not depend on it.</summary>
+    internal void AgentsNearInAnyOrder(Vector3 at, float reach, List<NavAgent> into) => _near.Near(at, reach, into);
 
     /// <summary>The agent's transform or radius has changed: it is put in its place again before the next query.</summary>
     internal void AgentMoved(NavAgent agent) => _near.Moved(agent);
