@@ -1,6 +1,5 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
-using Holdout.Engine.Hosting;
 using Holdout.Engine.Persistence;
 using Holdout.Game.Autoplay;
 using Holdout.Game.Content;
@@ -14,7 +13,10 @@ internal sealed class BotAttempt
 {
     private const int FrameCap = 60 * 60 * 3;
 
-    private readonly FixedStepHost _host;
+    private const float FrameSeconds = 1f / 60f;
+
+    private readonly GameRuntime _runtime;
+    private readonly FirstErrorSink _errors = new();
     private readonly AttemptTrace _trace;
     private readonly Action _frame;
     private bool _ended;
@@ -24,13 +26,13 @@ internal sealed class BotAttempt
     {
         var settings = new MemorySettingsStore();
         settings.SetInt(SaveConstants.Level, level);
-        _host = new FixedStepHost(new GameRuntime(settings, new NoAnalytics(), new Log(), seed));
-        GameScenes.Register(_host.Runtime.Scenes, data);
-        _trace = new AttemptTrace(_host.Runtime);
-        AutoplayBot.Attach(_host.Runtime, seed);
+        _runtime = new GameRuntime(settings, new NoAnalytics(), new Log(_errors), seed);
+        GameScenes.Register(_runtime.Scenes, data);
+        _trace = new AttemptTrace(_runtime);
+        AutoplayBot.Attach(_runtime, seed);
         _trace.AttemptEnded += () => _ended = true;
-        _host.Runtime.Scenes.Open(SaveConstants.LoadScreen);
-        _frame = () => _host.RunFrames(1);
+        _runtime.Scenes.Open(SaveConstants.LoadScreen);
+        _frame = () => _runtime.Tick(FrameSeconds);
     }
 
     public bool Ended => _ended || _frames >= FrameCap;
@@ -59,7 +61,7 @@ internal sealed class BotAttempt
 
     public void Finish()
     {
-        if (_host.Errors.FirstOrDefault() is { } error) throw new InvalidOperationException($"the attempt logged an error: {error}");
-        _host.Runtime.Shutdown();
+        if (_errors.Error is { } error) throw new InvalidOperationException($"the attempt logged an error: {error}");
+        _runtime.Shutdown();
     }
 }

@@ -1,6 +1,5 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
-using Holdout.Engine.Hosting;
 using Holdout.Game.Content;
 
 namespace Holdout.Sim;
@@ -8,7 +7,10 @@ namespace Holdout.Sim;
 /// <summary>A heavy fight (<see cref="FightHeavyScenario"/>) run headless at 1/60 s, a frame at a time.</summary>
 internal sealed class HeavyFight
 {
-    private readonly FixedStepHost _host;
+    private const float FrameSeconds = 1f / 60f;
+
+    private readonly GameRuntime _runtime;
+    private readonly FirstErrorSink _errors = new();
     private readonly FightHeavyBarrage _barrage;
     private readonly Action _frame;
     private readonly int _zombies;
@@ -16,12 +18,12 @@ internal sealed class HeavyFight
     public HeavyFight(int zombies, int projectiles)
     {
         _zombies = zombies;
-        _host = new FixedStepHost(new GameRuntime(log: new Log(), seed: 1));
+        _runtime = new GameRuntime(log: new Log(_errors), seed: 1);
         FightHeavyBarrage barrage = null!;
-        _host.Runtime.Scenes.Register("FightHeavy", "scenes/FightHeavy.scene", scene => barrage = FightHeavyScenario.Build(scene, zombies, projectiles));
-        _host.Runtime.Scenes.Open("FightHeavy");
+        _runtime.Scenes.Register("FightHeavy", "scenes/FightHeavy.scene", scene => barrage = FightHeavyScenario.Build(scene, zombies, projectiles));
+        _runtime.Scenes.Open("FightHeavy");
         _barrage = barrage;
-        _frame = () => _host.RunFrames(1);
+        _frame = () => _runtime.Tick(FrameSeconds);
     }
 
     /// <summary>Runs one frame, timed into <paramref name="samples"/> when given.</summary>
@@ -39,8 +41,8 @@ internal sealed class HeavyFight
     /// <summary>Throws when the fight logged an error or has not released every zombie.</summary>
     public void Finish()
     {
-        if (_host.Errors.FirstOrDefault() is { } error) throw new InvalidOperationException($"the heavy fight logged an error: {error}");
+        if (_errors.Error is { } error) throw new InvalidOperationException($"the heavy fight logged an error: {error}");
         if (_barrage.Released != _zombies) throw new InvalidOperationException($"only {_barrage.Released} of {_zombies} zombies were released");
-        _host.Runtime.Shutdown();
+        _runtime.Shutdown();
     }
 }
