@@ -14,9 +14,10 @@ public sealed class FightHeavyScenarioTests
     {
         FightHeavyBarrage barrage = null!;
         var host = TestScenes.Open(scene => barrage = FightHeavyScenario.Build(scene, zombies: 30, projectiles: 60));
+        // Before its first frame, when the barrage puts plain bullets in the backpack.
+        Assert.Empty(SceneBuildTests.MissingAuthoredFields(host.Scene.Roots, out _));
         var died = 0;
         host.RunFrames(1);
-        Assert.Empty(SceneBuildTests.MissingAuthoredFields(host.Scene.Roots, out _));
         var spawners = host.FindAll<ZombieSpawner>();
         foreach (var spawner in spawners) spawner.Spawned += z => z.Died += _ => died++;
 
