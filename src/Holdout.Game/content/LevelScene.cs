@@ -46,6 +46,7 @@ internal static class LevelScene
         arena.Transform.Position = ArenaBuilder.Origin;
 
         var pickups = scene.Create("Pickups");
+        PickupBuilder.KeepApart(scene.Runtime.Physics);
         var prefabs = new List<Prefab<Bullet>>();
         foreach (var kind in PickupBuilder.Kinds) prefabs.Add(PickupBuilder.Prefab(kind, level.BulletSettings[kind]));
         LayPickups(pickups, level, prefabs);
