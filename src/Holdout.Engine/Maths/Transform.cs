@@ -147,18 +147,24 @@ public class Transform
         MarkDirty();
     }
 
+    private List<Action>? _watchers;
+
     /// <summary>
-    /// Raised when the world matrix goes stale: the first change of this transform or a parent's after the
-    /// matrix was last read. One who reads the position on hearing it hears of the next change too.
+    /// The watcher is called when the world matrix goes stale: the first change of this transform or a parent's
+    /// after the matrix was last read. One who reads the position on hearing it hears of the next change too.
+    /// Watchers are kept in a list, so watching again after <see cref="Unwatch"/> allocates nothing.
     /// </summary>
-    internal Action? Moved;
+    internal void Watch(Action watcher) => (_watchers ??= new List<Action>(2)).Add(watcher);
+
+    internal void Unwatch(Action watcher) => _watchers?.Remove(watcher);
 
     /// <summary>Invalidates the cached world matrix of this transform and its descendants.</summary>
     protected internal void MarkDirty()
     {
         if (_dirty) return;
         _dirty = true;
-        Moved?.Invoke();
+        if (_watchers is { } watchers)
+            for (var i = 0; i < watchers.Count; i++) watchers[i]();
         foreach (var child in _children) child.MarkDirty();
     }
 

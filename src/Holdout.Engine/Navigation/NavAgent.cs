@@ -81,13 +81,13 @@ public sealed class NavAgent : Component
     {
         var nav = Runtime.Navigation;
         nav.Add(this);
-        Transform.Moved += _moved ??= () => nav.AgentMoved(this);
+        Transform.Watch(_moved ??= () => nav.AgentMoved(this));
         if (_planPending || HasPath) Plan();
     }
 
     protected override void OnDisabled()
     {
-        Transform.Moved -= _moved;
+        Transform.Unwatch(_moved!);
         Runtime.Navigation.Remove(this);
         _currentSpeed = 0f;
         Velocity = Vector3.Zero;
