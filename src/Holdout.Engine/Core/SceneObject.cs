@@ -29,6 +29,13 @@ public sealed class SceneObject
     public bool IsDestroyed { get; private set; }
     public SceneObject? Parent => Transform.Parent?.SceneObject;
 
+    /// <summary>Tells the components that watch the transform that it has moved.</summary>
+    internal void TellTransformMoved()
+    {
+        foreach (var c in _components)
+            if (c.WatchesTransform) c.TransformMoved();
+    }
+
     public void SetActive(bool active)
     {
         if (_activeSelf == active) return;

@@ -147,24 +147,19 @@ public class Transform
         MarkDirty();
     }
 
-    private List<Action>? _watchers;
-
     /// <summary>
-    /// The watcher is called when the world matrix goes stale: the first change of this transform or a parent's
-    /// after the matrix was last read. One who reads the position on hearing it hears of the next change too.
-    /// Watchers are kept in a list, so watching again after <see cref="Unwatch"/> allocates nothing.
+    /// How many of its object's components watch it: they hear (<see cref="Component.TransformMoved"/>) when the
+    /// world matrix goes stale, the first change of this transform or a parent's after the matrix was last read.
+    /// One who reads the position on hearing it hears of the next change too.
     /// </summary>
-    internal void Watch(Action watcher) => (_watchers ??= new List<Action>(2)).Add(watcher);
-
-    internal void Unwatch(Action watcher) => _watchers?.Remove(watcher);
+    internal int Watchers { get; set; }
 
     /// <summary>Invalidates the cached world matrix of this transform and its descendants.</summary>
     protected internal void MarkDirty()
     {
         if (_dirty) return;
         _dirty = true;
-        if (_watchers is { } watchers)
-            for (var i = 0; i < watchers.Count; i++) watchers[i]();
+        if (Watchers > 0) SceneObject.TellTransformMoved();
         foreach (var child in _children) child.MarkDirty();
     }
 

@@ -29,7 +29,6 @@ public sealed class NavAgent : Component
     private NavGrid? _plannedOn;
     private int _plannedVersion;
     private float _radius = 0.5f;
-    private Action? _moved;
     private readonly List<NavAgent> _near = new();
 
     public float Speed { get; set; } = 3.5f;
@@ -79,15 +78,16 @@ public sealed class NavAgent : Component
 
     protected override void OnEnabled()
     {
-        var nav = Runtime.Navigation;
-        nav.Add(this);
-        Transform.Watch(_moved ??= () => nav.AgentMoved(this));
+        Runtime.Navigation.Add(this);
+        WatchTransform(true);
         if (_planPending || HasPath) Plan();
     }
 
+    internal override void TransformMoved() => Runtime.Navigation.AgentMoved(this);
+
     protected override void OnDisabled()
     {
-        Transform.Unwatch(_moved!);
+        WatchTransform(false);
         Runtime.Navigation.Remove(this);
         _currentSpeed = 0f;
         Velocity = Vector3.Zero;

@@ -15,7 +15,6 @@ public abstract class Collider : Component
     private int _layer;
     private Vector3 _center;
     private PhysicsWorld? _world;
-    private Action? _moved;
 
     public bool IsTrigger { get; set; }
 
@@ -84,15 +83,17 @@ public abstract class Collider : Component
         Presence++;
         _world = Runtime.Physics;
         _world.Register(this);
-        Transform.Watch(_moved ??= ShapeChanged);
+        WatchTransform(true);
     }
 
     protected sealed override void OnDisabled()
     {
-        Transform.Unwatch(_moved!);
+        WatchTransform(false);
         _world?.Unregister(this);
         _world = null;
     }
+
+    internal override void TransformMoved() => ShapeChanged();
 
     /// <summary>Tells the world that the shape must be taken again; a subclass calls it when its size changes.</summary>
     private protected void ShapeChanged() => _world?.ColliderMoved(this);

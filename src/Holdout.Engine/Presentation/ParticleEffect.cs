@@ -19,16 +19,37 @@ public class ParticleEffect : Component
     private float _emittedFor;
     private float _rateCarry;
 
+    private int _burst;
+    private float _rate;
+    private float _duration;
+    private float _lifetime = 1f;
+
     /// <summary>Particles emitted at once by <see cref="Play"/>.</summary>
-    public int Burst { get; set; }
+    public int Burst
+    {
+        get => _burst;
+        set { _burst = value; Reserve(); }
+    }
 
     /// <summary>Particles per second while emitting.</summary>
-    public float Rate { get; set; }
+    public float Rate
+    {
+        get => _rate;
+        set { _rate = value; Reserve(); }
+    }
 
     /// <summary>Seconds of emission after <see cref="Play"/>; 0 emits until <see cref="Stop"/>.</summary>
-    public float Duration { get; set; }
+    public float Duration
+    {
+        get => _duration;
+        set { _duration = value; Reserve(); }
+    }
 
-    public float Lifetime { get; set; } = 1f;
+    public float Lifetime
+    {
+        get => _lifetime;
+        set { _lifetime = value; Reserve(); }
+    }
     public float Speed { get; set; } = 2f;
 
     /// <summary>Each particle's speed is off by up to this share of <see cref="Speed"/>, either way.</summary>
@@ -56,6 +77,16 @@ public class ParticleEffect : Component
 
     /// <summary>Raised by every <see cref="Play"/>, so content can tie a sound to an effect.</summary>
     public event Action? Played;
+
+    /// <summary>Makes room, as the settings are given, for the particles one play keeps alive at most, twice
+    /// over for a play that starts while the last one's particles still live: an effect built ahead plays
+    /// without growing its list.</summary>
+    private void Reserve()
+    {
+        var emitting = _duration > 0f ? MathF.Min(_duration, _lifetime) : _lifetime;
+        var perPlay = _burst + MathF.Ceiling(MathF.Max(0f, _rate) * MathF.Max(0f, emitting)) + 1f;
+        _particles.EnsureCapacity((int)MathF.Min(MaxParticles, 2f * MathF.Max(0f, perPlay)));
+    }
 
     public void Play()
     {

@@ -27,6 +27,8 @@ public sealed class VisualBulletPool : Component
         _pool = new ObjectPool<VisualBullet>(Create, bullet => bullet.SceneObject.SetActive(true), OnReleaseZombie,
             collectionCheck: false, defaultCapacity: DefaultCapacity, maxSize: MaxSize);
         _template.Prepare(PreparedProjectiles);
+        // Every copy made reads the template's pose: it is built now too, not at the first shot.
+        _ = _template.Template;
     }
 
     /// <summary>An active projectile with its visual effects playing.</summary>

@@ -36,6 +36,8 @@ public sealed class ZombiePool : Component
         _pool = new ObjectPool<Zombie>(CreateZombie, z => z.SceneObject.SetActive(true), OnReleaseZombie,
             collectionCheck: false, defaultCapacity: _amountInPool, maxSize: MaxSize);
         _template.Prepare(_amountInPool);
+        // Every hand-out reads the template's pose: it is built now too, not at the first release.
+        _ = _template.Template;
     }
 
     /// <summary>A zombie ready to walk, with its start look and full health.</summary>
