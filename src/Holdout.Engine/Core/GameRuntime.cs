@@ -199,6 +199,9 @@ public sealed class GameRuntime
             if (c.IsStarted && JoinsThisFrame(c)) Guard(c, call);
     }
 
+    /// <summary>Room for a phase of this many components.</summary>
+    internal void ReservePhase(int length) => _phase.EnsureCapacity(length);
+
     private bool JoinsThisFrame(Component c) => c.IsActiveAndEnabled && c.LiveSinceFrame != Time.FrameCount;
 
     /// <summary>A failing component is logged and play goes on, as a player would want.</summary>

@@ -28,6 +28,16 @@ internal sealed class LiveComponents
         if ((handlers & ComponentHandlers.LateFrame) != 0) Insert(_lateFrame, c);
     }
 
+    public int LongestPhase => Math.Max(_physicsStep.Count, Math.Max(_frame.Count, _lateFrame.Count));
+
+    /// <summary>Makes room for this many more components in each phase's list than are listed now.</summary>
+    public void Reserve(int physicsStep, int frame, int lateFrame)
+    {
+        _physicsStep.EnsureCapacity(_physicsStep.Count + physicsStep);
+        _frame.EnsureCapacity(_frame.Count + frame);
+        _lateFrame.EnsureCapacity(_lateFrame.Count + lateFrame);
+    }
+
     /// <summary>Takes the component off its phases' lists, as it stops being live or before its object moves.</summary>
     public void Remove(Component c)
     {

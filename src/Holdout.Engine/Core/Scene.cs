@@ -10,6 +10,7 @@ public sealed class Scene
     private readonly List<SceneObject> _roots = new();
     private readonly List<SceneObject> _pendingDestroy = new();
     private long _nextRootNumber;
+    private ExpectedCounts _expected;
 
     internal Scene(GameRuntime runtime, string name)
     {
@@ -28,6 +29,45 @@ public sealed class Scene
 
     /// <summary>The live components the frame's phases call, kept as they change.</summary>
     internal LiveComponents Live { get; } = new();
+
+    /// <summary>
+    /// Readies the scene and its runtime for this many copies of the tree, to be placed later (a pool's trees
+    /// built ahead): the runtime learns which callbacks the tree's classes have, and the lists the copies will
+    /// join make room for them, on top of what is there now and what was expected before. Placing the copies,
+    /// in a busy frame, then grows none of those lists.
+    /// </summary>
+    internal void Expect(SceneObject tree, int copies)
+    {
+        var counts = new ExpectedCounts();
+        Count(tree, ref counts);
+        _expected.Add(counts, copies);
+        Live.Reserve(_expected.PhysicsStep, _expected.Frame, _expected.LateFrame);
+        Runtime.ReservePhase(Live.LongestPhase + Math.Max(_expected.PhysicsStep, Math.Max(_expected.Frame, _expected.LateFrame)));
+        Runtime.Physics.Reserve(_expected.Colliders, _expected.Bodies, _expected.Joints);
+        Runtime.Navigation.Reserve(_expected.Agents);
+        Runtime.Animation.Reserve(_expected.Controllers, _expected.Rigs);
+    }
+
+    private void Count(SceneObject o, ref ExpectedCounts counts)
+    {
+        foreach (var c in o.Components)
+        {
+            var handlers = Runtime.Handlers.Of(c.GetType());
+            if ((handlers & ComponentHandlers.PhysicsStep) != 0) counts.PhysicsStep++;
+            if ((handlers & ComponentHandlers.Frame) != 0) counts.Frame++;
+            if ((handlers & ComponentHandlers.LateFrame) != 0) counts.LateFrame++;
+            switch (c)
+            {
+                case Physics.Collider: counts.Colliders++; break;
+                case Physics.RigidBody: counts.Bodies++; break;
+                case Physics.Joint: counts.Joints++; break;
+                case Navigation.NavAgent: counts.Agents++; break;
+                case Animation.AnimationController: counts.Controllers++; break;
+                case Animation.IkRig: counts.Rigs++; break;
+            }
+        }
+        foreach (var child in o.Transform.Children) Count(child.SceneObject, ref counts);
+    }
 
     /// <summary>A new root object of this scene.</summary>
     public SceneObject Create(string name, bool rect = false)

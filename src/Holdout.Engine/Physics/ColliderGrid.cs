@@ -48,6 +48,19 @@ internal sealed class ColliderGrid
         Moved(c);
     }
 
+    /// <summary>Makes room for this many registered colliders: the table grows now, as adding them would.</summary>
+    public void Reserve(int colliders)
+    {
+        _moved.EnsureCapacity(colliders);
+        _large.EnsureCapacity(Math.Min(colliders, 64));
+        while (colliders > _heads.Length / 2) Grow();
+        if (_found.Length < colliders)
+        {
+            Array.Resize(ref _found, colliders);
+            Array.Resize(ref _foundOrder, colliders);
+        }
+    }
+
     public void Remove(Collider c)
     {
         c.InGrid = false;

@@ -91,6 +91,22 @@ public sealed class PhysicsWorld
         return results.Count;
     }
 
+    /// <summary>Makes room for this many more colliders, bodies and joints than are registered now, in every list
+    /// a step or a query fills with them.</summary>
+    internal void Reserve(int colliders, int bodies, int joints)
+    {
+        var total = _colliders.Count + colliders;
+        _colliders.EnsureCapacity(total);
+        _live.EnsureCapacity(total);
+        _nearby.EnsureCapacity(total);
+        _grid.Reserve(total);
+        _hash.Reserve(total);
+        _triggers.Reserve(total);
+        _bodies.EnsureCapacity(_bodies.Count + bodies);
+        _joints.EnsureCapacity(_joints.Count + joints);
+        _solver.Reserve(_bodies.Capacity, _joints.Capacity);
+    }
+
     /// <summary>Advances bodies and trigger contacts by one step. The runtime calls it on every fixed step.</summary>
     public void Step(float deltaTime)
     {
@@ -104,6 +120,8 @@ public sealed class PhysicsWorld
             foreach (var c in _live) c.Shape = c.ComputeShape();
         }
         _hash.Build(_live, CellSize);
+        // Contacts seldom outnumber the colliders: room for that many is made while the scene has most of them.
+        _triggers.Reserve(_live.Count);
         _triggers.Step(this, _live, _hash);
     }
 

@@ -22,7 +22,7 @@ public sealed class ShellPoll : Component
     {
         _shellPool = new ObjectPool<ParticleEffect>(Create, OnGet, shell => shell.SceneObject.SetActive(false),
             collectionCheck: false, defaultCapacity: _amount, maxSize: MaxSize);
-        _shellTemplate.Prepare(_amount);
+        _shellTemplate.Prepare(_amount, SceneObject.Scene!);
     }
 
     /// <summary>A shell, active and playing, at the spawn point's world position.</summary>

@@ -26,9 +26,8 @@ public sealed class VisualBulletPool : Component
         SceneObject.Scene!.Services.Register(this);
         _pool = new ObjectPool<VisualBullet>(Create, bullet => bullet.SceneObject.SetActive(true), OnReleaseZombie,
             collectionCheck: false, defaultCapacity: DefaultCapacity, maxSize: MaxSize);
-        _template.Prepare(PreparedProjectiles);
-        // Every copy made reads the template's pose: it is built now too, not at the first shot.
-        _ = _template.Template;
+        // Preparing builds the template too, which every copy made reads for its pose.
+        _template.Prepare(PreparedProjectiles, SceneObject.Scene!);
     }
 
     /// <summary>An active projectile with its visual effects playing.</summary>
