@@ -114,6 +114,13 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>The same as <see cref="FindAll{T}(bool)"/>, filling the caller's list (cleared first) instead of making one.</summary>
+    public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        foreach (var root in _roots) root.AddAllInChildren(into, includeInactive);
+    }
+
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();

@@ -108,6 +108,19 @@ public sealed class SceneObject
         return list;
     }
 
+    /// <summary>The same as <see cref="GetAllInChildren{T}(bool)"/>, filling the caller's list (cleared first).</summary>
+    public void GetAllInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        AddAllInChildren(into, includeInactive);
+    }
+
+    /// <summary>Appends what <see cref="GetAllInChildren{T}(bool)"/> answers to the list.</summary>
+    internal void AddAllInChildren<T>(List<T> into, bool includeInactive) where T : class
+    {
+        if (includeInactive || IsActiveInTree) CollectInChildren(into, includeInactive);
+    }
+
     /// <summary>This object and every ancestor are active by their own flags; unlike
     /// <see cref="ActiveInHierarchy"/>, this holds for a tree outside a scene too.</summary>
     private bool IsActiveInTree

@@ -20,7 +20,8 @@ public sealed class NavAgent : Component
     private const float ContactMargin = 0.05f;
     private const float ArrivalTolerance = 1e-3f;
 
-    private readonly List<Vector3> _path = new();
+    // Room for a path's waypoints is made when the agent is built, so its first path in a fight grows nothing.
+    private readonly List<Vector3> _path = new(16);
     private int _next;
     private float _currentSpeed;
     private Vector3 _destination;
@@ -29,7 +30,6 @@ public sealed class NavAgent : Component
     private NavGrid? _plannedOn;
     private int _plannedVersion;
     private float _radius = 0.5f;
-    private readonly List<NavAgent> _near = new();
 
     public float Speed { get; set; } = 3.5f;
     public float Acceleration { get; set; } = 8f;
@@ -195,7 +195,7 @@ public sealed class NavAgent : Component
     private Vector3 Separation(NavigationWorld nav, Vector3 at, Vector3 heading)
     {
         var push = Vector3.Zero;
-        var agents = _near;
+        var agents = nav.NearScratch;
         nav.AgentsNear(at, Radius, agents);
         for (var i = 0; i < agents.Count; i++)
         {
@@ -228,7 +228,7 @@ public sealed class NavAgent : Component
         if (ahead.LengthSquared() < 1e-12f) return false;
         ahead = Vector3.Normalize(ahead);
         var myGap = Vector3.Distance(me, end);
-        var agents = _near;
+        var agents = nav.NearScratch;
         nav.AgentsNearInAnyOrder(position, Radius + ContactMargin, agents);
         for (var i = 0; i < agents.Count; i++)
         {

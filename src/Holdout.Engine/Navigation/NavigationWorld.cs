@@ -10,6 +10,10 @@ public sealed class NavigationWorld
     private readonly List<NavAgent> _agents = new();
     private readonly AgentGrid _near = new();
 
+    /// <summary>The list an agent's neighbour loops fill, one loop at a time: grown once to the crowd's size, it
+    /// serves every agent.</summary>
+    internal List<NavAgent> NearScratch { get; } = new();
+
     /// <summary>The first enabled grid; a scene is meant to have one.</summary>
     public NavGrid? Grid => _grids.Count > 0 ? _grids[0] : null;
 

@@ -15,6 +15,8 @@ public class ParticleEffect : Component
     /// <summary>Emission stops while this many particles are alive.</summary>
     private const int MaxParticles = 512;
 
+    private const float PlaysAlive = 8f;
+
     private readonly List<Particle> _particles = new();
     private float _emittedFor;
     private float _rateCarry;
@@ -78,14 +80,14 @@ public class ParticleEffect : Component
     /// <summary>Raised by every <see cref="Play"/>, so content can tie a sound to an effect.</summary>
     public event Action? Played;
 
-    /// <summary>Makes room, as the settings are given, for the particles one play keeps alive at most, twice
-    /// over for a play that starts while the last one's particles still live: an effect built ahead plays
-    /// without growing its list.</summary>
+    /// <summary>Makes room, as the settings are given, for the particles of as many as
+    /// <see cref="PlaysAlive"/> plays alive together (a hit effect played at every shot): an effect built ahead
+    /// plays without growing its list.</summary>
     private void Reserve()
     {
         var emitting = _duration > 0f ? MathF.Min(_duration, _lifetime) : _lifetime;
         var perPlay = _burst + MathF.Ceiling(MathF.Max(0f, _rate) * MathF.Max(0f, emitting)) + 1f;
-        _particles.EnsureCapacity((int)MathF.Min(MaxParticles, 2f * MathF.Max(0f, perPlay)));
+        _particles.EnsureCapacity((int)MathF.Min(MaxParticles, PlaysAlive * MathF.Max(0f, perPlay)));
     }
 
     public void Play()
