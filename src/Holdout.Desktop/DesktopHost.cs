@@ -32,8 +32,6 @@ public sealed class DesktopHost
         try
         {
             Directory.CreateDirectory(dataDir);
-            // raylib's own capture keys save into the working folder; keep those in the data folder too.
-            Directory.SetCurrentDirectory(dataDir);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -83,7 +81,11 @@ public sealed class DesktopHost
 
         var dev = new DevCommandRegistry();
         SceneList.Register(runtime, dev, data);
+        // Without a sound device the bank says so in one line; ALSA's and raylib's own words for it are kept back.
+        AlsaMessages.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var sound = new SoundBank(log);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var text = new TextDrawer(log);
         var ui = new UiRenderer(log, text);
         var world = new WorldRenderer(log, ui, text);
@@ -92,6 +94,10 @@ public sealed class DesktopHost
         var stats = new FrameStats();
         var overlay = new StatsOverlay();
         var devPanel = _options.Dev ? new DevPanel(dev, log) : null;
+        var keys = new WindowKeys();
+        var notice = new HostNotice();
+        var fullscreen = new FullscreenToggle();
+        if (_options.Fullscreen) fullscreen.Toggle();
 
         runtime.ScreenSize = RenderSize();
         runtime.Scenes.Open(SceneList.FirstScene);
@@ -112,12 +118,19 @@ public sealed class DesktopHost
                 var screen = RenderSize();
                 runtime.ScreenSize = screen;
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-                if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+                keys.Read();
+                if (keys.Pressed(KeyboardKey.F11)) fullscreen.Toggle();
+                if (keys.Pressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+                if (keys.Pressed(KeyboardKey.M))
+                {
+                    preferences.Muted = !preferences.Muted;
+                    notice.Show(preferences.Muted ? "SOUND OFF" : "SOUND ON");
+                    SavePreferences(preferences, preferencesPath, log);
+                }
                 var nowFocused = Raylib.IsWindowFocused();
                 // Pause on losing focus, not on lacking it: a window that never had focus (no window manager) plays
                 // on. The bot plays on too: nobody is at the window to press Resume.
-                if ((focused && !nowFocused && !_options.Autoplay) || Raylib.IsKeyPressed(KeyboardKey.Escape))
+                if ((focused && !nowFocused && !_options.Autoplay) || keys.Pressed(KeyboardKey.Escape))
                 {
                     if (pause.IsOpen && nowFocused) pause.Close();
                     else
@@ -135,7 +148,7 @@ public sealed class DesktopHost
                     devPanel?.Update(screen, input.LeftPresses);
                     input.Feed(runtime.Input, screen, p => devPanel?.Contains(p, screen) ?? false);
                     runtime.Tick(dt);
-                    sound.Volume = preferences.SoundVolume;
+                    sound.Volume = preferences.Muted ? 0f : preferences.SoundVolume;
                     sound.PlayQueued(runtime.Audio);
                 }
                 if (pause.PreferencesChanged && !pause.IsOpen)
@@ -156,12 +169,14 @@ public sealed class DesktopHost
                 SaveNotice.Draw(text, screen, settings);
                 devPanel?.Draw(text, screen);
                 pause.Draw(text, preferences, screen);
+                notice.Draw(text, screen);
                 overlay.Draw(text, screen, $"meshes {world.MeshDraws}  particles {world.ParticleCount}  scene \"{runtime.ActiveScene?.Name}\"");
 
                 frames++;
                 var last = _options.Frames is { } limit && frames >= limit;
-                if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(dataDir, $"holdout-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), log);
+                if (keys.Pressed(KeyboardKey.F12)) SaveScreenshot(ScreenshotNames.Next(dataDir), log);
                 if (screenshot is not null && (last || quit || Raylib.WindowShouldClose())) SaveScreenshot(screenshot, log);
+                WindowKeys.HoldCaptureKey();
                 Raylib.EndDrawing();
                 if (last) break;
             }
