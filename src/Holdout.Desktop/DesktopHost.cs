@@ -142,7 +142,14 @@ public sealed class DesktopHost
                 focused = nowFocused;
 
                 input.BeginFrame();
-                if (pause.IsOpen) quit = pause.Update(preferences, screen, input.LeftPresses);
+                var restart = pause.IsOpen ? runtime.ActiveScene?.FindFirst<LevelRestart>() : null;
+                var canRestart = restart?.CanRestart == true;
+                if (pause.IsOpen)
+                {
+                    var choice = pause.Update(preferences, screen, input.LeftPresses, canRestart);
+                    quit = choice == PauseChoice.Quit;
+                    if (choice == PauseChoice.Restart) restart!.Restart();
+                }
                 else
                 {
                     devPanel?.Update(screen, input.LeftPresses);
@@ -168,7 +175,7 @@ public sealed class DesktopHost
                 ui.DrawScreenCanvases(runtime, screen);
                 SaveNotice.Draw(text, screen, settings);
                 devPanel?.Draw(text, screen);
-                pause.Draw(text, preferences, screen);
+                pause.Draw(text, preferences, screen, canRestart);
                 notice.Draw(text, screen);
                 overlay.Draw(text, screen, $"meshes {world.MeshDraws}  particles {world.ParticleCount}  scene \"{runtime.ActiveScene?.Name}\"");
 
