@@ -27,7 +27,21 @@ public sealed class DesktopHost
     {
         using var signals = new QuitSignals();
         var log = new Log(new ConsoleLogSink(_options.Verbose));
-        var dataDir = DataFolder.Resolve(_options.DataDir);
+        // The tour plays on a save of its own, so a player's progress is not touched and the first-loss guide can show.
+        var tourSave = _options.Screenshots is not null && _options.DataDir is null ? Path.Combine(Path.GetTempPath(), "holdout-tour-" + Guid.NewGuid().ToString("N")) : null;
+        var dataDir = tourSave ?? DataFolder.Resolve(_options.DataDir);
+        try
+        {
+            return Run(dataDir, log, signals);
+        }
+        finally
+        {
+            if (tourSave is not null && Directory.Exists(tourSave)) Directory.Delete(tourSave, recursive: true);
+        }
+    }
+
+    private int Run(string dataDir, Log log, QuitSignals signals)
+    {
         var screenshot = _options.Screenshot is { } shot ? Path.GetFullPath(shot) : null;
         try
         {
@@ -59,7 +73,9 @@ public sealed class DesktopHost
         var runtime = new GameRuntime(settings, analytics, log, _options.Seed ?? Environment.TickCount);
         var preferencesPath = Path.Combine(dataDir, Preferences.FileName);
         var preferences = Preferences.Load(preferencesPath, log);
-        if (_options.Autoplay) AutoplayBot.Attach(runtime, runtime.Seed, _options.BotCollect, buyUpgrades: true);
+        var tour = _options.Screenshots is not null ? new ScreenshotTour(runtime, runtime.Seed) : null;
+        var botPlays = _options.Autoplay || tour is not null;
+        if (_options.Autoplay && tour is null) AutoplayBot.Attach(runtime, runtime.Seed, _options.BotCollect, buyUpgrades: true);
         if (_options.Trace) new AttemptTrace(runtime).Raised += Console.WriteLine;
 
         GameData data;
@@ -105,6 +121,7 @@ public sealed class DesktopHost
         var frames = 0;
         var focused = Raylib.IsWindowFocused();
         var quit = false;
+        var tourFailed = false;
         var failed = FrameFailure.Run(() =>
         {
             while (!quit && !signals.Requested && !Raylib.WindowShouldClose())
@@ -130,7 +147,7 @@ public sealed class DesktopHost
                 var nowFocused = Raylib.IsWindowFocused();
                 // Pause on losing focus, not on lacking it: a window that never had focus (no window manager) plays
                 // on. The bot plays on too: nobody is at the window to press Resume.
-                if ((focused && !nowFocused && !_options.Autoplay) || keys.Pressed(KeyboardKey.Escape))
+                if ((focused && !nowFocused && !botPlays) || keys.Pressed(KeyboardKey.Escape))
                 {
                     if (pause.IsOpen && nowFocused) pause.Close();
                     else
@@ -155,6 +172,7 @@ public sealed class DesktopHost
                     devPanel?.Update(screen, input.LeftPresses);
                     input.Feed(runtime.Input, screen, p => devPanel?.Contains(p, screen) ?? false);
                     runtime.Tick(dt);
+                    tour?.Update();
                     sound.Volume = preferences.Muted ? 0f : preferences.SoundVolume;
                     sound.PlayQueued(runtime.Audio);
                 }
@@ -183,9 +201,16 @@ public sealed class DesktopHost
                 var last = _options.Frames is { } limit && frames >= limit;
                 if (keys.Pressed(KeyboardKey.F12)) SaveScreenshot(ScreenshotNames.Next(dataDir), log);
                 if (screenshot is not null && (last || quit || Raylib.WindowShouldClose())) SaveScreenshot(screenshot, log);
+                if (tour?.TakeDue() is { } moment) SaveScreenshot(Path.Combine(Path.GetFullPath(_options.Screenshots!), moment + ".png"), log);
                 WindowKeys.HoldCaptureKey();
                 Raylib.EndDrawing();
-                if (last) break;
+                if (last || tour is { Done: true }) break;
+                if (tour is { GaveUp: true })
+                {
+                    log.Error($"screenshots: no {string.Join(", ", tour.Missing)} within {ScreenshotTour.GiveUpSeconds} s of play");
+                    tourFailed = true;
+                    break;
+                }
             }
         }, settings, log, Console.Error);
         if (failed is { } status) return status;
@@ -198,7 +223,7 @@ public sealed class DesktopHost
         sound.Dispose();
         Raylib.CloseWindow();
         if (_options.Frames is not null) Console.WriteLine(stats.Summary(frames));
-        return 0;
+        return tourFailed ? 1 : 0;
     }
 
     private static Vector2 RenderSize() => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

@@ -10,6 +10,7 @@ namespace Holdout.Desktop.Tests;
 [Collection(HostWindowCollection.Name)]
 public sealed class WindowBehaviourTests : IDisposable
 {
+    private const nuint F3 = 0xffc0;
     private const nuint F11 = 0xffc8;
     private const nuint F12 = 0xffc9;
     private const nuint M = 0x6d;
@@ -163,6 +164,57 @@ public sealed class WindowBehaviourTests : IDisposable
         var events = File.ReadAllLines(Path.Combine(_dir, DataFolder.AnalyticsFileName))
             .Select(line => JsonDocument.Parse(line).RootElement.GetProperty("event").GetString());
         Assert.Equal(["set_up", "level_started", "set_up", "level_failed", "set_up", "level_started", "set_up"], events);
+    }
+
+    /// <summary>With the game paused nothing moves, so two screenshots differ only by what F3 adds.</summary>
+    [DisplayFact]
+    public void The_frame_statistics_sit_in_the_top_bars_middle_clear_of_the_level_number_the_money_and_the_screens_below()
+    {
+        using var x = new XTestClient();
+        using var host = new RunningHost(_dir);
+        var window = host.WaitForWindow(x);
+        x.Focus(window);
+        OpenPause(x, window, PauseOverlay.Place(Screen));
+        x.Tap(F12);
+        host.WaitForLines("screenshot:", 1, Patience);
+        x.Tap(F3);
+        x.Tap(F12);
+        host.WaitForLines("screenshot:", 2, Patience);
+
+        var changed = ChangedBox(Path.Combine(_dir, "holdout-0001.png"), Path.Combine(_dir, "holdout-0002.png"));
+        Assert.NotNull(changed);
+        var (left, top, right, bottom) = changed.Value;
+        Assert.True(left > Screen.X * 0.3f && right < Screen.X * 0.7f && top < 20 && bottom < Screen.Y * 0.08f,
+            $"the statistics cover {left}..{right} x {top}..{bottom}");
+    }
+
+    /// <summary>The smallest box holding every pixel that differs between two pictures of one size, or null.</summary>
+    private static unsafe (int Left, int Top, int Right, int Bottom)? ChangedBox(string a, string b)
+    {
+        var first = Raylib.LoadImage(a);
+        var second = Raylib.LoadImage(b);
+        try
+        {
+            Assert.Equal((first.Width, first.Height), (second.Width, second.Height));
+            var pa = Raylib.LoadImageColors(first);
+            var pb = Raylib.LoadImageColors(second);
+            (int, int, int, int)? box = null;
+            for (var y = 0; y < first.Height; y++)
+                for (var x = 0; x < first.Width; x++)
+                {
+                    var (p, q) = (pa[y * first.Width + x], pb[y * first.Width + x]);
+                    if (p.R == q.R && p.G == q.G && p.B == q.B) continue;
+                    box = box is var (l, t, r, bt) ? (Math.Min(l, x), Math.Min(t, y), Math.Max(r, x), Math.Max(bt, y)) : (x, y, x, y);
+                }
+            Raylib.UnloadImageColors(pa);
+            Raylib.UnloadImageColors(pb);
+            return box;
+        }
+        finally
+        {
+            Raylib.UnloadImage(first);
+            Raylib.UnloadImage(second);
+        }
     }
 
     private static void OpenPause(XTestClient x, XTestClient.Window window, PauseOverlay.Layout pause)
