@@ -16,6 +16,8 @@ public sealed class PauseOverlay
     internal static readonly Color Unavailable = new(56, 62, 80, 255);
     internal static readonly Color QuitColor = new(200, 70, 60, 255);
     internal static readonly Color VolumeFill = new(110, 210, 120, 255);
+    /// <summary>The volume bar's fill while muted: the level is kept, greyed, for when the sound comes back.</summary>
+    internal static readonly Color MutedFill = new(96, 116, 104, 255);
     private static readonly Color ControlsText = new(200, 208, 225, 255);
 
     /// <summary>The controls, one line each, as the pause screen lists them.</summary>
@@ -119,7 +121,7 @@ public sealed class PauseOverlay
         Button(text, l.Plus, "+", Quiet, s);
         Raylib.DrawRectangleRounded(l.Bar, 0.5f, 6, Quiet);
         var filled = l.Bar with { Width = l.Bar.Width * preferences.SoundVolume };
-        if (filled.Width > 1f) Raylib.DrawRectangleRounded(filled, 0.5f, 6, VolumeFill);
+        if (filled.Width > 1f) Raylib.DrawRectangleRounded(filled, 0.5f, 6, preferences.Muted ? MutedFill : VolumeFill);
         var sound = preferences.Muted ? "SOUND OFF (M)" : $"SOUND {MathF.Round(preferences.SoundVolume * 100f)}%";
         text.DrawInBox(sound, new Rectangle(l.Bar.X, l.Bar.Y - 30f * s, l.Bar.Width, 26f * s), 22f * s, Holdout.Engine.Ui.TextAlignment.Center, Color.White, false);
         Button(text, l.Shake, preferences.ReduceScreenShake ? "REDUCE SHAKE: ON" : "REDUCE SHAKE: OFF", Quiet, s);
