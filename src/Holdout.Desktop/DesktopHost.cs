@@ -27,13 +27,25 @@ public sealed class DesktopHost
     {
         using var signals = new QuitSignals();
         var log = new Log(new ConsoleLogSink(_options.Verbose));
-        var dataDir = DataFolder.Resolve(_options.DataDir);
+        // The tour plays on a save of its own, so a player's progress is not touched and the first-loss guide can show.
+        var tourSave = _options.Screenshots is not null && _options.DataDir is null ? Path.Combine(Path.GetTempPath(), "holdout-tour-" + Guid.NewGuid().ToString("N")) : null;
+        var dataDir = tourSave ?? DataFolder.Resolve(_options.DataDir);
+        try
+        {
+            return Run(dataDir, log, signals);
+        }
+        finally
+        {
+            if (tourSave is not null && Directory.Exists(tourSave)) Directory.Delete(tourSave, recursive: true);
+        }
+    }
+
+    private int Run(string dataDir, Log log, QuitSignals signals)
+    {
         var screenshot = _options.Screenshot is { } shot ? Path.GetFullPath(shot) : null;
         try
         {
             Directory.CreateDirectory(dataDir);
-            // raylib's own capture keys save into the working folder; keep those in the data folder too.
-            Directory.SetCurrentDirectory(dataDir);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -61,7 +73,9 @@ public sealed class DesktopHost
         var runtime = new GameRuntime(settings, analytics, log, _options.Seed ?? Environment.TickCount);
         var preferencesPath = Path.Combine(dataDir, Preferences.FileName);
         var preferences = Preferences.Load(preferencesPath, log);
-        if (_options.Autoplay) AutoplayBot.Attach(runtime, runtime.Seed, _options.BotCollect, buyUpgrades: true, _options.Player);
+        var tour = _options.Screenshots is not null ? new ScreenshotTour(runtime, runtime.Seed) : null;
+        var botPlays = _options.Autoplay || tour is not null;
+        if (_options.Autoplay && tour is null) AutoplayBot.Attach(runtime, runtime.Seed, _options.BotCollect, buyUpgrades: true, _options.Player);
         if (_options.Trace) new AttemptTrace(runtime).Raised += Console.WriteLine;
 
         GameData data;
@@ -83,7 +97,11 @@ public sealed class DesktopHost
 
         var dev = new DevCommandRegistry();
         SceneList.Register(runtime, dev, data);
+        // Without a sound device the bank says so in one line; ALSA's and raylib's own words for it are kept back.
+        AlsaMessages.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var sound = new SoundBank(log);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var text = new TextDrawer(log);
         var ui = new UiRenderer(log, text);
         var world = new WorldRenderer(log, ui, text);
@@ -92,6 +110,10 @@ public sealed class DesktopHost
         var stats = new FrameStats();
         var overlay = new StatsOverlay();
         var devPanel = _options.Dev ? new DevPanel(dev, log) : null;
+        var keys = new WindowKeys();
+        var notice = new HostNotice();
+        var fullscreen = new FullscreenToggle();
+        if (_options.Fullscreen) fullscreen.Toggle();
 
         runtime.ScreenSize = RenderSize();
         runtime.Scenes.Open(SceneList.FirstScene);
@@ -99,6 +121,7 @@ public sealed class DesktopHost
         var frames = 0;
         var focused = Raylib.IsWindowFocused();
         var quit = false;
+        var tourFailed = false;
         var failed = FrameFailure.Run(() =>
         {
             while (!quit && !signals.Requested && !Raylib.WindowShouldClose())
@@ -112,12 +135,19 @@ public sealed class DesktopHost
                 var screen = RenderSize();
                 runtime.ScreenSize = screen;
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-                if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+                keys.Read();
+                if (keys.Pressed(KeyboardKey.F11)) fullscreen.Toggle();
+                if (keys.Pressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+                if (keys.Pressed(KeyboardKey.M))
+                {
+                    preferences.Muted = !preferences.Muted;
+                    notice.Show(preferences.Muted ? "SOUND OFF" : "SOUND ON");
+                    SavePreferences(preferences, preferencesPath, log);
+                }
                 var nowFocused = Raylib.IsWindowFocused();
                 // Pause on losing focus, not on lacking it: a window that never had focus (no window manager) plays
                 // on. The bot plays on too: nobody is at the window to press Resume.
-                if ((focused && !nowFocused && !_options.Autoplay) || Raylib.IsKeyPressed(KeyboardKey.Escape))
+                if ((focused && !nowFocused && !botPlays) || keys.Pressed(KeyboardKey.Escape))
                 {
                     if (pause.IsOpen && nowFocused) pause.Close();
                     else
@@ -129,13 +159,21 @@ public sealed class DesktopHost
                 focused = nowFocused;
 
                 input.BeginFrame();
-                if (pause.IsOpen) quit = pause.Update(preferences, screen, input.LeftPresses);
+                var restart = pause.IsOpen ? runtime.ActiveScene?.FindFirst<LevelRestart>() : null;
+                var canRestart = restart?.CanRestart == true;
+                if (pause.IsOpen)
+                {
+                    var choice = pause.Update(preferences, screen, input.LeftPresses, canRestart);
+                    quit = choice == PauseChoice.Quit;
+                    if (choice == PauseChoice.Restart) restart!.Restart();
+                }
                 else
                 {
                     devPanel?.Update(screen, input.LeftPresses);
                     input.Feed(runtime.Input, screen, p => devPanel?.Contains(p, screen) ?? false);
                     runtime.Tick(dt);
-                    sound.Volume = preferences.SoundVolume;
+                    tour?.Update();
+                    sound.Volume = preferences.Muted ? 0f : preferences.SoundVolume;
                     sound.PlayQueued(runtime.Audio);
                 }
                 if (pause.PreferencesChanged && !pause.IsOpen)
@@ -155,15 +193,24 @@ public sealed class DesktopHost
                 ui.DrawScreenCanvases(runtime, screen);
                 SaveNotice.Draw(text, screen, settings);
                 devPanel?.Draw(text, screen);
-                pause.Draw(text, preferences, screen);
+                pause.Draw(text, preferences, screen, canRestart);
+                notice.Draw(text, screen);
                 overlay.Draw(text, screen, $"meshes {world.MeshDraws}  particles {world.ParticleCount}  scene \"{runtime.ActiveScene?.Name}\"");
 
                 frames++;
                 var last = _options.Frames is { } limit && frames >= limit;
-                if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(dataDir, $"holdout-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), log);
+                if (keys.Pressed(KeyboardKey.F12)) SaveScreenshot(ScreenshotNames.Next(dataDir), log);
                 if (screenshot is not null && (last || quit || Raylib.WindowShouldClose())) SaveScreenshot(screenshot, log);
+                if (tour?.TakeDue() is { } moment) SaveScreenshot(Path.Combine(Path.GetFullPath(_options.Screenshots!), moment + ".png"), log);
+                WindowKeys.HoldCaptureKey();
                 Raylib.EndDrawing();
-                if (last) break;
+                if (last || tour is { Done: true }) break;
+                if (tour is { GaveUp: true })
+                {
+                    log.Error($"screenshots: no {string.Join(", ", tour.Missing)} within {ScreenshotTour.GiveUpSeconds} s of play");
+                    tourFailed = true;
+                    break;
+                }
             }
         }, settings, log, Console.Error);
         if (failed is { } status) return status;
@@ -176,7 +223,7 @@ public sealed class DesktopHost
         sound.Dispose();
         Raylib.CloseWindow();
         if (_options.Frames is not null) Console.WriteLine(stats.Summary(frames));
-        return 0;
+        return tourFailed ? 1 : 0;
     }
 
     private static Vector2 RenderSize() => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

@@ -32,6 +32,11 @@ public sealed record HostOptions
                              Lose, and the model gallery (Gallery, People, Pickups,
                              Weapons)
           --verbose          also print the game's debug messages
+          --screenshots DIR  the screenshot tour: the bot wins an attempt, then loses
+                             one, and a picture of each moment (start, collect,
+                             transfer, fight, hit, final volley, victory, defeat,
+                             first-loss guide) is saved in DIR; then the game quits.
+                             Without --data-dir it plays on a fresh save of its own
           --help             show this text
         """;
 
@@ -50,6 +55,9 @@ public sealed record HostOptions
     public bool Dev { get; init; }
     public bool Verbose { get; init; }
     public bool Help { get; init; }
+
+    /// <summary>The screenshot tour's folder (<see cref="ScreenshotTour"/>), or null.</summary>
+    public string? Screenshots { get; init; }
 
     /// <summary>False with a one-line reason when the command line is not understood.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string error)
@@ -91,6 +99,7 @@ public sealed record HostOptions
                     "--dev" => options with { Dev = true },
                     "--verbose" => options with { Verbose = true },
                     "--help" => options with { Help = true },
+                    "--screenshots" => options with { Screenshots = NonEmpty(arg, Value()) },
                     _ => throw new FormatException($"unknown option \"{arg}\""),
                 };
             }

@@ -17,6 +17,7 @@ public class HostOptionsTests
         { "--player perfect", new HostOptions { Player = Holdout.Game.Autoplay.PlayerProfile.Perfect } },
         { "--seed 1 --seed 2", new HostOptions { Seed = 2 } },
         { "--help", new HostOptions { Help = true } },
+        { "--autoplay --screenshots tour --width 1280 --height 720", new HostOptions { Autoplay = true, Screenshots = "tour", Width = 1280, Height = 720 } },
     };
 
     [Theory]
@@ -37,6 +38,7 @@ public class HostOptionsTests
     [InlineData("--frames 1.5", "--frames needs a whole number")]
     [InlineData("--data-dir --dev", "--data-dir needs a value")]
     [InlineData("--screenshot", "--screenshot needs a value")]
+    [InlineData("--screenshots --autoplay", "--screenshots needs a value")]
     [InlineData("--seed 99999999999", "--seed needs a whole number")]
     [InlineData("extra", "unknown option \"extra\"")]
     [InlineData("--bot-collect some", "--bot-collect needs all or none, not \"some\"")]

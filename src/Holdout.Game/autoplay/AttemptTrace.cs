@@ -15,7 +15,8 @@ namespace Holdout.Game.Autoplay;
 /// upgrade bought on the start screen, "attempt started", "collect ended
 /// timeout|all-taken collected X/Y" (X of the level's Y pickups taken by the sphere), "arrived in arena",
 /// "final volley" (when it begins), "win|loss destroyed N% reward R" (the end screen's outcome, as it shows
-/// it), and "end screen left".
+/// it), "given up" (the attempt restarted from the pause screen, a loss without an end screen), and "end
+/// screen left".
 /// An attempt runs from its level scene's load to the next level scene's load; when one that has left its
 /// end screen is followed by that load, <see cref="AttemptEnded"/> is raised while the properties still
 /// describe it. It reads the same events the game's own components answer, so it ends the collect phase
@@ -135,6 +136,7 @@ public sealed class AttemptTrace
             zombie.Died += _ => Progress++;
         };
         if (scene.FindFirst<AttemptEnding>() is { } ending) ending.Ended += EndAttempt;
+        if (scene.FindFirst<LevelRestart>() is { } restart) restart.GivenUp += () => Raise("given up");
         foreach (var button in scene.FindAll<CollectButton>(includeInactive: true)) button.Completed += _ =>
         {
             LeftEndScreen = true;

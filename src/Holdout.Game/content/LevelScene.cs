@@ -14,8 +14,8 @@ namespace Holdout.Game.Content;
 /// A level scene: the level set-up, the game speed, the wallet, the fenced field with its pickups, the
 /// character with the camera following it, the arena the transfer moves it to with both sides of the fight
 /// (the zombies, and the character's weapons, shooting graph and final volley), the always-on top bar and
-/// countdown, the collect phase's interface, the fight's weapon buttons, the start screen and the two end
-/// screens.
+/// countdown, the collect phase's interface, the fight's weapon buttons, the start screen, the two end
+/// screens and the giving-up of an attempt (<see cref="LevelRestart"/>).
 /// </summary>
 internal static class LevelScene
 {
@@ -135,6 +135,12 @@ internal static class LevelScene
         var endScreens = EndScreens.Build(scene, wallet, level.LevelAwardSettings, player.Death, fight.Spawners,
             [timer.SceneObject, bar, joystick.SceneObject, weaponRow, shooting.FinalVolley.SceneObject]);
         EndScreens.AddCoinFlight(scene, endScreens, wallet, topBar.FindDescendant("Coin")!.Transform, TopBarSortOrder + 1);
+        scene.Create("LevelRestart").Add(new LevelRestart
+        {
+            _startPlay = scene.FindFirst<StartPlay>(includeInactive: true)!,
+            _ending = endScreens.Get<AttemptEnding>(),
+            _wallet = wallet,
+        });
     }
 
     /// <summary>A sound for every pickup taken and for every level of experience completed.</summary>

@@ -44,13 +44,24 @@ public sealed class CollectButton : Component
     {
         yield return Wait.Seconds(_delayNextLevel);
         if (_wallet is null) yield break;
-        var settings = Runtime.Settings;
-        settings.SetInt(SaveConstants.Money, _wallet.Money);
+        var money = _wallet.Money;
         _wallet = null;
-        if (_onNextLevel)
+        Record(Runtime, money, _onNextLevel);
+        Completed?.Invoke(_onNextLevel);
+        Runtime.Settings.Flush();
+        Runtime.Scenes.LoadScene(SaveConstants.LoadScreen);
+    }
+
+    /// <summary>Saves the banked money and records the outcome: after a victory the level counter advances and
+    /// the bought upgrades are reset; after a defeat they stay, so the same level is played again with them.</summary>
+    internal static void Record(GameRuntime runtime, int money, bool won)
+    {
+        var settings = runtime.Settings;
+        settings.SetInt(SaveConstants.Money, money);
+        if (won)
         {
             var level = settings.GetInt(SaveConstants.Level, 0);
-            Runtime.Analytics.LevelCompleted();
+            runtime.Analytics.LevelCompleted();
             // The counter stops at the largest value an int holds, like the money, rather than wrapping negative.
             settings.SetInt(SaveConstants.Level, level == int.MaxValue ? level : level + 1);
             settings.SetInt(SaveConstants.LevelSize, 0);
@@ -58,9 +69,6 @@ public sealed class CollectButton : Component
             settings.SetInt(SaveConstants.LevelSpeed, 0);
             settings.Flush();
         }
-        else Runtime.Analytics.LevelFailed();
-        Completed?.Invoke(_onNextLevel);
-        settings.Flush();
-        Runtime.Scenes.LoadScene(SaveConstants.LoadScreen);
+        else runtime.Analytics.LevelFailed();
     }
 }
