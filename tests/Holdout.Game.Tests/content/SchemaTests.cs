@@ -144,6 +144,8 @@ public sealed class SchemaTests : IDisposable
     [InlineData("levels/level-00.json", "\"Spacing\": 2", "\"Spacing\": 0")]
     [InlineData("assets/UpgradeTables.json", "\"Price\": 40, \"Speed\": 0.6", "\"Price\": 40.0, \"Speed\": 0")]
     [InlineData("levels/level-00.json", "\"Distance\": 12", "\"Distance\": -0")]
+    [InlineData("levels/level-00.json", "\"LevelConfig\"", "\"Name\": \"Château de sable, 32 caractères.\", \"LevelConfig\"")]
+    [InlineData("levels/level-00.json", "\"LevelConfig\"", "\"Name\": \"x\", \"LevelConfig\"")]
     public void An_edit_the_schema_accepts_the_loader_accepts(string file, string find, string replace)
     {
         var text = Edit(file, find, replace);
@@ -227,6 +229,16 @@ public sealed class SchemaTests : IDisposable
         "$.Weapons[5].Weapon", "unknown weapon class \"Railgun\"")]
     [InlineData("assets/WeaponSettings.json", "\"AmountBulletsQuery\": 3 }", "\"AmountBulletsQuery\": 3, \"Range\": 5 }",
         "$.Weapons[2]", "unknown key \"Range\"")]
+    [InlineData("levels/level-00.json", "\"LevelConfig\"", "\"Name\": \"\", \"LevelConfig\"",
+        "$.Name", "a name has 1 to 32 characters, found 0")]
+    [InlineData("levels/level-00.json", "\"LevelConfig\"", "\"Name\": \"Château de sable, 33 caractères !\", \"LevelConfig\"",
+        "$.Name", "a name has 1 to 32 characters, found 33")]
+    [InlineData("levels/level-00.json", "\"LevelConfig\"", "\"Name\": \"two\\nlines\", \"LevelConfig\"",
+        "$.Name", "a name holds no control character (a line break, a tab)")]
+    [InlineData("levels/level-00.json", "\"LevelConfig\"", "\"Name\": \"\\u001b[2J\", \"LevelConfig\"",
+        "$.Name", "a name holds no control character (a line break, a tab)")]
+    [InlineData("levels/level-00.json", "\"LevelConfig\"", "\"Name\": 5, \"LevelConfig\"",
+        "$.Name", "expected a string, found a number")]
     // Values that once passed the schema and crashed, hung or stalled the game.
     [InlineData("levels/level-00.json", "\"Count\": 3", "\"Count\": 1000000000",
         "$.Pickups[1].Count", "must be from 0 to 1000, found 1000000000")]
