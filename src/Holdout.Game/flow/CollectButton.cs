@@ -7,7 +7,8 @@ namespace Holdout.Game.Flow;
 
 /// <summary>
 /// The end screen's button. A press plays the coin effect; while it plays the reward is banked step by step,
-/// and once nothing is left, leaving saves the money, records the outcome and loads the boot scene.
+/// and once nothing is left, leaving saves the money, records the outcome under the level set's keys and
+/// loads the boot scene. Only the campaign's outcomes go to the analytics, whose level numbers are the campaign's.
 /// </summary>
 public sealed class CollectButton : Component
 {
@@ -15,6 +16,7 @@ public sealed class CollectButton : Component
     [Authored] internal UiParticleEffect _particles = null!;
     [Authored] internal bool _onNextLevel;
     [Authored] internal float _delayNextLevel;
+    [Authored] internal LevelKeys _keys = LevelKeys.Campaign;
     private Button _button = null!;
 
     /// <summary>Raised with whether the level was won, just before the boot scene is loaded.</summary>
@@ -49,16 +51,16 @@ public sealed class CollectButton : Component
         _wallet = null;
         if (_onNextLevel)
         {
-            var level = settings.GetInt(SaveConstants.Level, 0);
-            Runtime.Analytics.LevelCompleted();
+            var level = settings.GetInt(_keys.Level, 0);
+            if (_keys.IsCampaign) Runtime.Analytics.LevelCompleted();
             // The counter stops at the largest value an int holds, like the money, rather than wrapping negative.
-            settings.SetInt(SaveConstants.Level, level == int.MaxValue ? level : level + 1);
-            settings.SetInt(SaveConstants.LevelSize, 0);
-            settings.SetInt(SaveConstants.LevelTimer, 0);
-            settings.SetInt(SaveConstants.LevelSpeed, 0);
+            settings.SetInt(_keys.Level, level == int.MaxValue ? level : level + 1);
+            settings.SetInt(_keys.LevelSize, 0);
+            settings.SetInt(_keys.LevelTimer, 0);
+            settings.SetInt(_keys.LevelSpeed, 0);
             settings.Flush();
         }
-        else Runtime.Analytics.LevelFailed();
+        else if (_keys.IsCampaign) Runtime.Analytics.LevelFailed();
         Completed?.Invoke(_onNextLevel);
         settings.Flush();
         Runtime.Scenes.LoadScene(SaveConstants.LoadScreen);
