@@ -9,6 +9,9 @@ namespace Holdout.Game.Content;
 /// </summary>
 public sealed record PlayerLevel(string File, string Path, string Name, LevelData Level, LevelKeys Keys)
 {
-    /// <summary>Never "Level", a space and a number, so the campaign's scene count leaves it out.</summary>
-    public string SceneName => $"Player level {File}";
+    /// <summary>The start of a player level's scene name: never "Level", a space and a number, so the
+    /// campaign's scene count leaves every such scene out.</summary>
+    public const string ScenePrefix = "Player level ";
+
+    public string SceneName => ScenePrefix + File;
 }
