@@ -29,6 +29,7 @@ public sealed class DesktopHost
         var log = new Log(new ConsoleLogSink(_options.Verbose));
         var dataDir = DataFolder.Resolve(_options.DataDir);
         var screenshot = _options.Screenshot is { } shot ? Path.GetFullPath(shot) : null;
+        var levelFile = _options.Level is { } level ? Path.GetFullPath(level) : null;
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -71,9 +72,10 @@ public sealed class DesktopHost
         }
         catch (DataFileException ex)
         {
-            Console.Error.WriteLine($"holdout: {ex.Message}");
+            foreach (var problem in ex.Problems) Console.Error.WriteLine($"holdout: {problem}");
             return 1;
         }
+        if (LevelFiles.Open(levelFile, _options.Level ?? "", dataDir, data, log, Console.Error) is not { } levels) return 1;
 
         if (!GameWindow.Open(_options, log))
         {
@@ -82,7 +84,7 @@ public sealed class DesktopHost
         }
 
         var dev = new DevCommandRegistry();
-        SceneList.Register(runtime, dev, data);
+        SceneList.Register(runtime, dev, data, levels.Choice);
         var sound = new SoundBank(log);
         var text = new TextDrawer(log);
         var ui = new UiRenderer(log, text);
@@ -114,6 +116,7 @@ public sealed class DesktopHost
 
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+                if (Raylib.IsKeyPressed(KeyboardKey.F5)) levels.Reload(runtime, Raylib.GetTime());
                 var nowFocused = Raylib.IsWindowFocused();
                 // Pause on losing focus, not on lacking it: a window that never had focus (no window manager) plays
                 // on. The bot plays on too: nobody is at the window to press Resume.
@@ -154,6 +157,7 @@ public sealed class DesktopHost
                 }
                 ui.DrawScreenCanvases(runtime, screen);
                 SaveNotice.Draw(text, screen, settings);
+                if (Raylib.GetTime() < levels.NoticeUntil) LevelNotice.Draw(text, screen, levels.Notice);
                 devPanel?.Draw(text, screen);
                 pause.Draw(text, preferences, screen);
                 overlay.Draw(text, screen, $"meshes {world.MeshDraws}  particles {world.ParticleCount}  scene \"{runtime.ActiveScene?.Name}\"");

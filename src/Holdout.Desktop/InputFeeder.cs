@@ -23,7 +23,7 @@ public sealed class InputFeeder : IDisposable
         (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
         (KeyboardKey.One, Key.Digit1), (KeyboardKey.Two, Key.Digit2), (KeyboardKey.Three, Key.Digit3), (KeyboardKey.Four, Key.Digit4),
         (KeyboardKey.Five, Key.Digit5), (KeyboardKey.Six, Key.Digit6), (KeyboardKey.Seven, Key.Digit7),
-        (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Tab, Key.Tab),
     ];
 
     private static readonly (GamepadButton Button, Key Engine)[] PadButtons =
@@ -32,7 +32,9 @@ public sealed class InputFeeder : IDisposable
         (GamepadButton.RightFaceLeft, Key.Digit3), (GamepadButton.RightFaceUp, Key.Digit4),
         (GamepadButton.LeftTrigger1, Key.Digit5), (GamepadButton.RightTrigger1, Key.Digit6),
         (GamepadButton.LeftTrigger2, Key.Digit7), (GamepadButton.RightTrigger2, Key.Digit7),
-        (GamepadButton.MiddleRight, Key.Enter),
+        (GamepadButton.MiddleRight, Key.Enter), (GamepadButton.MiddleLeft, Key.Tab),
+        (GamepadButton.LeftFaceUp, Key.Up), (GamepadButton.LeftFaceDown, Key.Down),
+        (GamepadButton.LeftFaceLeft, Key.Left), (GamepadButton.LeftFaceRight, Key.Right),
     ];
 
     private readonly Dictionary<int, Vector2> _touches = new();

@@ -15,6 +15,7 @@ public class HostOptionsTests
         { "--bot-collect all", new HostOptions { BotCollect = Holdout.Game.Autoplay.CollectMode.All } },
         { "--seed 1 --seed 2", new HostOptions { Seed = 2 } },
         { "--help", new HostOptions { Help = true } },
+        { "--level levels/castle.json --data-dir /tmp/h", new HostOptions { Level = "levels/castle.json", DataDir = "/tmp/h" } },
     };
 
     [Theory]
@@ -35,6 +36,7 @@ public class HostOptionsTests
     [InlineData("--frames 1.5", "--frames needs a whole number")]
     [InlineData("--data-dir --dev", "--data-dir needs a value")]
     [InlineData("--screenshot", "--screenshot needs a value")]
+    [InlineData("--level --dev", "--level needs a value")]
     [InlineData("--seed 99999999999", "--seed needs a whole number")]
     [InlineData("extra", "unknown option \"extra\"")]
     [InlineData("--bot-collect some", "--bot-collect needs all or none, not \"some\"")]

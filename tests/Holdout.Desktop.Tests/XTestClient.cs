@@ -75,6 +75,13 @@ internal sealed unsafe class XTestClient : IDisposable
         XFlush(_display);
     }
 
+    /// <summary>Presses or releases the key of an X keysym (0xffc2 is F5).</summary>
+    public void Key(nuint keysym, bool down)
+    {
+        XTestFakeKeyEvent(_display, XKeysymToKeycode(_display, keysym), down ? 1 : 0, 0);
+        XFlush(_display);
+    }
+
     /// <summary>Gives the keyboard focus to the window, or takes it from every window.</summary>
     public void Focus(Window? window)
     {

@@ -38,10 +38,10 @@ internal static class LevelPickerScreen
         var middle = new Vector2(0.5f, 0.5f);
         var current = choice.Current is { } playing ? IndexOf(choice, playing) + 1 : 0;
 
-        var open = Ui.Rect(root, OpenButton, top, top, new Vector2(0f, -165f), new Vector2(760f, 100f));
+        var open = Ui.Rect(root, OpenButton, top, top, new Vector2(0f, -128f), new Vector2(700f, 72f));
         Tappable(open, ButtonColor, Key.Tab);
         var shownName = current == 0 ? "CAMPAIGN" : choice.Current!.Name;
-        Ui.Label(Ui.Fill(open, "Label"), $"LEVELS: {shownName}", 46f);
+        Ui.Label(Ui.Fill(open, "Label"), $"LEVELS: {shownName}", 40f);
 
         var list = Ui.Fill(root, ListName);
         list.SetActive(false);
@@ -59,7 +59,7 @@ internal static class LevelPickerScreen
         var details = new List<TextLabel>();
         for (var i = 0; i < Rows; i++)
         {
-            var row = Ui.Rect(panel, $"Row {i}", top, top, new Vector2(0f, -245f - i * 165f), new Vector2(940f, 150f));
+            var row = Ui.Rect(panel, $"Row {i}", top, top, new Vector2(0f, -245f - i * 160f), new Vector2(940f, 150f));
             rows.Add(Tappable(row, RowColor));
             titles.Add(Ui.Label(Ui.Rect(row, "Name", top, top, new Vector2(0f, -12f), new Vector2(900f, 70f)), "", 54f));
             var low = new Vector2(0.5f, 0f);
@@ -67,7 +67,7 @@ internal static class LevelPickerScreen
             detail.Color = new Color(0.85f, 0.9f, 1f);
             details.Add(detail);
         }
-        var down = Arrow(panel, "Down", -245f - Rows * 165f + 5f, 180f, Key.Down, Key.S);
+        var down = Arrow(panel, "Down", -245f - Rows * 160f, 180f, Key.Down, Key.S);
 
         var bottom = new Vector2(0.5f, 0f);
         var back = Ui.Rect(panel, "Back", bottom, bottom, new Vector2(-235f, 40f), new Vector2(430f, 130f));
