@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Holdout.Game.Autoplay;
 using Holdout.Game.Content;
+using Holdout.Game.Flow;
 
 namespace Holdout.Sim;
 
@@ -11,13 +12,16 @@ namespace Holdout.Sim;
 /// keeps its save and analytics in its own folder of the data directory, emptied first. It prints how long
 /// the run took, every failed attempt, and a table per level whose last line is "balance: levels won W/N";
 /// with --chart it also draws the table as an SVG picture. Exit status 1 when an attempt threw, logged an
-/// error, got stuck or did not end, or the chart could not be written.
+/// error, got stuck or did not end, or the chart could not be written. With --level-file one level file is
+/// played in place of the shipped levels, with the shipped assets and the first level's award range, as
+/// the game plays a player's level; a file that does not pass is named problem by problem, with status 1.
 /// </summary>
 public static class BalanceCommand
 {
-    public const string Usage = "balance --levels A-B [--attempts N] [--seed S] [--seeds K] --data-dir DIR [--chart FILE]";
+    public const string Usage = "balance --levels A-B|--level-file FILE [--attempts N] [--seed S] [--seeds K] --data-dir DIR [--chart FILE]";
 
-    public sealed record Options(int FirstLevel, int LastLevel, int Attempts, int Seed, int Seeds, string DataDir, string? Chart);
+    /// <summary>With <see cref="LevelFile"/> the one level file is played, as level 0, in place of the shipped levels.</summary>
+    public sealed record Options(int FirstLevel, int LastLevel, int Attempts, int Seed, int Seeds, string DataDir, string? Chart, string? LevelFile = null);
 
     /// <summary>False with a reason when the arguments after "balance" are not understood.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out Options options, out string error)
@@ -30,6 +34,7 @@ public static class BalanceCommand
         var seeds = 8;
         string? dataDir = null;
         string? chart = null;
+        string? levelFile = null;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -53,6 +58,10 @@ public static class BalanceCommand
                     if (Value() is not { Length: > 0 } dir) return PlayCommand.Fail("--data-dir needs a folder", out error);
                     dataDir = dir;
                     break;
+                case "--level-file":
+                    if (Value() is not { Length: > 0 } level) return PlayCommand.Fail("--level-file needs a level file", out error);
+                    levelFile = level;
+                    break;
                 case "--chart":
                     if (Value() is not { Length: > 0 } file) return PlayCommand.Fail("--chart needs a file", out error);
                     chart = file;
@@ -61,14 +70,30 @@ public static class BalanceCommand
                     return PlayCommand.Fail($"unknown option \"{arg}\"", out error);
             }
         }
-        if (levels is not var (first, last)) return PlayCommand.Fail("--levels is required", out error);
+        if (levelFile is not null && levels is not null) return PlayCommand.Fail("give --levels or --level-file, not both", out error);
+        if (levelFile is not null) levels = (0, 0);
+        if (levels is not var (first, last)) return PlayCommand.Fail("--levels or --level-file is required", out error);
         if (dataDir is null) return PlayCommand.Fail("--data-dir is required", out error);
-        options = new Options(first, last, attempts, seed, seeds, dataDir, chart);
+        options = new Options(first, last, attempts, seed, seeds, dataDir, chart, levelFile);
         return true;
     }
 
     public static int Run(Options options, GameData data, TextWriter output, TextWriter errors)
     {
+        if (options.LevelFile is { } file)
+        {
+            try
+            {
+                var level = PlayerLevelFolder.Load(file, file, Path.GetFileName(file), LevelKeys.PlayerLevel(Path.GetFullPath(file)), data);
+                data = new GameData([level.Level], data.ZombieKinds, data.Weapons);
+                output.WriteLine(DataProblem.Printable($"level 0 is {file} (\"{level.Name}\"), played as the game plays a player's level"));
+            }
+            catch (DataFileException ex)
+            {
+                foreach (var problem in ex.Problems) errors.WriteLine($"holdout-sim: {problem}");
+                return 1;
+            }
+        }
         var seeds = Enumerable.Range(0, options.Seeds).Select(i => unchecked(options.Seed + i)).ToList();
         var clock = Stopwatch.StartNew();
         var attempts = BalanceRunner.PlaySeeds(data, options.FirstLevel, options.LastLevel, options.Attempts, seeds,

@@ -54,8 +54,8 @@ public static class PlayerLevelFolder
     public static string PathIn(string dataDir) => Path.Combine(dataDir, Name);
 
     /// <summary>
-    /// Makes the folder with its README when it is missing, and writes the schema beside the files when it
-    /// is missing or differs from the game's. Nothing is written through a link: a link in a file's place is
+    /// Makes the folder with its README when it is missing, and writes the schema beside the files
+    /// (<see cref="WriteSchemaBeside"/>). Nothing is written through a link: a link in a file's place is
     /// replaced, and a folder that is a link is left alone. What cannot be written is logged, and play goes on.
     /// </summary>
     public static void Prepare(string dataDir, Log log)
@@ -63,17 +63,35 @@ public static class PlayerLevelFolder
         var folder = PathIn(dataDir);
         try
         {
-            if (LinkOf(folder, log) || LinkOf(Path.Combine(folder, SchemaFolder), log)) return;
-            Directory.CreateDirectory(Path.Combine(folder, SchemaFolder));
+            if (LinkOf(folder, log)) return;
+            Directory.CreateDirectory(folder);
             var readme = Path.Combine(folder, ReadmeFile);
             if (!File.Exists(readme) || SafeFile.LinkTarget(readme) is not null) Write(readme, Readme(folder).ReplaceLineEndings("\n") + "\n", log);
-            var schema = Path.Combine(folder, SchemaFolder, SchemaFile);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"levels: cannot prepare {folder}: {ex.Message}");
+            return;
+        }
+        WriteSchemaBeside(folder, log);
+    }
+
+    /// <summary>Writes the level schema into schema/ of the folder, where <see cref="SchemaReference"/> finds it
+    /// from a level file there, when it is missing or differs from the game's; never through a link.</summary>
+    public static void WriteSchemaBeside(string folder, Log log)
+    {
+        var schemaFolder = Path.Combine(folder, SchemaFolder);
+        try
+        {
+            if (LinkOf(schemaFolder, log)) return;
+            Directory.CreateDirectory(schemaFolder);
+            var schema = Path.Combine(schemaFolder, SchemaFile);
             var shipped = File.ReadAllText(ShippedSchema);
             if (SafeFile.LinkTarget(schema) is not null || !File.Exists(schema) || File.ReadAllText(schema) != shipped) Write(schema, shipped, log);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"levels: cannot prepare {folder}: {ex.Message}");
+            log.Warning($"levels: cannot write the schema into {schemaFolder}: {ex.Message}");
         }
     }
 
