@@ -107,6 +107,25 @@ public sealed class SchemaTests : IDisposable
         Assert.Single(GameData.Load(_folder).Levels);
     }
 
+    /// <summary>The README's "Make a level" example is what an author copies first: it must pass as it stands.</summary>
+    [Fact]
+    public void The_readmes_example_level_passes_the_schema_and_the_loader_and_lays_every_layout()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(root.FullName, "Holdout.sln"))) root = root.Parent ?? throw new InvalidOperationException("no Holdout.sln above the tests");
+        var readme = File.ReadAllText(Path.Combine(root.FullName, "README.md"));
+        var section = readme[readme.IndexOf("## Make a level", StringComparison.Ordinal)..];
+        var start = section.IndexOf("```json\n", StringComparison.Ordinal) + "```json\n".Length;
+        var text = section[start..section.IndexOf("```", start, StringComparison.Ordinal)];
+
+        Assert.Empty(Errors("levels/level-00.json", text));
+        Assert.Equal(PlayerLevelFolder.SchemaReference, JsonNode.Parse(text)!["$schema"]!.GetValue<string>());
+        Assert.Equal(PickupLayouts.Layouts, JsonNode.Parse(text)!["Pickups"]!.AsArray().Select(p => p!["Layout"]!.GetValue<string>()));
+        Write("example.json", text);
+        var level = LevelFile.Load(Path.Combine(_folder, "example.json"), "example.json", GameData.Load(_folder).ZombieKinds);
+        Assert.Equal("Four ways", level.Name);
+    }
+
     [Theory]
     [MemberData(nameof(SchemaFiles))]
     public void Every_schema_is_a_valid_schema_whose_keywords_refs_and_descriptions_are_all_there(string name)
