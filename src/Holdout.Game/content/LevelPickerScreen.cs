@@ -25,11 +25,14 @@ internal static class LevelPickerScreen
     public const string ListName = "LevelList";
     public const int Rows = 6;
 
+    /// <summary>As much of a file's name as its row has room for beside its wins and best result.</summary>
+    private const int MaxFileShown = 32;
+
     private static readonly Color RowColor = Color.FromHex("2F6FD0");
     private static readonly Color HighlightColor = Color.FromHex("C9961E");
     private static readonly Color ButtonColor = Color.FromHex("2B3A55");
 
-    public static LevelPicker Build(SceneObject canvas, LevelChoice choice, KeyTapShortcut startKeys, StartPlay startPlay)
+    public static LevelPicker Build(SceneObject canvas, LevelChoice choice, StartPlay startPlay)
     {
         var runtime = canvas.Scene!.Runtime;
         var settings = runtime.Settings;
@@ -41,7 +44,8 @@ internal static class LevelPickerScreen
         var open = Ui.Rect(root, OpenButton, top, top, new Vector2(0f, -128f), new Vector2(700f, 72f));
         Tappable(open, ButtonColor, Key.Tab);
         var shownName = current == 0 ? "CAMPAIGN" : choice.Current!.Name;
-        Ui.Label(Ui.Fill(open, "Label"), $"LEVELS: {shownName}", 40f);
+        var openText = $"LEVELS: {shownName}";
+        Ui.Label(Ui.Fill(open, "Label"), openText, Ui.FittedSize(openText, 40f, 660f));
 
         var list = Ui.Fill(root, ListName);
         list.SetActive(false);
@@ -61,7 +65,8 @@ internal static class LevelPickerScreen
         {
             var row = Ui.Rect(panel, $"Row {i}", top, top, new Vector2(0f, -245f - i * 160f), new Vector2(940f, 150f));
             rows.Add(Tappable(row, RowColor));
-            titles.Add(Ui.Label(Ui.Rect(row, "Name", top, top, new Vector2(0f, -12f), new Vector2(900f, 70f)), "", 54f));
+            // Sized so a name of the longest length allowed fits the row.
+            titles.Add(Ui.Label(Ui.Rect(row, "Name", top, top, new Vector2(0f, -12f), new Vector2(900f, 70f)), "", 45f));
             var low = new Vector2(0.5f, 0f);
             var detail = Ui.Label(Ui.Rect(row, "File", low, low, new Vector2(0f, 12f), new Vector2(900f, 56f)), "", 36f);
             detail.Color = new Color(0.85f, 0.9f, 1f);
@@ -96,8 +101,23 @@ internal static class LevelPickerScreen
             _rowColor = RowColor,
             _highlightColor = HighlightColor,
         });
-        // While the list is up, Enter and Space pick from it instead of starting the attempt.
-        picker.Shown += shown => startKeys.Enabled = !shown;
+        // While the list is up its keys are the only ones: Enter and Space pick instead of starting the
+        // attempt, and the arrows move the highlight without the joystick's finger pressing what lies under it.
+        var muted = new List<KeyShortcut>();
+        picker.Shown += shown =>
+        {
+            if (shown)
+            {
+                foreach (var shortcut in runtime.ActiveScene!.FindAll<KeyShortcut>())
+                    if (shortcut.Enabled && !Under(shortcut.SceneObject, root)) muted.Add(shortcut);
+                foreach (var shortcut in muted) shortcut.Enabled = false;
+            }
+            else
+            {
+                foreach (var shortcut in muted) shortcut.Enabled = true;
+                muted.Clear();
+            }
+        };
         picker.Picked += entry =>
         {
             choice.Pick(entry == 0 ? null : choice.Levels[entry - 1]);
@@ -113,8 +133,16 @@ internal static class LevelPickerScreen
     private static string Detail(PlayerLevel level, SettingsStore settings)
     {
         var file = DataProblem.Printable(level.File);
+        if (file.Length > MaxFileShown) file = file[..(MaxFileShown - 3)] + "...";
         if (level.Keys.Best is not { } best || !settings.HasKey(best)) return $"{file}, not played yet";
         return string.Create(CultureInfo.InvariantCulture, $"{file}, won {settings.GetInt(level.Keys.Level, 0)}, best {settings.GetInt(best, 0)}%");
+    }
+
+    private static bool Under(SceneObject o, SceneObject root)
+    {
+        for (var at = o; at is not null; at = at.Parent)
+            if (at == root) return true;
+        return false;
     }
 
     private static int IndexOf(LevelChoice choice, PlayerLevel level)

@@ -91,7 +91,7 @@ internal static class LevelScene
         pickups.Add(new BulletElementChecker { _objects = [.. marks, .. shooting.Buttons.Buttons.Select(b => b.SceneObject)] });
 
         var upgraders = StartScreen.Build(scene, timer, wallet, puncher, player, level.UpgradeTables, keys,
-            choice is { Pickable: true, Levels.Count: > 0 } ? (canvas, startKeys, start) => LevelPickerScreen.Build(canvas, choice, startKeys, start) : null);
+            choice is { Pickable: true, Levels.Count: > 0 } ? (canvas, start) => LevelPickerScreen.Build(canvas, choice, start) : null);
         setUp.Add(new LevelInitialization
         {
             _wallet = wallet,
@@ -179,7 +179,7 @@ internal static class LevelScene
     {
         var topLeft = new Vector2(0f, 1f);
         var name = Ui.Rect(hud, "LevelName", topLeft, topLeft, new Vector2(40f, -45f), new Vector2(640f, 80f));
-        Ui.Label(name, title, 52f, TextAlignment.Left);
+        Ui.Label(name, title, Ui.FittedSize(title, 52f, 640f), TextAlignment.Left);
     }
 
     /// <summary>Top right: the coin icon and the money, whose label jumps when money moves.</summary>

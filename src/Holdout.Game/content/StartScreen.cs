@@ -27,9 +27,9 @@ internal static class StartScreen
 
     /// <summary>Builds the screen and returns the upgraders in the order the level start applies them. The
     /// upgrades and the guide keep their progress under <paramref name="keys"/>; <paramref name="addPicker"/>,
-    /// when given, adds the level picker to the screen's canvas, with the start keys and the start.</summary>
+    /// when given, adds the level picker to the screen's canvas, with the attempt's start.</summary>
     public static List<UpgraderPlayerStats> Build(Scene scene, Timer timer, Wallet wallet, TextPuncher moneyPuncher, PlayerRig player, UpgradeTables tables,
-        LevelKeys keys, Action<SceneObject, KeyTapShortcut, StartPlay>? addPicker = null)
+        LevelKeys keys, Action<SceneObject, StartPlay>? addPicker = null)
     {
         UpgradeSprites.Register(scene.Runtime.Sprites);
         var canvas = Ui.Canvas(scene, "StartScreen", sortOrder: 1);
@@ -101,7 +101,7 @@ internal static class StartScreen
             finger.SetActive(false);
         };
         prompt.Add(new TapToPlay { _textTap = prompt, _startPlay = startPlay, _targetScale = new Vector3(1.12f, 1.12f, 1f), _duration = 0.6f });
-        addPicker?.Invoke(canvas, startKeys, startPlay);
+        addPicker?.Invoke(canvas, startPlay);
         return upgraders;
     }
 

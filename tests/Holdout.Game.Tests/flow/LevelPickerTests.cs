@@ -4,6 +4,7 @@ using Holdout.Engine.Hosting;
 using Holdout.Engine.Input;
 using Holdout.Engine.Persistence;
 using Holdout.Engine.Ui;
+using Holdout.Game.Collect;
 using Holdout.Game.Content;
 using Holdout.Game.Flow;
 using Holdout.Game.Framework;
@@ -157,6 +158,31 @@ public sealed class LevelPickerTests : IDisposable
         Press(Key.Enter);
         Assert.True(Started);
         Assert.False(_host.FindObject(LevelPickerScreen.OpenButton).ActiveInHierarchy);
+    }
+
+    /// <summary>The arrows drive the joystick's finger too; while the list is up they must press nothing under it.</summary>
+    [Fact]
+    public void While_the_list_is_up_the_arrows_leave_the_joystick_alone_and_after_it_they_steer_again()
+    {
+        Boot("a.json");
+        var joystick = _host.Find<Joystick>();
+        var finger = joystick.Get<KeyStickShortcut>().PointerId;
+        Press(Key.Tab);
+        _host.Runtime.Input.SetKey(Key.Left, true);
+        _host.RunFrames(10);
+        Assert.False(_host.Runtime.Input.IsPointerDown(finger), "the joystick's finger pressed under the list");
+        Assert.False(joystick.IsRun);
+        _host.Runtime.Input.SetKey(Key.Left, false);
+        _host.RunFrames(1);
+        Assert.True(ListShown);
+
+        Press(Key.Tab);
+        Press(Key.Enter);
+        Assert.True(Started);
+        _host.RunSeconds(1f);
+        _host.Runtime.Input.SetKey(Key.Left, true);
+        _host.RunFrames(10);
+        Assert.True(joystick.IsRun);
     }
 
     [Fact]
