@@ -62,7 +62,7 @@ public sealed class DesktopHost
         var runtime = new GameRuntime(settings, analytics, log, _options.Seed ?? Environment.TickCount);
         var preferencesPath = Path.Combine(dataDir, Preferences.FileName);
         var preferences = Preferences.Load(preferencesPath, log);
-        if (_options.Autoplay) AutoplayBot.Attach(runtime, runtime.Seed, _options.BotCollect, buyUpgrades: true);
+        if (_options.Autoplay) AutoplayBot.Attach(runtime, runtime.Seed, _options.BotCollect, buyUpgrades: true, _options.Player);
         if (_options.Trace) new AttemptTrace(runtime).Raised += Console.WriteLine;
 
         GameData data;

@@ -25,6 +25,8 @@ public sealed record HostOptions
                              pause it
           --bot-collect M    what the bot takes in the collect phase: all (default)
                              or none
+          --player P         how well the bot plays: perfect (default), or human
+                             to play as a newcomer sees and reacts
           --trace            print each attempt's events as "t=SECONDS EVENT" lines
           --seed N           seed of the game's random source
           --no-analytics     write no analytics file
@@ -44,6 +46,7 @@ public sealed record HostOptions
     public string? Screenshot { get; init; }
     public bool Autoplay { get; init; }
     public CollectMode BotCollect { get; init; }
+    public PlayerProfile Player { get; init; } = PlayerProfile.Perfect;
     public bool Trace { get; init; }
     public int? Seed { get; init; }
     public bool NoAnalytics { get; init; }
@@ -85,6 +88,7 @@ public sealed record HostOptions
                     "--screenshot" => options with { Screenshot = NonEmpty(arg, Value()) },
                     "--autoplay" => options with { Autoplay = true },
                     "--bot-collect" => options with { BotCollect = Collect(Value()) },
+                    "--player" => options with { Player = Profile(Value()) },
                     "--trace" => options with { Trace = true },
                     "--seed" => options with { Seed = Number(int.MinValue, int.MaxValue) },
                     "--no-analytics" => options with { NoAnalytics = true },
@@ -106,6 +110,9 @@ public sealed record HostOptions
 
     private static CollectMode Collect(string value) =>
         AutoplayBot.TryParseCollect(value, out var collect) ? collect : throw new FormatException($"--bot-collect needs all or none, not \"{value}\"");
+
+    private static PlayerProfile Profile(string value) =>
+        PlayerProfile.TryParse(value, out var player) ? player : throw new FormatException($"--player needs perfect or human, not \"{value}\"");
 
     private static string NonEmpty(string option, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new FormatException($"{option} needs a value") : value;

@@ -1,10 +1,28 @@
 using Holdout.Game.Content;
 using Holdout.Sim;
 
-var usage = $"usage: Holdout.Sim bench physics|zombies\n       Holdout.Sim {PlayCommand.Usage}\n       Holdout.Sim {BalanceCommand.Usage}\n       Holdout.Sim {CheckCommand.Usage}\n       Holdout.Sim {NewLevelCommand.Usage}";
+var usage = $"usage: Holdout.Sim bench [collect|fight|fight-heavy|scaling|physics|zombies]\n       Holdout.Sim {PlayCommand.Usage}\n       Holdout.Sim {BalanceCommand.Usage}\n       Holdout.Sim {CheckCommand.Usage}\n       Holdout.Sim {NewLevelCommand.Usage}";
 
 switch (args)
 {
+    case ["bench"]:
+        return WithData(LevelBenchmark.Level, data =>
+        {
+            LevelBenchmark.Run(data, Console.Out);
+            FightHeavyBenchmark.Run(Console.Out);
+            ScalingBenchmark.Run(data, Console.Out);
+            PhysicsBenchmark.Run(Console.Out);
+            ZombieBenchmark.Run(Console.Out);
+            return 0;
+        });
+    case ["bench", "collect"]:
+        return WithData(LevelBenchmark.Level, data => Bench(() => LevelBenchmark.Run(data, Console.Out, fight: false)));
+    case ["bench", "fight"]:
+        return WithData(LevelBenchmark.Level, data => Bench(() => LevelBenchmark.Run(data, Console.Out, collect: false)));
+    case ["bench", "fight-heavy"]:
+        return Bench(() => FightHeavyBenchmark.Run(Console.Out));
+    case ["bench", "scaling"]:
+        return WithData(LevelBenchmark.Level, data => Bench(() => ScalingBenchmark.Run(data, Console.Out)));
     case ["bench", "physics"]:
         PhysicsBenchmark.Run(Console.Out);
         return 0;
@@ -32,6 +50,12 @@ switch (args)
         Console.Error.WriteLine($"unknown command: {string.Join(' ', args)}");
         Console.Error.WriteLine(usage);
         return 2;
+}
+
+int Bench(Action run)
+{
+    run();
+    return 0;
 }
 
 int BadOption(string error)

@@ -13,6 +13,8 @@ public class HostOptionsTests
         { "--verbose --dev", new HostOptions { Verbose = true, Dev = true } },
         { "--autoplay --bot-collect none", new HostOptions { Autoplay = true, BotCollect = Holdout.Game.Autoplay.CollectMode.None } },
         { "--bot-collect all", new HostOptions { BotCollect = Holdout.Game.Autoplay.CollectMode.All } },
+        { "--autoplay --player human", new HostOptions { Autoplay = true, Player = Holdout.Game.Autoplay.PlayerProfile.Human } },
+        { "--player perfect", new HostOptions { Player = Holdout.Game.Autoplay.PlayerProfile.Perfect } },
         { "--seed 1 --seed 2", new HostOptions { Seed = 2 } },
         { "--help", new HostOptions { Help = true } },
         { "--level levels/castle.json --data-dir /tmp/h", new HostOptions { Level = "levels/castle.json", DataDir = "/tmp/h" } },
@@ -40,6 +42,7 @@ public class HostOptionsTests
     [InlineData("--seed 99999999999", "--seed needs a whole number")]
     [InlineData("extra", "unknown option \"extra\"")]
     [InlineData("--bot-collect some", "--bot-collect needs all or none, not \"some\"")]
+    [InlineData("--player expert", "--player needs perfect or human, not \"expert\"")]
     public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
     {
         Assert.False(HostOptions.TryParse(Split(line), out _, out var error));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Hosting;
@@ -20,17 +21,21 @@ public static class AttemptRunner
     public const int DefaultFrameCap = 90 * 60;
 
     /// <summary>The store is set to boot the level; the trace's lines go to <paramref name="trace"/>; the bot
-    /// buys upgrades first when <paramref name="buyUpgrades"/> is set.</summary>
+    /// buys upgrades first when <paramref name="buyUpgrades"/> is set, and plays as <paramref name="player"/>
+    /// (the perfect profile unless given) on a screen of <paramref name="screen"/> pixels (the runtime's own
+    /// unless given), whose shape decides what the cameras show.</summary>
     public static AttemptResult Run(GameData data, int level, int seed, SettingsStore settings, Analytics analytics,
-        Action<string>? trace = null, int frameCap = DefaultFrameCap, CollectMode collect = CollectMode.All, bool buyUpgrades = false)
+        Action<string>? trace = null, int frameCap = DefaultFrameCap, CollectMode collect = CollectMode.All, bool buyUpgrades = false,
+        PlayerProfile? player = null, Vector2? screen = null)
     {
         settings.SetInt(SaveConstants.Level, level);
         var host = new FixedStepHost(new GameRuntime(settings, analytics, new Log(), seed));
         var runtime = host.Runtime;
+        if (screen is { } size) runtime.ScreenSize = size;
         GameScenes.Register(runtime.Scenes, data);
         var attempt = new AttemptTrace(runtime);
         if (trace is not null) attempt.Raised += trace;
-        AutoplayBot.Attach(runtime, seed, collect, buyUpgrades);
+        AutoplayBot.Attach(runtime, seed, collect, buyUpgrades, player);
 
         AttemptResult? ended = null;
         var frames = 0;

@@ -11,21 +11,24 @@ namespace Holdout.Game.Autoplay;
 /// screen (<see cref="EndScreenPhase"/>) once one has shown its panel, else the start screen
 /// (<see cref="StartScreenPhase"/>) until the attempt starts, else the collect phase
 /// (<see cref="CollectPhase"/>) while the joystick shows, unless it takes no pickup, else the fight
-/// (<see cref="FightPhase"/>). It runs at a fixed step exactly alike for the same seed.
+/// (<see cref="FightPhase"/>). How well it plays is its <see cref="PlayerProfile"/>. It runs at a fixed step
+/// exactly alike for the same seed.
 /// </summary>
 public sealed class AutoplayBot : ScriptedPointer, IFinger
 {
     private readonly int _seed;
     private readonly CollectMode _collect;
+    private readonly PlayerProfile _profile;
     private StartScreenPhase _startScreen = null!;
     private EndScreenPhase _endScreen = null!;
     private CollectPhase _collectPhase = null!;
     private FightPhase _fight = null!;
 
-    public AutoplayBot(int seed, CollectMode collect = CollectMode.All, bool buyUpgrades = false)
+    public AutoplayBot(int seed, CollectMode collect = CollectMode.All, bool buyUpgrades = false, PlayerProfile? profile = null)
     {
         _seed = seed;
         _collect = collect;
+        _profile = profile ?? PlayerProfile.Perfect;
         BuyUpgrades = buyUpgrades;
     }
 
@@ -33,12 +36,13 @@ public sealed class AutoplayBot : ScriptedPointer, IFinger
     /// guide shows it taps the lifted card until the guide goes away (or starts at once when that card is
     /// at its maximum, which the guide never leaves); then, going round the cards in size, speed, time
     /// order from the one after the last bought, it taps the next card whose price the money covers,
-    /// until none is left in reach.</summary>
+    /// until none is left in reach; or, when its profile says <see cref="PurchaseOrder.CheapestFirst"/>, the
+    /// cheapest card the money covers, until none is.</summary>
     public bool BuyUpgrades { get; }
 
     /// <summary>Puts a bot into every scene the runtime loads from now on.</summary>
-    public static void Attach(GameRuntime runtime, int seed, CollectMode collect = CollectMode.All, bool buyUpgrades = false) =>
-        runtime.Scenes.Loaded += scene => scene.Create("Autoplay").Add(new AutoplayBot(seed, collect, buyUpgrades));
+    public static void Attach(GameRuntime runtime, int seed, CollectMode collect = CollectMode.All, bool buyUpgrades = false, PlayerProfile? profile = null) =>
+        runtime.Scenes.Loaded += scene => scene.Create("Autoplay").Add(new AutoplayBot(seed, collect, buyUpgrades, profile));
 
     /// <summary>"all" or "none", as the command lines spell the collect modes.</summary>
     public static bool TryParseCollect(string? text, out CollectMode collect)
@@ -48,17 +52,20 @@ public sealed class AutoplayBot : ScriptedPointer, IFinger
     }
 
     /// <summary>The bot joins a scene that is already open, so everything it plays with is there. The phases
-    /// share one random source, the start screen's draw first, so a seed plays alike every time.</summary>
+    /// share one random source, the start screen's draw first, so a seed plays alike every time; the
+    /// profile's reactions and slips draw from a second one of the same seed, so they leave the first alone.</summary>
     protected override void OnCreated()
     {
         base.OnCreated();
         var scene = SceneObject.Scene!;
         // The scene's name is folded in so every level plays its own way for one seed.
-        var random = new Random(unchecked(_seed * 486187739 + StableHash(scene.Name)));
-        _startScreen = new StartScreenPhase(scene, this, random, BuyUpgrades);
+        var seed = unchecked(_seed * 486187739 + StableHash(scene.Name));
+        var random = new Random(seed);
+        var traits = new Random(unchecked(seed * 31 + 17));
+        _startScreen = new StartScreenPhase(scene, this, random, BuyUpgrades, _profile.Purchases);
         _endScreen = new EndScreenPhase(scene, this, random);
-        _collectPhase = new CollectPhase(scene, this, random);
-        _fight = new FightPhase(scene, this);
+        _collectPhase = new CollectPhase(scene, this, random, _profile, traits);
+        _fight = new FightPhase(scene, this, _profile, traits);
     }
 
     protected override void OnEnabled()

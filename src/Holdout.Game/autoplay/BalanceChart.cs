@@ -7,7 +7,10 @@ namespace Holdout.Game.Autoplay;
 /// A balance table drawn as an SVG picture: one panel of bars for the attempts it took to win each level
 /// (a pale red bar reaching the cap where no seed won), one for the first-attempt win rate, and beneath them
 /// the other numbers of the table per level. Every bar is a rect of class "attempts" or "first-try" whose
-/// title tells its numbers.
+/// title tells its numbers. Tables of several players (<see cref="DrawCompared"/>) stand side by side: each
+/// level's slot holds one bar per player in the players' order, each marked with a "data-player" attribute,
+/// in the player's own shade named in a legend under the title, and the numbers beneath read player by
+/// player, split by "|".
 /// </summary>
 public static class BalanceChart
 {
@@ -21,9 +24,21 @@ public static class BalanceChart
     private const float SecondBottom = 570f;
     private const string Font = "DejaVu Sans, Verdana, sans-serif";
 
+    /// <summary>Each player's shades for the attempts and first-try bars, darkest first.</summary>
+    private static readonly (string Attempts, string FirstTry)[] Shades = [("#3b74c9", "#3c9a5a"), ("#f08a24", "#c9a227"), ("#8a5cc2", "#c25c8a")];
+
     private static readonly XNamespace Ns = "http://www.w3.org/2000/svg";
 
-    public static string Draw(IReadOnlyList<BalanceRow> rows, int attempts, string title)
+    public static string Draw(IReadOnlyList<BalanceRow> rows, int attempts, string title) => Draw([(null, rows)], attempts, title);
+
+    /// <summary>The tables of up to three players, the rows of each over the same levels.</summary>
+    public static string DrawCompared(IReadOnlyList<(string Player, IReadOnlyList<BalanceRow> Rows)> players, int attempts, string title)
+    {
+        if (players.Count is < 1 or > 3) throw new ArgumentException("one to three players", nameof(players));
+        return Draw(players.Select(p => ((string?)p.Player, p.Rows)).ToList(), attempts, title);
+    }
+
+    private static string Draw(IReadOnlyList<(string? Player, IReadOnlyList<BalanceRow> Rows)> players, int attempts, string title)
     {
         var root = new XElement(Ns + "svg",
             new XAttribute("width", Width), new XAttribute("height", Height),
@@ -31,43 +46,72 @@ public static class BalanceChart
         root.Add(new XElement(Ns + "rect", new XAttribute("width", Width), new XAttribute("height", Height), new XAttribute("fill", "white")));
         root.Add(Text(Width / 2f, 40f, title, 20, anchor: "middle", weight: "bold"));
 
-        var slot = rows.Count == 0 ? 0f : (Right - Left) / rows.Count;
-        Panel(root, rows, slot, FirstTop, FirstBottom, "Attempts to win (mean over the seeds that won)", "attempts",
+        var levels = players[0].Rows;
+        var slot = levels.Count == 0 ? 0f : (Right - Left) / levels.Count;
+        Panel(root, levels, slot, FirstTop, FirstBottom, "Attempts to win (mean over the seeds that won)", "attempts",
             Ticks(attempts), tick => Num(tick, "0"), attempts);
-        Panel(root, rows, slot, SecondTop, SecondBottom, "First-attempt win rate (share of seeds)", "seeds",
+        Panel(root, levels, slot, SecondTop, SecondBottom, "First-attempt win rate (share of seeds)", "seeds",
             [0, 0.25, 0.5, 0.75, 1], tick => Num(tick, "0%"), 1);
 
-        for (var i = 0; i < rows.Count; i++)
+        var count = players.Count;
+        // Side by side, the bars take more of the slot, and the numbers are smaller to fit it.
+        var bar = slot * (count == 1 ? 0.6f : 0.8f) / count;
+        var size = count == 1 ? 14 : 10;
+        for (var p = 0; p < count; p++)
+            if (players[p].Player is { } name) Legend(root, p, count, name);
+        for (var i = 0; i < levels.Count; i++)
         {
-            var r = rows[i];
-            var x = Left + slot * (i + 0.5f);
-            if (r.AttemptsToWin is { } mean)
+            for (var p = 0; p < count; p++)
             {
-                var top = Y(mean, attempts, FirstTop, FirstBottom);
-                root.Add(Bar("attempts", x, slot, top, FirstBottom, "#3b74c9",
-                    $"level {r.Level}: won by {r.SeedsWon}/{r.Seeds} seeds, in {Num(mean, "0.00")} attempts on average"));
-                root.Add(Text(x, top - 6f, Num(mean, "0.0"), 14, anchor: "middle"));
+                var (player, rows) = players[p];
+                var r = rows[i];
+                var x = Left + slot * (i + 0.5f) + bar * (p - (count - 1) / 2f);
+                var who = player is null ? "" : $"{player}, ";
+                if (r.AttemptsToWin is { } mean)
+                {
+                    var top = Y(mean, attempts, FirstTop, FirstBottom);
+                    root.Add(Bar("attempts", player, x, bar, top, FirstBottom, Shades[p].Attempts,
+                        $"{who}level {r.Level}: won by {r.SeedsWon}/{r.Seeds} seeds, in {Num(mean, "0.00")} attempts on average"));
+                    root.Add(Text(x, top - 6f, Num(mean, "0.0"), size, anchor: "middle"));
+                }
+                else
+                {
+                    root.Add(Bar("attempts", player, x, bar, FirstTop, FirstBottom, "#f2c4c4", $"{who}level {r.Level}: won by no seed within {attempts} attempts"));
+                    root.Add(Text(x, (FirstTop + FirstBottom) / 2f - 8f, "none", size, anchor: "middle", fill: "#a02020"));
+                    root.Add(Text(x, (FirstTop + FirstBottom) / 2f + 10f, "won", size, anchor: "middle", fill: "#a02020"));
+                }
+                var rateTop = Y(r.FirstTryWinRate, 1, SecondTop, SecondBottom);
+                root.Add(Bar("first-try", player, x, bar, rateTop, SecondBottom, Shades[p].FirstTry,
+                    $"{who}level {r.Level}: {Num(r.FirstTryWinRate, "0%")} of the seeds won at the first attempt"));
+                root.Add(Text(x, rateTop - 6f, Num(r.FirstTryWinRate, "0%"), size, anchor: "middle"));
             }
-            else
-            {
-                root.Add(Bar("attempts", x, slot, FirstTop, FirstBottom, "#f2c4c4", $"level {r.Level}: won by no seed within {attempts} attempts"));
-                root.Add(Text(x, (FirstTop + FirstBottom) / 2f - 8f, "none", 14, anchor: "middle", fill: "#a02020"));
-                root.Add(Text(x, (FirstTop + FirstBottom) / 2f + 10f, "won", 14, anchor: "middle", fill: "#a02020"));
-            }
-            var rateTop = Y(r.FirstTryWinRate, 1, SecondTop, SecondBottom);
-            root.Add(Bar("first-try", x, slot, rateTop, SecondBottom, "#3c9a5a",
-                $"level {r.Level}: {Num(r.FirstTryWinRate, "0%")} of the seeds won at the first attempt"));
-            root.Add(Text(x, rateTop - 6f, Num(r.FirstTryWinRate, "0%"), 14, anchor: "middle"));
 
-            root.Add(Text(x, 612f, $"{r.SeedsWon}/{r.Seeds}", 14, anchor: "middle"));
-            root.Add(Text(x, 636f, r.Destroyed is { } d ? Num(d, "0%") : "-", 14, anchor: "middle"));
-            root.Add(Text(x, 660f, Num(r.Coins, "0"), 14, anchor: "middle"));
-            root.Add(Text(x, 684f, Num(r.Upgrades, "0.0"), 14, anchor: "middle"));
-            root.Add(Text(x, 708f, r.Failed.ToString(CultureInfo.InvariantCulture), 14, anchor: "middle", fill: r.Failed > 0 ? "#a02020" : "black"));
+            var middle = Left + slot * (i + 0.5f);
+            string Each(Func<BalanceRow, string> number) => string.Join("|", players.Select(p => number(p.Rows[i])));
+            var numbers = count == 1 ? 14 : 11;
+            root.Add(Text(middle, 612f, Each(r => $"{r.SeedsWon}/{r.Seeds}"), numbers, anchor: "middle"));
+            root.Add(Text(middle, 636f, Each(r => r.Destroyed is { } d ? Num(d, "0%") : "-"), numbers, anchor: "middle"));
+            root.Add(Text(middle, 660f, Each(r => Num(r.Coins, "0")), numbers, anchor: "middle"));
+            root.Add(Text(middle, 684f, Each(r => Num(r.Upgrades, "0.0")), numbers, anchor: "middle"));
+            var failed = players.Any(p => p.Rows[i].Failed > 0);
+            root.Add(Text(middle, 708f, Each(r => r.Failed.ToString(CultureInfo.InvariantCulture)), numbers, anchor: "middle", fill: failed ? "#a02020" : "black"));
         }
         string[] names = ["seeds won", "destroyed", "coins", "upgrades", "failed"];
         for (var i = 0; i < names.Length; i++) root.Add(Text(Left - 12f, 612f + 24f * i, names[i], 14, anchor: "end", fill: "#444444"));
         return root.ToString();
+    }
+
+    /// <summary>A player's two shades and name, at the right end of the first panel's title line, in the
+    /// players' order.</summary>
+    private static void Legend(XElement root, int index, int count, string player)
+    {
+        var x = Right - 120f * (count - index);
+        var y = FirstTop - 39f;
+        root.Add(new XElement(Ns + "rect", new XAttribute("x", Num(x, "0.#")), new XAttribute("y", Num(y, "0.#")), new XAttribute("width", "12"),
+            new XAttribute("height", "12"), new XAttribute("fill", Shades[index].Attempts)));
+        root.Add(new XElement(Ns + "rect", new XAttribute("x", Num(x + 14f, "0.#")), new XAttribute("y", Num(y, "0.#")), new XAttribute("width", "12"),
+            new XAttribute("height", "12"), new XAttribute("fill", Shades[index].FirstTry)));
+        root.Add(Text(x + 32f, y + 11f, player, 14));
     }
 
     /// <summary>A panel's frame: its title, the horizontal grid with labelled ticks, the axis titles and the
@@ -100,13 +144,18 @@ public static class BalanceChart
     private static float Y(double value, double max, float top, float bottom) =>
         bottom - (float)(Math.Clamp(value / max, 0, 1) * (bottom - top));
 
-    private static XElement Bar(string series, float x, float slot, float top, float bottom, string fill, string tooltip) =>
-        new(Ns + "rect",
+    /// <summary>A bar <paramref name="width"/> wide centred on <paramref name="x"/>.</summary>
+    private static XElement Bar(string series, string? player, float x, float width, float top, float bottom, string fill, string tooltip)
+    {
+        var rect = new XElement(Ns + "rect",
             new XAttribute("class", series),
-            new XAttribute("x", Num(x - slot * 0.3f, "0.#")), new XAttribute("y", Num(top, "0.#")),
-            new XAttribute("width", Num(slot * 0.6f, "0.#")), new XAttribute("height", Num(bottom - top, "0.#")),
+            new XAttribute("x", Num(x - width / 2f, "0.#")), new XAttribute("y", Num(top, "0.#")),
+            new XAttribute("width", Num(width, "0.#")), new XAttribute("height", Num(bottom - top, "0.#")),
             new XAttribute("fill", fill),
             new XElement(Ns + "title", tooltip));
+        if (player is not null) rect.Add(new XAttribute("data-player", player));
+        return rect;
+    }
 
     private static XElement Line(float x1, float y1, float x2, float y2, string stroke) =>
         new(Ns + "line", new XAttribute("x1", Num(x1, "0.#")), new XAttribute("y1", Num(y1, "0.#")),

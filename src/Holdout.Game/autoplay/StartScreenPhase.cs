@@ -8,7 +8,8 @@ namespace Holdout.Game.Autoplay;
 
 /// <summary>
 /// The bot on the start screen: it waits a moment, buys upgrades when told to (see
-/// <see cref="AutoplayBot.BuyUpgrades"/>) and taps the prompt. <see cref="IsOver"/> once the attempt has started.
+/// <see cref="AutoplayBot.BuyUpgrades"/>) in its profile's order and taps the prompt. <see cref="IsOver"/> once
+/// the attempt has started.
 /// </summary>
 internal sealed class StartScreenPhase
 {
@@ -18,6 +19,7 @@ internal sealed class StartScreenPhase
     private readonly IFinger _finger;
     private readonly GameTime _time;
     private readonly bool _buyUpgrades;
+    private readonly PurchaseOrder _order;
     private readonly float _startDelay;
     private readonly StartPlay? _startPlay;
     private readonly TapToPlay? _prompt;
@@ -27,11 +29,12 @@ internal sealed class StartScreenPhase
     private float _waited;
 
     /// <summary>Draws its wait from <paramref name="random"/> at once.</summary>
-    public StartScreenPhase(Scene scene, IFinger finger, Random random, bool buyUpgrades)
+    public StartScreenPhase(Scene scene, IFinger finger, Random random, bool buyUpgrades, PurchaseOrder order)
     {
         _finger = finger;
         _time = scene.Runtime.Time;
         _buyUpgrades = buyUpgrades;
+        _order = order;
         _startDelay = 0.4f + 0.8f * random.NextSingle();
         _startPlay = scene.FindFirst<StartPlay>();
         _prompt = scene.FindFirst<TapToPlay>();
@@ -75,12 +78,21 @@ internal sealed class StartScreenPhase
     {
         for (var i = 0; i < _upgraders.Count; i++)
             if (IsGuided(_upgraders[i])) return Affordable(_upgraders[i]) ? Choose(i) : null;
+        if (_order == PurchaseOrder.CheapestFirst) return Cheapest();
         for (var step = 0; step < _upgraders.Count; step++)
         {
             var i = (_nextCard + step) % _upgraders.Count;
             if (Affordable(_upgraders[i])) return Choose(i);
         }
         return null;
+    }
+
+    private UpgraderPlayerStats? Cheapest()
+    {
+        UpgraderPlayerStats? cheapest = null;
+        foreach (var card in _upgraders)
+            if (Affordable(card) && (cheapest is null || card.GetPrice() < cheapest.GetPrice())) cheapest = card;
+        return cheapest;
     }
 
     private UpgraderPlayerStats Choose(int index)

@@ -51,6 +51,7 @@ internal static class LevelScene
         arena.Transform.Position = ArenaBuilder.Origin;
 
         var pickups = scene.Create("Pickups");
+        PickupBuilder.KeepApart(scene.Runtime.Physics);
         var prefabs = new List<Prefab<Bullet>>();
         foreach (var kind in PickupBuilder.Kinds) prefabs.Add(PickupBuilder.Prefab(kind, level.BulletSettings[kind]));
         LayPickups(pickups, level, prefabs);
@@ -74,9 +75,11 @@ internal static class LevelScene
         var joystick = CollectHud.BuildJoystick(scene);
 
         var player = PlayerBuilder.Build(playerObject, joystick, level.LevelUps, sizeUpPopup);
+        AddCollectSounds(player);
         FieldCamera.Build(cameraObject, player);
         var templates = prefabs.Select(p => p.Template).ToList();
         var bar = CollectHud.BuildProgressBar(hud, player.Taker, templates, out var marks);
+        LayCountdownForLandscape(hud, timer.SceneObject.Parent!, bar);
         hud.Add(new ExpPopupView { _bulletTaker = player.Taker, _popup = expPopup, _height = 0.6f });
 
         var stage = FightStage.Build(arena, level.Arena, level.Weapons, new FightCharacter(playerObject, player.Animator, player.Stacker, player.Death),
@@ -86,6 +89,7 @@ internal static class LevelScene
         var weaponRow = shooting.Buttons.Row;
 
         var bullets = pickups.Add(new BulletInitializator { _moveTarget = player.Backpack });
+        CollectHud.AddKindLocks(bar, marks, player.Taker, bullets, playerObject.Transform);
         pickups.Add(new BulletActivityManager { _bulletCore = bullets, _bulletTaker = player.Taker });
         // A kind no pickup of the level brings hides its mark and its weapon button.
         pickups.Add(new BulletElementChecker { _objects = [.. marks, .. shooting.Buttons.Buttons.Select(b => b.SceneObject)] });
@@ -139,6 +143,19 @@ internal static class LevelScene
             [timer.SceneObject, bar, joystick.SceneObject, weaponRow, shooting.FinalVolley.SceneObject]);
         foreach (var button in endScreens.GetAllInChildren<CollectButton>(includeInactive: true)) button._keys = keys;
         if (keys.Best is { } best) endScreens.Add(new BestResult { _ending = endScreens.Get<AttemptEnding>(), _key = best });
+        EndScreens.AddCoinFlight(scene, endScreens, wallet, topBar.FindDescendant("Coin")!.Transform, TopBarSortOrder + 1);
+    }
+
+    /// <summary>A sound for every pickup taken and for every level of experience completed.</summary>
+    private static void AddCollectSounds(PlayerRig player)
+    {
+        var pickup = player.Root.Add(new SoundEffect { Cue = GameSounds.Pickup });
+        player.Taker.BulletTaken += _ => pickup.Play();
+        var levelUp = player.Root.Add(new SoundEffect { Cue = GameSounds.LevelUp });
+        player.Stats.ExpAdded += (exp, need) =>
+        {
+            if (exp >= need) levelUp.Play();
+        };
     }
 
     /// <summary>The level file's pickups, each a fresh instance of its kind's prefab, turned a little apart.</summary>
@@ -193,17 +210,36 @@ internal static class LevelScene
         return money.Add(new TextPuncher { _textToPunch = label, _powerPunch = new Vector3(0.3f, 0.3f, 0f), _durationPunch = 0.3f });
     }
 
+    /// <summary>Drawn larger in a landscape window, the progress bar a little lower so its marks stay clear of
+    /// the grown countdown.</summary>
+    private static void LayCountdownForLandscape(SceneObject hud, SceneObject countdown, SceneObject bar)
+    {
+        var top = new Vector2(0.5f, 1f);
+        hud.Add(new ScreenShapeLayout
+        {
+            _rects = [countdown.RectTransform, bar.RectTransform],
+            _landscape =
+            [
+                new RectPlacement(top, top, new Vector2(0f, -170f), new Vector2(CollectHud.ProgressBarWidth, 64f), Ui.LandscapeScale),
+                new RectPlacement(top, top, new Vector2(0f, -390f), new Vector2(CollectHud.ProgressBarWidth, 36f), Ui.LandscapeScale),
+            ],
+        });
+    }
+
     /// <summary>Under the top bar: the countdown's fill bar with "m:ss" over it.</summary>
     private static Timer BuildCountdown(SceneObject hud)
     {
         var top = new Vector2(0.5f, 1f);
-        var countdown = Ui.Rect(hud, "Countdown", top, top, new Vector2(0f, -170f), new Vector2(700f, 64f));
+        // The start of the attempt grows the countdown itself in, so the window's shape places its dock.
+        var dock = Ui.Rect(hud, "CountdownDock", top, top, new Vector2(0f, -170f), new Vector2(CollectHud.ProgressBarWidth, 64f));
+        var countdown = Ui.Fill(dock, "Countdown");
         var timer = countdown.Add(new Timer());
         Ui.Image(Ui.Fill(countdown, "Back"), Ui.Panel, roundness: 0.5f);
         var fill = Ui.Image(Ui.Fill(countdown, "Fill"), Ui.Gold, roundness: 0.5f);
         fill.FillMethod = FillMethod.Horizontal;
         var clock = Ui.Label(Ui.Fill(countdown, "Clock"), "", 52f);
         countdown.Add(new TimerView { _timer = timer, _textTimer = clock, _progress = fill });
+        countdown.Add(new CountdownPulse { _timer = timer, _clock = clock.Transform, _fill = fill });
         return timer;
     }
 }

@@ -8,6 +8,10 @@ namespace Holdout.Game.Content;
 /// <summary>Small builders for the screens' user-interface objects, in canvas units (1080 x 1920).</summary>
 internal static class Ui
 {
+    /// <summary>How much larger the controls are drawn in a landscape window, where the canvas is scaled to
+    /// the window's height and so would be small.</summary>
+    public const float LandscapeScale = 1.2f;
+
     public static readonly Color Ink = Color.White;
     public static readonly Color Panel = Color.FromHex("1E2A3AE0");
     public static readonly Color Gold = Color.FromHex("F5C542");

@@ -16,6 +16,9 @@ namespace Holdout.Game.Flow;
 public sealed class FirstLoseEducation : Component
 {
     internal const string _previousLevel = "PreviousLevelEducation";
+
+    /// <summary>The key of the level counter seen at the previous level start.</summary>
+    public const string PreviousLevelKey = _previousLevel;
     internal const string _isFirstLose = "IsFirstLose";
 
     [Authored] internal UpgraderPlayerStats[] _upgraders = [];

@@ -94,6 +94,41 @@ public sealed class BalanceTableTests
         Assert.Equal(0f, firstTry[2]);
     }
 
+    [Fact]
+    public void Compared_the_chart_sets_each_players_bar_side_by_side_in_every_levels_slot_in_the_players_order()
+    {
+        BalanceRow[] perfect = [new(0, 4, 4, 1.0, 1.0, 1.0, 100, 0, 0), new(1, 4, 4, 2.0, 0.0, 0.9, 300, 2, 0)];
+        BalanceRow[] human = [new(0, 4, 4, 1.5, 0.5, 0.9, 90, 1, 0), new(1, 4, 0, null, 0.0, 0.6, 250, 3, 0)];
+        var svg = XDocument.Parse(BalanceChart.DrawCompared([("perfect", perfect), ("human", human)], 4, "compared"));
+        XNamespace ns = "http://www.w3.org/2000/svg";
+        float Number(XElement e, string name) => float.Parse((string)e.Attribute(name)!, System.Globalization.CultureInfo.InvariantCulture);
+        List<XElement> Bars(string series, string player) => svg.Descendants(ns + "rect")
+            .Where(r => (string?)r.Attribute("class") == series && (string?)r.Attribute("data-player") == player).ToList();
+
+        foreach (var series in new[] { "attempts", "first-try" })
+        {
+            var left = Bars(series, "perfect");
+            var right = Bars(series, "human");
+            Assert.Equal(2, left.Count);
+            Assert.Equal(2, right.Count);
+            for (var level = 0; level < 2; level++)
+            {
+                // Side by side: the human's bar starts where the perfect one's ends, both as wide.
+                Assert.Equal(Number(left[level], "x") + Number(left[level], "width"), Number(right[level], "x"), 0.2f);
+                Assert.Equal(Number(left[level], "width"), Number(right[level], "width"), 0.2f);
+            }
+            Assert.True(Number(left[1], "x") > Number(right[0], "x"), "level 1's slot lies right of level 0's");
+        }
+        var attempts = Bars("attempts", "human");
+        Assert.Equal(1.5f * Number(Bars("attempts", "perfect")[0], "height"), Number(attempts[0], "height"), 0.2f);
+        Assert.Equal(4 * Number(Bars("attempts", "perfect")[0], "height"), Number(attempts[1], "height"), 0.2f); // no seed won: the cap
+        Assert.Equal(0f, Number(Bars("first-try", "perfect")[1], "height"));
+        Assert.Contains(svg.Descendants(ns + "text"), t => t.Value == "perfect");
+        Assert.Contains(svg.Descendants(ns + "text"), t => t.Value == "human");
+        Assert.Contains(svg.Descendants(ns + "text"), t => t.Value == "4/4|0/4");
+        Assert.Contains(svg.Descendants(ns + "title"), t => t.Value == "human, level 1: won by no seed within 4 attempts");
+    }
+
     private static void AssertClose(double? expected, double? actual)
     {
         Assert.Equal(expected.HasValue, actual.HasValue);

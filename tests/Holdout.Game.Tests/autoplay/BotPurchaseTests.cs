@@ -68,6 +68,43 @@ public sealed class BotPurchaseTests
         Assert.Empty(s.Host.Errors);
     }
 
+    public static TheoryData<int, string?, int, string[], int> CheapestFirst => new()
+    {
+        // money, card already bought, its count => bought in order, money left
+        { 0, null, 0, [], 0 },
+        { 250, null, 0, ["SIZE", "SPEED", "TIME", "SIZE"], 50 },                 // equal prices: the leftmost
+        { 250, "SPEED", 2, ["SIZE", "TIME", "SIZE", "TIME"], 10 },               // SPEED at 150 waits for the rest at 40 and 80
+        { 500, "SIZE", 4, ["SPEED", "TIME", "SPEED", "TIME", "SPEED"], 110 },    // a card at MAX is passed by
+    };
+
+    [Theory]
+    [MemberData(nameof(CheapestFirst))]
+    public void A_player_who_buys_the_cheapest_first_taps_the_cheapest_card_it_can_afford_until_none_is(int money, string? card, int bought,
+        string[] expected, int left)
+    {
+        (string, int)[] more = card is null ? [] : [(Keys[Array.IndexOf(Cards, card)], bought)];
+        var store = Retry(money, more);
+        var s = new StartScreenFixture(store, Prices());
+        AutoplayBot.Attach(s.Host.Runtime, seed: 5, buyUpgrades: true, profile: PlayerProfile.Human);
+        s.Open();
+
+        var purchases = new List<string>();
+        var counts = Counts(store);
+        for (var frame = 0; frame < 20 * 60 && !s.Started; frame++)
+        {
+            s.Host.RunFrames(1);
+            var now = Counts(store);
+            for (var i = 0; i < Cards.Length; i++)
+                for (var n = counts[i]; n < now[i]; n++) purchases.Add(Cards[i]);
+            counts = now;
+        }
+
+        Assert.True(s.Started, "the bot never tapped the prompt");
+        Assert.Equal(expected, purchases);
+        Assert.Equal(left, s.Wallet.Money);
+        Assert.Empty(s.Host.Errors);
+    }
+
     [Fact]
     public void Unless_told_to_buy_the_bot_starts_without_touching_the_cards()
     {

@@ -56,12 +56,13 @@ internal static class CollectScenes
         return host;
     }
 
-    /// <summary>The level opened with the bot playing and taking nothing, run until the character has arrived in the arena.</summary>
-    public static FixedStepHost BotInTheFight(LevelData level)
+    /// <summary>The level opened with the bot playing (perfectly unless told otherwise) and taking nothing, run
+    /// until the character has arrived in the arena.</summary>
+    public static FixedStepHost BotInTheFight(LevelData level, PlayerProfile? profile = null)
     {
         var host = new FixedStepHost(new GameRuntime());
         host.Runtime.Scenes.Register("Level Test", "scenes/Level Test.scene", scene => LevelScene.Build(scene, level));
-        AutoplayBot.Attach(host.Runtime, 1, CollectMode.None);
+        AutoplayBot.Attach(host.Runtime, 1, CollectMode.None, profile: profile);
         host.Runtime.Scenes.Open("Level Test");
         var arrived = false;
         host.Find<ToFightTeleport>().Teleported += () => arrived = true;
