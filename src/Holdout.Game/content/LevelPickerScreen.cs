@@ -4,8 +4,10 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Input;
 using Holdout.Engine.Maths;
 using Holdout.Engine.Persistence;
+using Holdout.Engine.Presentation;
 using Holdout.Engine.Ui;
 using Holdout.Game.Flow;
+using Holdout.Game.Framework;
 
 namespace Holdout.Game.Content;
 
@@ -41,7 +43,7 @@ internal static class LevelPickerScreen
         var middle = new Vector2(0.5f, 0.5f);
         var current = choice.Current is { } playing ? IndexOf(choice, playing) + 1 : 0;
 
-        var open = Ui.Rect(root, OpenButton, top, top, new Vector2(0f, -128f), new Vector2(700f, 72f));
+        var open = Ui.Rect(root, OpenButton, top, top, new Vector2(0f, -134f), new Vector2(700f, 72f));
         Tappable(open, ButtonColor, Key.Tab);
         var shownName = current == 0 ? "CAMPAIGN" : choice.Current!.Name;
         var openText = $"LEVELS: {shownName}";
@@ -50,7 +52,7 @@ internal static class LevelPickerScreen
         var list = Ui.Fill(root, ListName);
         list.SetActive(false);
         var backdrop = Ui.Fill(list, "Backdrop");
-        var close = new List<Button> { Tappable(backdrop, new Color(0f, 0f, 0f, 0.75f)) };
+        var close = new List<Button> { Backdrop(backdrop, new Color(0f, 0f, 0f, 0.75f)) };
 
         var panel = Ui.Rect(list, "Panel", middle, middle, Vector2.Zero, new Vector2(1000f, 1500f));
         Ui.Image(panel, Ui.Panel, roundness: 0.05f);
@@ -164,13 +166,23 @@ internal static class LevelPickerScreen
         return button;
     }
 
-    /// <summary>An element that takes taps and never starts the attempt; its keys tap it.</summary>
+    /// <summary>An element that takes taps and never starts the attempt, gives under the finger and clicks
+    /// aloud; its keys tap it.</summary>
     private static Button Tappable(SceneObject o, Color color, params Key[] keys)
+    {
+        var button = Backdrop(o, color);
+        o.Add(new PressScale());
+        var sound = o.Add(new SoundEffect { Cue = GameSounds.Button });
+        button.Clicked += sound.Play;
+        if (keys.Length > 0) o.Add(new KeyTapShortcut { Keys = keys });
+        return button;
+    }
+
+    /// <summary>A tappable element that neither gives nor sounds: the dimmed screen around the list.</summary>
+    private static Button Backdrop(SceneObject o, Color color)
     {
         Ui.Image(o, color, roundness: 0.3f);
         o.Add(new UpgraderPanel());
-        var button = o.Add(new Button());
-        if (keys.Length > 0) o.Add(new KeyTapShortcut { Keys = keys });
-        return button;
+        return o.Add(new Button());
     }
 }

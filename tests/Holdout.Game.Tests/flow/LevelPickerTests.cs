@@ -27,13 +27,17 @@ public sealed class LevelPickerTests : IDisposable
     }
 
     /// <summary>The game booted with these player level files (copies of shipped level 0), on the campaign.</summary>
-    private void Boot(params string[] files)
+    private void Boot(params string[] files) => Boot(null, files);
+
+    private void Boot(Vector2? screen, params string[] files)
     {
         var folder = PlayerLevelFolder.PathIn(_dataDir);
         Directory.CreateDirectory(folder);
         foreach (var file in files) File.WriteAllText(Path.Combine(folder, file), PlayerLevelFolderTests.Shipped(0));
         _choice = new LevelChoice(PlayerLevelFolder.Scan(_dataDir, TestScenes.ShippedData).Levels);
-        _host = new FixedStepHost(new GameRuntime(_store));
+        var runtime = new GameRuntime(_store);
+        if (screen is { } size) runtime.ScreenSize = size;
+        _host = new FixedStepHost(runtime);
         GameScenes.Register(_host.Runtime.Scenes, TestScenes.ShippedData, _choice);
         _host.Runtime.Scenes.Open(SaveConstants.LoadScreen);
         _host.RunFrames(3);
@@ -216,6 +220,52 @@ public sealed class LevelPickerTests : IDisposable
         Assert.Equal((0, 0), (Picker.Highlighted, Picker.FirstShown));
         Assert.Equal("CAMPAIGN", Rows()[0].Title);
     }
+
+    /// <summary>On every window shape players use, the button sits on screen clear of the top bar, the
+    /// progress bar and its marks, the prompt and the cards, and the list fits the window. (The countdown
+    /// shows only once the attempt starts, when the button goes.)</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    [InlineData(1366, 768)]
+    [InlineData(1920, 1080)]
+    public void The_picker_keeps_inside_the_window_and_clear_of_the_start_screen(int width, int height)
+    {
+        var screen = new Vector2(width, height);
+        Boot(screen, "a long level name for the list.json");
+        Press(Key.Tab);
+        Press(Key.Down);
+        Press(Key.Enter);
+        _host.RunFrames(3);
+        Assert.Equal("Player level a long level name for the list.json", _host.Scene.Name);
+
+        string[] names = ["LevelName", "Coin", "Money", "TapToPlay", "Upgrade SIZE", "Upgrade SPEED", "Upgrade TIME", "PickupProgress"];
+        var open = Box(_host.FindObject(LevelPickerScreen.OpenButton));
+        Assert.True(Inside(open, screen), $"the button {open} leaves the {width}x{height} window");
+        var others = names.Select(n => (n, Box(_host.FindObject(n))))
+            .Concat(_host.FindAll<MarkSetterView>().Select(m => (m.Bullet.Name, Box(m.SceneObject.FindDescendant("Icon")!))));
+        foreach (var (name, box) in others) Assert.False(Overlaps(open, box), $"the button {open} touches {name} {box}");
+
+        Press(Key.Tab);
+        var panel = Box(_host.FindObject(LevelPickerScreen.ListName).FindDescendant("Panel")!);
+        Assert.True(Inside(panel, screen), $"the list {panel} leaves the {width}x{height} window");
+    }
+
+    private static (Vector2 Min, Vector2 Max) Box(SceneObject o)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        o.RectTransform.GetWorldCorners(corners);
+        var a = new Vector2(corners[0].X, corners[0].Y);
+        var b = new Vector2(corners[2].X, corners[2].Y);
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    private static bool Overlaps((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    private static bool Inside((Vector2 Min, Vector2 Max) box, Vector2 screen) =>
+        box.Min.X >= -0.5f && box.Min.Y >= -0.5f && box.Max.X <= screen.X + 0.5f && box.Max.Y <= screen.Y + 0.5f;
 
     private List<(string Title, string Detail)> Rows()
     {
