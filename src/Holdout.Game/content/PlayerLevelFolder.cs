@@ -45,7 +45,7 @@ public static class PlayerLevelFolder
         reads JSON Schema completes the keys and marks a wrong value as you type. Then:
 
             dotnet run --project src/Holdout.Sim -- check FILE                  every problem, one line each
-            dotnet run --project src/Holdout.Desktop -- --level FILE           play it; F5 reloads it
+            dotnet run --project src/Holdout.Desktop -- --level FILE            play it; F5 reloads it
             dotnet run --project src/Holdout.Sim -- balance --level-file FILE --data-dir /tmp/balance
 
         The schema folder is written again by the game at every start; files in it are not levels.

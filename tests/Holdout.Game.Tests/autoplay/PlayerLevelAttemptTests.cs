@@ -23,11 +23,13 @@ public sealed class PlayerLevelAttemptTests : IDisposable
     private LevelChoice Choice() => new(PlayerLevelFolder.Scan(_dataDir, TestScenes.ShippedData).Levels);
 
     /// <summary>The game with the choice's player levels, the bot playing, booted; the scenes loaded are listed.</summary>
-    private static (FixedStepHost Host, List<string> Loaded) Boot(LevelChoice choice, SettingsStore store, Analytics analytics, CollectMode collect)
+    private static (FixedStepHost Host, List<string> Loaded) Boot(LevelChoice choice, SettingsStore store, Analytics analytics, CollectMode collect,
+        List<string>? trace = null)
     {
         var host = new FixedStepHost(new GameRuntime(store, analytics, new Log(), 1));
         GameScenes.Register(host.Runtime.Scenes, TestScenes.ShippedData, choice);
         AutoplayBot.Attach(host.Runtime, 1, collect);
+        if (trace is not null) new AttemptTrace(host.Runtime).Raised += trace.Add;
         var loaded = new List<string>();
         host.Runtime.Scenes.Loaded += scene => loaded.Add(scene.Name);
         host.Runtime.Scenes.Open(SaveConstants.LoadScreen);
@@ -55,7 +57,8 @@ public sealed class PlayerLevelAttemptTests : IDisposable
         var store = TestScenes.Store((SaveConstants.Level, 4), (castle.Keys.LevelSize, 1));
         var analytics = new RecordingAnalytics();
 
-        var (host, loaded) = Boot(choice, store, analytics, collect);
+        var trace = new List<string>();
+        var (host, loaded) = Boot(choice, store, analytics, collect, trace);
         PlayOneAttempt(host, loaded);
 
         // The boot scene returns to the level file, not to the campaign.
@@ -70,6 +73,8 @@ public sealed class PlayerLevelAttemptTests : IDisposable
         Assert.False(store.HasKey(choice.Find("other.json").Keys.Level));
         Assert.DoesNotContain(analytics.Events, e => e.Name != Analytics.SetUpEvent);
         Assert.Equal("Castle", host.FindObject("LevelName").Get<Holdout.Engine.Ui.TextLabel>().Text);
+        Assert.EndsWith(" boot player level castle.json", trace[0]);
+        Assert.Contains(trace, line => line.EndsWith(won ? " win destroyed 100% reward 100" : " loss destroyed 0% reward 20", StringComparison.Ordinal));
     }
 
     [Fact]
