@@ -43,6 +43,7 @@ public sealed class DesktopHost
     private int Run(string dataDir, Log log, QuitSignals signals)
     {
         var screenshot = _options.Screenshot is { } shot ? Path.GetFullPath(shot) : null;
+        var levelFile = _options.Level is { } level ? Path.GetFullPath(level) : null;
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -85,9 +86,10 @@ public sealed class DesktopHost
         }
         catch (DataFileException ex)
         {
-            Console.Error.WriteLine($"holdout: {ex.Message}");
+            foreach (var problem in ex.Problems) Console.Error.WriteLine($"holdout: {problem}");
             return 1;
         }
+        if (LevelFiles.Open(levelFile, _options.Level ?? "", dataDir, data, log, Console.Error) is not { } levels) return 1;
 
         if (!GameWindow.Open(_options, log))
         {
@@ -96,7 +98,7 @@ public sealed class DesktopHost
         }
 
         var dev = new DevCommandRegistry();
-        SceneList.Register(runtime, dev, data);
+        SceneList.Register(runtime, dev, data, levels.Choice);
         // Without a sound device the bank says so in one line; ALSA's and raylib's own words for it are kept back.
         AlsaMessages.Silence();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -138,6 +140,7 @@ public sealed class DesktopHost
                 keys.Read();
                 if (keys.Pressed(KeyboardKey.F11)) fullscreen.Toggle();
                 if (keys.Pressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+                if (keys.Pressed(KeyboardKey.F5)) levels.Reload(runtime, Raylib.GetTime());
                 if (keys.Pressed(KeyboardKey.M))
                 {
                     preferences.Muted = !preferences.Muted;
@@ -192,6 +195,7 @@ public sealed class DesktopHost
                 }
                 ui.DrawScreenCanvases(runtime, screen);
                 SaveNotice.Draw(text, screen, settings);
+                if (Raylib.GetTime() < levels.NoticeUntil) LevelNotice.Draw(text, screen, levels.Notice);
                 devPanel?.Draw(text, screen);
                 pause.Draw(text, preferences, screen, canRestart);
                 notice.Draw(text, screen);

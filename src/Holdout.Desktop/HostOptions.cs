@@ -11,7 +11,9 @@ public sealed record HostOptions
 
     public const string Usage = """
         usage: Holdout.Desktop [options]
-          --data-dir DIR     where saves, preferences, analytics and screenshots go
+          --data-dir DIR     where saves, preferences, analytics, screenshots and your
+                             own levels (DIR/levels) go
+          --level FILE       play one level file; F5 reads it again after an edit
           --width W          window width in pixels (default 540)
           --height H         window height in pixels (default 960)
           --fullscreen       start in borderless fullscreen (F11 toggles)
@@ -41,6 +43,7 @@ public sealed record HostOptions
         """;
 
     public string? DataDir { get; init; }
+    public string? Level { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
@@ -85,6 +88,7 @@ public sealed record HostOptions
                 options = arg switch
                 {
                     "--data-dir" => options with { DataDir = NonEmpty(arg, Value()) },
+                    "--level" => options with { Level = NonEmpty(arg, Value()) },
                     "--width" => options with { Width = Number(160, 16384) },
                     "--height" => options with { Height = Number(160, 16384) },
                     "--fullscreen" => options with { Fullscreen = true },

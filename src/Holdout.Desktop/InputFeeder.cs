@@ -26,7 +26,7 @@ public sealed class InputFeeder : IDisposable
         (Key.Digit3, [KeyboardKey.Three, KeyboardKey.Kp3]), (Key.Digit4, [KeyboardKey.Four, KeyboardKey.Kp4]),
         (Key.Digit5, [KeyboardKey.Five, KeyboardKey.Kp5]), (Key.Digit6, [KeyboardKey.Six, KeyboardKey.Kp6]),
         (Key.Digit7, [KeyboardKey.Seven, KeyboardKey.Kp7]),
-        (Key.Space, [KeyboardKey.Space]), (Key.Enter, [KeyboardKey.Enter, KeyboardKey.KpEnter]),
+        (Key.Space, [KeyboardKey.Space]), (Key.Enter, [KeyboardKey.Enter, KeyboardKey.KpEnter]), (Key.Tab, [KeyboardKey.Tab]),
     ];
 
     private static readonly (GamepadButton Button, Key Engine)[] PadButtons =
@@ -35,7 +35,9 @@ public sealed class InputFeeder : IDisposable
         (GamepadButton.RightFaceLeft, Key.Digit3), (GamepadButton.RightFaceUp, Key.Digit4),
         (GamepadButton.LeftTrigger1, Key.Digit5), (GamepadButton.RightTrigger1, Key.Digit6),
         (GamepadButton.LeftTrigger2, Key.Digit7), (GamepadButton.RightTrigger2, Key.Digit7),
-        (GamepadButton.MiddleRight, Key.Enter),
+        (GamepadButton.MiddleRight, Key.Enter), (GamepadButton.MiddleLeft, Key.Tab),
+        (GamepadButton.LeftFaceUp, Key.Up), (GamepadButton.LeftFaceDown, Key.Down),
+        (GamepadButton.LeftFaceLeft, Key.Left), (GamepadButton.LeftFaceRight, Key.Right),
     ];
 
     private readonly Dictionary<int, Vector2> _touches = new();

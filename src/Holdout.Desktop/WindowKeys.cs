@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Holdout.Desktop;
 
 /// <summary>
-/// The keys the host answers itself (Esc, F3, F11, F12, M), read from raylib's queue of presses: a tap
+/// The keys the host answers itself (Esc, F3, F5, F11, F12, M), read from raylib's queue of presses: a tap
 /// shorter than a frame is in the queue as surely as a held key, where a look at the key's state at the
 /// frame's start would miss it.
 /// raylib has a capture key of its own on F12, which writes "screenshotNNN.png" into the working folder,

@@ -18,6 +18,7 @@ public class HostOptionsTests
         { "--seed 1 --seed 2", new HostOptions { Seed = 2 } },
         { "--help", new HostOptions { Help = true } },
         { "--autoplay --screenshots tour --width 1280 --height 720", new HostOptions { Autoplay = true, Screenshots = "tour", Width = 1280, Height = 720 } },
+        { "--level levels/castle.json --data-dir /tmp/h", new HostOptions { Level = "levels/castle.json", DataDir = "/tmp/h" } },
     };
 
     [Theory]
@@ -39,6 +40,7 @@ public class HostOptionsTests
     [InlineData("--data-dir --dev", "--data-dir needs a value")]
     [InlineData("--screenshot", "--screenshot needs a value")]
     [InlineData("--screenshots --autoplay", "--screenshots needs a value")]
+    [InlineData("--level --dev", "--level needs a value")]
     [InlineData("--seed 99999999999", "--seed needs a whole number")]
     [InlineData("extra", "unknown option \"extra\"")]
     [InlineData("--bot-collect some", "--bot-collect needs all or none, not \"some\"")]

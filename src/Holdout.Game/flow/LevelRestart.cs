@@ -15,6 +15,7 @@ public sealed class LevelRestart : Component
     [Authored] internal StartPlay _startPlay = null!;
     [Authored] internal AttemptEnding _ending = null!;
     [Authored] internal Wallet _wallet = null!;
+    [Authored] internal LevelKeys _keys = LevelKeys.Campaign;
     private bool _givenUp;
 
     /// <summary>Raised as the attempt is given up, before the boot scene loads.</summary>
@@ -27,7 +28,7 @@ public sealed class LevelRestart : Component
     {
         if (!CanRestart) return false;
         _givenUp = true;
-        CollectButton.Record(Runtime, _wallet.Money, won: false);
+        CollectButton.Record(Runtime, _keys, _wallet.Money, won: false);
         GivenUp?.Invoke();
         Runtime.Settings.Flush();
         Runtime.Scenes.LoadScene(SaveConstants.LoadScreen);
