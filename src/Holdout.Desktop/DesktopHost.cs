@@ -4,6 +4,7 @@ using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Persistence;
 using Holdout.Game.Autoplay;
 using Holdout.Game.Content;
+using Holdout.Game.Flow;
 using Raylib_cs;
 
 namespace Holdout.Desktop;
@@ -89,6 +90,10 @@ public sealed class DesktopHost
         using var input = new InputFeeder();
         var pause = new PauseOverlay();
         var stats = new FrameStats();
+        var phases = new PhaseFrameStats();
+        var phaseReader = new PlayPhaseReader();
+        var phase = PlayPhase.Start;
+        double? firstFrameMs = null;
         var overlay = new StatsOverlay();
         var devPanel = _options.Dev ? new DevPanel(dev, log) : null;
 
@@ -107,6 +112,7 @@ public sealed class DesktopHost
                 {
                     stats.Add(dt);
                     overlay.Add(dt);
+                    phases.Add(phase, dt); // the time of the frame before, drawn in the phase read then
                 }
                 var screen = RenderSize();
                 runtime.ScreenSize = screen;
@@ -133,6 +139,7 @@ public sealed class DesktopHost
                     devPanel?.Update(screen, input.LeftPresses);
                     input.Feed(runtime.Input, screen, p => devPanel?.Contains(p, screen) ?? false);
                     runtime.Tick(dt);
+                    phase = phaseReader.Read(runtime);
                     sound.Volume = preferences.SoundVolume;
                     sound.PlayQueued(runtime.Audio);
                 }
@@ -161,6 +168,7 @@ public sealed class DesktopHost
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(dataDir, $"holdout-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), log);
                 if (screenshot is not null && (last || quit || Raylib.WindowShouldClose())) SaveScreenshot(screenshot, log);
                 Raylib.EndDrawing();
+                firstFrameMs ??= (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 if (last) break;
             }
         }, settings, log, Console.Error);
@@ -173,7 +181,12 @@ public sealed class DesktopHost
         text.Dispose();
         sound.Dispose();
         Raylib.CloseWindow();
-        if (_options.Frames is not null) Console.WriteLine(stats.Summary(frames));
+        if (_options.Frames is not null)
+        {
+            Console.WriteLine(stats.Summary(frames));
+            foreach (var line in phases.Lines()) Console.WriteLine(line);
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"first-frame-ms {firstFrameMs:0}"));
+        }
         return 0;
     }
 

@@ -51,6 +51,10 @@ public sealed class DesktopHostTests : IDisposable
 
         Assert.True(exit == 0, $"exit status {exit}\n{output}\n{errors}");
         Assert.Matches(@"(?m)^frames 120 fps-median \d+\.\d frame-ms-p95 \d+\.\d$", output);
+        // Without the bot the game stays on the start screen.
+        Assert.Matches(@"(?m)^phase start frames \d+ fps-median \d+\.\d frame-ms-p95 \d+\.\d$", output);
+        Assert.DoesNotMatch(@"(?m)^phase (collect|transfer|fight|end) ", output);
+        Assert.Matches(@"(?m)^first-frame-ms \d+$", output);
         Assert.True(File.Exists(Path.Combine(_dir, "settings.json")), "a clean exit flushes the settings store");
         Assert.True(File.Exists(Path.Combine(_dir, "preferences.json")));
         // The boot scene set up analytics and started level 0, whose scene set up analytics again.
