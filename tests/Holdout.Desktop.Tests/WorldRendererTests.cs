@@ -2,6 +2,7 @@ using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Maths;
+using Holdout.Engine.Physics;
 using Holdout.Engine.Presentation;
 using Raylib_cs;
 using Color = Holdout.Engine.Maths.Color;
@@ -90,6 +91,59 @@ public sealed class WorldRendererTests
             Assert.Equal(2, world.MeshDraws);
             foreach (var (x, y) in new[] { (Size / 2 - 30, Size / 2 + 30), (Size / 2 + 30, Size / 2 - 30) })
                 Assert.True(pixels(x, y).R > 2 * pixels(x, y).B, $"the tiles at {x}, {y} are drawn: {pixels(x, y)}");
+        });
+    }
+
+    /// <summary>
+    /// Seen from straight above: a grey ground, a solid box and, on a shelf with no collider, a body. Each
+    /// body is a speck so its shadow shows round it; the shadows are sampled a quarter unit off each centre.
+    /// </summary>
+    [DisplayFact]
+    public void Shadows_lie_on_the_floor_under_each_body_and_nowhere_else()
+    {
+        var eye = new Vector3(0f, 6f, 0f);
+        var down = MathUtil.FromEuler(90f, 0f, 0f);
+        var speck = new MeshBuilder().Box(0, new Vector3(0.05f)).Build("speck");
+        var grey = Color.FromBytes(150, 150, 150);
+        SceneObject Caster(Scene scene, Vector3 at, float radius)
+        {
+            var o = Place(scene, speck, at, grey, grey);
+            o.Get<MeshRenderer>().ShadowRadius = radius;
+            return o;
+        }
+        Draw(scene =>
+        {
+            scene.Find("Camera")!.Transform.SetPositionAndRotation(eye, down);
+            Place(scene, new MeshBuilder().Quad(0, new Vector2(8f)).Build("ground"), Vector3.Zero, grey, grey);
+            var box = Place(scene, new MeshBuilder().Box(0, new Vector3(1.2f, 1f, 1.6f), at: new Vector3(0f, 0.5f, 0f)).Build("box"), new Vector3(1.5f, 0f, 0f), grey, grey);
+            box.Add(new BoxCollider { Size = new Vector3(1.2f, 1f, 1.6f), Center = new Vector3(0f, 0.5f, 0f) });
+            Place(scene, new MeshBuilder().Box(0, new Vector3(1.2f, 0.1f, 0.8f)).Build("shelf"), new Vector3(0f, 0.8f, 1.5f), grey, grey);
+            Caster(scene, new Vector3(-1.5f, 0f, 1.2f), 0.6f);
+            Caster(scene, new Vector3(-1.5f, 2f, -1.2f), 0.6f);
+            Caster(scene, new Vector3(1f, 1f, 0f), 0.6f);
+            Caster(scene, new Vector3(0f, 1.4f, 1.5f), 0.5f);
+            var carrier = Caster(scene, new Vector3(0f, 0f, -1.5f), 0.3f);
+            Caster(scene, Vector3.Zero, 0.6f).Transform.SetParent(carrier.Transform, false);
+            carrier.Transform.Children[0].LocalPosition = new Vector3(0.9f, 0.5f, 0f);
+        }, frames: 1, (world, pixels) =>
+        {
+            int At(float x, float y, float z)
+            {
+                var p = CameraMath.WorldToScreen(new Vector3(x, y, z), CameraMath.ToRaylib(eye, down, 45f), new Vector2(Size));
+                return pixels((int)p.X, (int)p.Y).R;
+            }
+            var ground = At(-1.5f, 0f, 0f);
+            var onGround = At(-1.25f, 0f, 1.2f);
+            var raised = At(-1.25f, 0f, -1.2f);
+            Assert.True(onGround < ground * 0.8f, $"the ground darkens under a body standing on it: {onGround} against {ground}");
+            Assert.True(raised > onGround + 10 && raised < ground - 10, $"a body two units up casts a fainter shadow: {raised} between {onGround} and {ground}");
+            var top = At(1.9f, 1f, 0.65f);
+            var onTop = At(1.25f, 1f, 0f);
+            Assert.True(onTop < top * 0.8f, $"the box top darkens under the body standing on it: {onTop} against {top}");
+            Assert.InRange(At(0.65f, 0f, 0f) - ground, -3, 3); // the shadow on the box top does not hang past its edge
+            Assert.InRange(At(0.25f, 0.85f, 1.5f) - At(0.55f, 0.85f, 1.5f), -3, 3); // a surface that is no floor takes none
+            Assert.InRange(At(0.9f, 0f, -1.5f) - ground, -3, 3); // a carried body casts none
+            Assert.True(At(0.12f, 0f, -1.5f) < ground * 0.8f, "its carrier does");
         });
     }
 
