@@ -8,41 +8,39 @@ namespace Holdout.Desktop;
 
 /// <summary>
 /// Our one lit shader: flat-shaded faces under a directional sun with a sky-tinted ambient, and
-/// exponential-squared fog towards the horizon. It samples no texture: on a software rasteriser a lookup
-/// per pixel is the dearest part of the frame (the blob shadows are drawn over the floors instead).
-/// Each vertex carries its material slot in the first texture coordinate; the slot picks the face's colour
-/// from a small palette set per draw, so a mesh of several colours is one draw. That colour is multiplied
-/// by the vertex colour, white unless the mesh has colours of its own (the batched meshes do). Nothing is
-/// discarded, which would cost the rasteriser its early depth test: the batches leave clear slots out.
+/// exponential-squared fog towards the horizon. Each vertex carries its material slot in the first texture
+/// coordinate; the slot picks the face's colour from a small palette set per draw, so a mesh of several
+/// colours is one draw. That colour is multiplied by the vertex colour, white unless the mesh has colours of
+/// its own (the batched meshes do). On a software rasteriser every lookup per pixel is dear, so the palette
+/// is read per vertex (a triangle's corners share their slot) and no texture is sampled (the blob shadows
+/// are drawn over the floors instead). Nothing is discarded, which would cost the rasteriser its early
+/// depth test: the batches leave clear slots out.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
-    private const string VertexSource = """
+    private static readonly string VertexSource = $$"""
         #version 330
+        #define PALETTE_SIZE {{MeshData.MaxSlots}}
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
+        uniform vec4 palette[PALETTE_SIZE];
         out vec3 fragPosition;
-        flat out int fragSlot;
         flat out vec4 fragColor;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragSlot = int(vertexTexCoord.x + 0.5);
-            fragColor = vertexColor;
+            fragColor = palette[clamp(int(vertexTexCoord.x + 0.5), 0, PALETTE_SIZE - 1)] * vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    private static readonly string FragmentSource = $$"""
+    private const string FragmentSource = """
         #version 330
-        #define PALETTE_SIZE {{MeshData.MaxSlots}}
         in vec3 fragPosition;
-        flat in int fragSlot;
         flat in vec4 fragColor;
-        uniform vec4 palette[PALETTE_SIZE];
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -52,7 +50,7 @@ public sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = palette[clamp(fragSlot, 0, PALETTE_SIZE - 1)] * fragColor;
+            vec4 base = fragColor;
             // Face normals from the screen-space slope give the low-poly look on any mesh; back faces are
             // culled, so the face seen is the one turned towards the eye.
             vec3 n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
