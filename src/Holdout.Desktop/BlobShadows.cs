@@ -52,6 +52,7 @@ public sealed class BlobShadows : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        // What is under a shadow keeps one less its darkness.
         Rlgl.SetBlendFactors(GlZero, GlOneMinusSrcColor, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.Custom);
         Rlgl.SetTexture(_blob.Id);

@@ -87,6 +87,7 @@ public sealed class DesktopHost
         var text = new TextDrawer(log);
         var ui = new UiRenderer(log, text);
         var world = new WorldRenderer(log, ui, text);
+        var worldScale = new WorldScale(_options.WorldScale, GlRenderer.IsSoftware(GlRenderer.Name()), log);
         using var input = new InputFeeder();
         var pause = new PauseOverlay();
         var stats = new FrameStats();
@@ -151,6 +152,7 @@ public sealed class DesktopHost
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
+                world.Scale = worldScale.For(screen);
                 var view = world.Draw(runtime, screen, preferences.ShakeScale);
                 if (view is { } v)
                 {

@@ -36,6 +36,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly Vector4[] _palette = new Vector4[MeshData.MaxSlots];
     private readonly Raylib_cs.Color[] _vertexColours = new Raylib_cs.Color[MeshData.MaxSlots];
     private readonly BlobShadows _shadows = new();
+    private readonly WorldTarget _target = new();
     private readonly UiRenderer _ui;
     private readonly TextDrawer _text;
     private readonly List<MeshRenderer> _renderers = new();
@@ -55,6 +56,9 @@ public sealed unsafe class WorldRenderer : IDisposable
         if (_shader is not null) _material.Shader = _shader.Shader;
     }
 
+    /// <summary>The share of the window's resolution the world is drawn at (the interface is always drawn at full resolution).</summary>
+    public float Scale { get; set; } = 1f;
+
     public int MeshDraws { get; private set; }
 
     /// <summary>Mesh parts skipped last frame because the camera could not see them.</summary>
@@ -67,6 +71,15 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Draws the world; returns the view used, or null when the scene has no camera.</summary>
     public WorldView? Draw(GameRuntime runtime, Vector2 screen, float shakeScale)
     {
+        var size = _target.Begin(screen, Scale);
+        var view = DrawWorld(runtime, screen, size, shakeScale);
+        _target.End(screen);
+        return view;
+    }
+
+    /// <summary>The view's screen is the window's, for what is placed over the world; the sky fills <paramref name="size"/>.</summary>
+    private WorldView? DrawWorld(GameRuntime runtime, Vector2 screen, Vector2 size, float shakeScale)
+    {
         MeshDraws = 0;
         MeshesCulled = 0;
         ParticleCount = 0;
@@ -74,7 +87,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         var camera = Camera.Main(runtime);
         var light = Light.Main(runtime);
         var horizon = (light ?? DefaultLight).FogColor;
-        Raylib.DrawRectangleGradientV(0, 0, (int)screen.X, (int)screen.Y, ColorConvert.ToRaylib((camera ?? DefaultCamera).SkyColor), ColorConvert.ToRaylib(horizon));
+        Raylib.DrawRectangleGradientV(0, 0, (int)size.X, (int)size.Y, ColorConvert.ToRaylib((camera ?? DefaultCamera).SkyColor), ColorConvert.ToRaylib(horizon));
         if (camera is null || runtime.ActiveScene is not { } scene) return null;
         SceneWalk.Collect(scene, _renderers);
 
@@ -288,6 +301,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         _uploads.Clear();
         _batch.Dispose();
         _shadows.Dispose();
+        _target.Dispose();
         _shader?.Dispose();
     }
 }

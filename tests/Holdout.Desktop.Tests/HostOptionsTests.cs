@@ -15,6 +15,9 @@ public class HostOptionsTests
         { "--bot-collect all", new HostOptions { BotCollect = Holdout.Game.Autoplay.CollectMode.All } },
         { "--seed 1 --seed 2", new HostOptions { Seed = 2 } },
         { "--help", new HostOptions { Help = true } },
+        { "--world-scale 0.5", new HostOptions { WorldScale = 0.5f } },
+        { "--world-scale 1 --world-scale auto", new HostOptions { WorldScale = null } },
+        { "--world-scale 0.25", new HostOptions { WorldScale = 0.25f } },
     };
 
     [Theory]
@@ -38,6 +41,10 @@ public class HostOptionsTests
     [InlineData("--seed 99999999999", "--seed needs a whole number")]
     [InlineData("extra", "unknown option \"extra\"")]
     [InlineData("--bot-collect some", "--bot-collect needs all or none, not \"some\"")]
+    [InlineData("--world-scale 2", "--world-scale needs auto or a number from 0.25 to 1, not \"2\"")]
+    [InlineData("--world-scale 0.2", "--world-scale needs auto or a number from 0.25 to 1")]
+    [InlineData("--world-scale 0,5", "--world-scale needs auto or a number from 0.25 to 1")]
+    [InlineData("--world-scale", "--world-scale needs a value")]
     public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
     {
         Assert.False(HostOptions.TryParse(Split(line), out _, out var error));

@@ -21,8 +21,12 @@ public sealed class WorldRendererTests
     private static readonly Vector3 Near = new(-1.1f, 0.35f, -0.6f);
     private static readonly Vector3 Above = new(0f, 1.4f, 0f);
 
-    [DisplayFact]
-    public void A_big_mesh_of_two_colours_is_one_draw_uploaded_once_and_drawn_the_way_the_engine_places_it()
+    /// <summary>Also with the world drawn at half the window's resolution and stretched over it, which
+    /// would show it upside down or in a corner were the picture laid on wrongly.</summary>
+    [DisplayTheory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void A_big_mesh_of_two_colours_is_one_draw_uploaded_once_and_drawn_the_way_the_engine_places_it(float scale)
     {
         // A fine sphere, far over what is batched, so the mesh is drawn from its own buffer; on the left a
         // one-sided square faces the camera, which it would turn its back to (and be culled) were the
@@ -35,7 +39,7 @@ public sealed class WorldRendererTests
             .Build("pair");
         Assert.True(mesh.VertexCount > 1024);
 
-        Draw(scene => Place(scene, mesh, Vector3.Zero, Red, Blue), frames: 2, (world, pixels) =>
+        Draw(scene => Place(scene, mesh, Vector3.Zero, Red, Blue), frames: 2, scale: scale, check: (world, pixels) =>
         {
             Assert.Equal(1, world.MeshDraws);
             Assert.Equal(1, world.MeshesUploaded);
@@ -97,9 +101,12 @@ public sealed class WorldRendererTests
     /// <summary>
     /// Seen from straight above: a grey ground, a solid box and, on a shelf with no collider, a body. Each
     /// body is a speck so its shadow shows round it; the shadows are sampled a quarter unit off each centre.
+    /// The same in a world drawn at half resolution, whose picture is stretched over the window.
     /// </summary>
-    [DisplayFact]
-    public void Shadows_lie_on_the_floor_under_each_body_and_nowhere_else()
+    [DisplayTheory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void Shadows_lie_on_the_floor_under_each_body_and_nowhere_else(float scale)
     {
         var eye = new Vector3(0f, 6f, 0f);
         var down = MathUtil.FromEuler(90f, 0f, 0f);
@@ -125,7 +132,7 @@ public sealed class WorldRendererTests
             var carrier = Caster(scene, new Vector3(0f, 0f, -1.5f), 0.3f);
             Caster(scene, Vector3.Zero, 0.6f).Transform.SetParent(carrier.Transform, false);
             carrier.Transform.Children[0].LocalPosition = new Vector3(0.9f, 0.5f, 0f);
-        }, frames: 1, (world, pixels) =>
+        }, frames: 1, scale: scale, check: (world, pixels) =>
         {
             int At(float x, float y, float z)
             {
@@ -167,7 +174,7 @@ public sealed class WorldRendererTests
 
     /// <summary>Opens a window, draws the scene (camera 5 units back looking along +Z, a light without fog)
     /// for some frames, and checks the last one with a reader of its pixels (x right, y down).</summary>
-    private static unsafe void Draw(Action<Scene> build, int frames, Action<WorldRenderer, Func<int, int, Raylib_cs.Color>> check)
+    private static unsafe void Draw(Action<Scene> build, int frames, Action<WorldRenderer, Func<int, int, Raylib_cs.Color>> check, float scale = 1f)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Size, Size, "renderer test");
@@ -175,7 +182,7 @@ public sealed class WorldRendererTests
         var log = new Log();
         var text = new TextDrawer(log);
         var ui = new UiRenderer(log, text);
-        var world = new WorldRenderer(log, ui, text);
+        var world = new WorldRenderer(log, ui, text) { Scale = scale };
         try
         {
             var runtime = new GameRuntime(log: log);
