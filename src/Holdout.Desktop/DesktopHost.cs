@@ -87,6 +87,7 @@ public sealed class DesktopHost
         var text = new TextDrawer(log);
         var ui = new UiRenderer(log, text);
         var world = new WorldRenderer(log, ui, text);
+        var counting = GlDrawCounter.Install();
         var worldScale = new WorldScale(_options.WorldScale, GlRenderer.IsSoftware(GlRenderer.Name()), log);
         using var input = new InputFeeder();
         var pause = new PauseOverlay();
@@ -150,6 +151,7 @@ public sealed class DesktopHost
                     pause.PreferencesChanged = false;
                 }
 
+                var drawn = GlDrawCounter.Take(); // the frame before, shown on the overlay
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 world.Scale = worldScale.For(screen);
@@ -163,7 +165,7 @@ public sealed class DesktopHost
                 SaveNotice.Draw(text, screen, settings);
                 devPanel?.Draw(text, screen);
                 pause.Draw(text, preferences, screen);
-                overlay.Draw(text, screen, $"meshes {world.MeshDraws}  particles {world.ParticleCount}  scene \"{runtime.ActiveScene?.Name}\"");
+                overlay.Draw(text, screen, counting ? drawn : null, $"meshes {world.MeshDraws}  particles {world.ParticleCount}  scene \"{runtime.ActiveScene?.Name}\"");
 
                 frames++;
                 var last = _options.Frames is { } limit && frames >= limit;
