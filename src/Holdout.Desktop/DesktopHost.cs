@@ -27,6 +27,7 @@ public sealed class DesktopHost
     {
         using var signals = new QuitSignals();
         var log = new Log(new ConsoleLogSink(_options.Verbose));
+        FontLoader.BeginRasterising(); // while the data loads and the window opens
         var dataDir = DataDirectory.Resolve(_options.DataDir);
         var screenshot = _options.Screenshot is { } shot ? Path.GetFullPath(shot) : null;
         try
