@@ -19,6 +19,9 @@ public class HostOptionsTests
         { "--help", new HostOptions { Help = true } },
         { "--autoplay --screenshots tour --width 1280 --height 720", new HostOptions { Autoplay = true, Screenshots = "tour", Width = 1280, Height = 720 } },
         { "--level levels/castle.json --data-dir /tmp/h", new HostOptions { Level = "levels/castle.json", DataDir = "/tmp/h" } },
+        { "--world-scale 0.5", new HostOptions { WorldScale = 0.5f } },
+        { "--world-scale 1 --world-scale auto", new HostOptions { WorldScale = null } },
+        { "--world-scale 0.25", new HostOptions { WorldScale = 0.25f } },
     };
 
     [Theory]
@@ -45,6 +48,10 @@ public class HostOptionsTests
     [InlineData("extra", "unknown option \"extra\"")]
     [InlineData("--bot-collect some", "--bot-collect needs all or none, not \"some\"")]
     [InlineData("--player expert", "--player needs perfect or human, not \"expert\"")]
+    [InlineData("--world-scale 2", "--world-scale needs auto or a number from 0.25 to 1, not \"2\"")]
+    [InlineData("--world-scale 0.2", "--world-scale needs auto or a number from 0.25 to 1")]
+    [InlineData("--world-scale 0,5", "--world-scale needs auto or a number from 0.25 to 1")]
+    [InlineData("--world-scale", "--world-scale needs a value")]
     public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
     {
         Assert.False(HostOptions.TryParse(Split(line), out _, out var error));
