@@ -18,7 +18,8 @@ namespace Holdout.Game.Content;
 /// bones, the look, the animation controller and a ragdoll body on every limb. Its state graph:
 /// walk → (near the outpost) wait → (a lower point is free) climb → (there) wait → (an upper point is free)
 /// climb → (there) wait at the top, reporting the arrival every second → (the relay lets it) attack;
-/// from every one of these a zombie without health goes to its death.
+/// from every one of these a zombie without health goes to its death. Its gait varies the walk's look and,
+/// when a spawner's side asks, where it starts.
 /// </summary>
 public static class ZombiePrefabs
 {
@@ -27,6 +28,13 @@ public static class ZombiePrefabs
 
     /// <summary>How near the outpost a walking zombie starts waiting for a climb point.</summary>
     public const float OutpostReach = 3f;
+
+    /// <summary>The ground speed at which the walk clip plays at its own pace; a zombie walking faster or slower
+    /// plays it faster or slower.</summary>
+    private const float StrideSpeed = 1.5f;
+
+    /// <summary>Degrees a zombie leans into its weave for each unit it is off its path.</summary>
+    private const float WeaveLean = 20f;
 
     private const float ColliderRadius = 0.35f;
     private const float ColliderHeight = 1.8f;
@@ -114,6 +122,7 @@ public static class ZombiePrefabs
 
         foreach (var state in new State[] { walk, waitLower, climb, waitUpper, climbComplete, top, attack, die }) root.Add(state);
         foreach (var transition in transitions) root.Add(transition);
+        root.Add(new ZombieGait { _agent = agent, _animator = rig.Animator, _model = model.Transform, _strideSpeed = StrideSpeed, _lean = WeaveLean });
         var relay = root.Add(new TriggerTransitionActivatorZombie { _triggerTransition = topTrigger });
         top.Arrived.AddListener(relay.Execute);
         root.Add(zombie);
