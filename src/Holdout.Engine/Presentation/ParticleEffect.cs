@@ -54,7 +54,9 @@ public class ParticleEffect : Component
     /// <summary>True while emitting or while any particle is still alive.</summary>
     public bool IsPlaying => IsEmitting || _particles.Count > 0;
 
-    public void Play()
+    /// <summary>Starts emitting: the burst at once, then the rate for the duration. A kind of effect that does
+    /// more when it is played (a flash, a blow) adds it here.</summary>
+    public virtual void Play()
     {
         IsEmitting = true;
         _emittedFor = 0f;

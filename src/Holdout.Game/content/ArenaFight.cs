@@ -137,6 +137,7 @@ internal static class ArenaFight
             firingPoints[side] = point.Transform;
         }
 
+        var numbers = BuildDamageNumbers(arena);
         var pools = new List<ZombiePool>();
         var spawners = new List<ZombieSpawner>();
         for (var i = 0; i < data.Spawners.Count; i++)
@@ -145,7 +146,7 @@ internal static class ArenaFight
             var poolObject = new SceneObject($"ZombiePool {i} {entry.Kind.Name} {entry.Side}", arena);
             poolObject.Transform.LocalPosition = SpawnPoint(entry.Side);
             poolObject.SetActive(false);
-            var pool = poolObject.Add(new ZombiePool { _template = ZombiePrefabs.Create(entry.Kind), _amountInPool = entry.Count });
+            var pool = poolObject.Add(new ZombiePool { _template = ZombiePrefabs.Create(entry.Kind, numbers), _amountInPool = entry.Count });
             var spawnerObject = new SceneObject("ZombieSpawner", poolObject);
             var spawner = spawnerObject.Add(new ZombieSpawner
             {
@@ -168,7 +169,16 @@ internal static class ArenaFight
             _upGiver = upper,
             _stacker = stacker,
         });
-        return new ArenaFightObjects(spawners, pools, lower, upper, slowZone, grid, firingPoints);
+        return new ArenaFightObjects(spawners, pools, lower, upper, slowZone, grid, firingPoints, numbers);
+    }
+
+    /// <summary>Small white numbers for hits, bigger gold ones for kills, rising quickly and gone within a second.</summary>
+    private static DamageNumbers BuildDamageNumbers(SceneObject arena)
+    {
+        var o = new SceneObject("DamageNumbers", arena);
+        var hits = new SceneObject("Hits", o).Add(new FloatingText { FontSize = 46f, Color = Color.White, Lifetime = 0.6f, RiseSpeed = 2.2f });
+        var kills = new SceneObject("Kills", o).Add(new FloatingText { FontSize = 64f, Color = Color.FromBytes(255, 206, 60), Lifetime = 0.8f, RiseSpeed = 1.8f });
+        return o.Add(new DamageNumbers { _hits = hits, _kills = kills });
     }
 
     /// <summary>A row of climb points across the wall's face, listed left to right.</summary>

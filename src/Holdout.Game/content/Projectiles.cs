@@ -24,6 +24,11 @@ public static class Projectiles
 
     public const float BlastRadius = 3f;
 
+    /// <summary>How hard a blast throws the zombies it reaches: harder than any gun's kill.</summary>
+    private const float BlastThrow = 12f;
+
+    private static readonly ShakePreset BlastShake = new() { Strength = 0.35f, Duration = 0.45f, Frequency = 18f };
+
     /// <summary>How far a spent casing falls before it lies still: from the hands to the feet.</summary>
     public const float ShellDrop = 1.1f;
 
@@ -95,8 +100,9 @@ public static class Projectiles
         return root.Add(new RocketExplosion { _sphereCollider = radius, _explosionParticles = Blast() });
     });
 
-    /// <summary>Fire and smoke thrown every way.</summary>
-    public static Prefab<ParticleEffect> Blast() => new("Blast", () => new SceneObject("Blast").Add(ExplosionModel.NewEffect()));
+    /// <summary>Fire and smoke thrown every way, a jolt of the cameras, and the zombies in reach thrown off their feet.</summary>
+    public static Prefab<ParticleEffect> Blast() => new("Blast", () =>
+        new SceneObject("Blast").Add(ExplosionModel.Dress(new BlastWave { _radius = BlastRadius, _throw = BlastThrow, _shake = BlastShake })));
 
     /// <summary>A brass casing thrown out to the right and falling to the feet, with a wisp of smoke. The wisp is
     /// let out in the shell's next frame, so it rises from where the shell was put, not from where the pool

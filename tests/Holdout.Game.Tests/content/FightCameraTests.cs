@@ -108,7 +108,7 @@ public sealed class FightCameraTests
             var stage = Open(level);
             stage.Host.Runtime.ScreenSize = screen;
             var foot = stage.Objects.OutpostPoint.Position;
-            var walker = stage.Host.Scene.Instantiate(ZombiePrefabs.Create(TestScenes.ShippedData.ZombieKinds.Kinds.Single(k => k.Name == "Walker")), foot, Quaternion.Identity);
+            var walker = stage.Host.Scene.Instantiate(ZombiePrefabs.Create(TestScenes.ShippedData.ZombieKinds.Kinds.Single(k => k.Name == "Walker"), stage.Objects.Zombies.Numbers), foot, Quaternion.Identity);
             walker.SceneObject.Get<Engine.Navigation.NavAgent>().Enabled = false;
             stage.Host.RunFrames(2);
             var (low, high) = MeshExtent.Vertical(walker.SceneObject.GetInChildren<SkinnedMesh>()!);

@@ -150,7 +150,7 @@ internal sealed class ArenaFixture
     /// </summary>
     public Zombie Stand(Vector3 local, int health = 20)
     {
-        var zombie = Host.Scene.Instantiate(ZombiePrefabs.Create(Walker with { Health = health }), World(local), Quaternion.Identity);
+        var zombie = Host.Scene.Instantiate(ZombiePrefabs.Create(Walker with { Health = health }, Fight.Numbers), World(local), Quaternion.Identity);
         zombie.Init(Outpost, Fight.LowerRow, Fight.UpperRow, Player, Stacker);
         zombie.Enabled = false;
         zombie._moverToOutpost.Enabled = false;
