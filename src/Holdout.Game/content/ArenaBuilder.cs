@@ -28,8 +28,8 @@ internal static class ArenaBuilder
     /// </summary>
     public const float PortraitPitch = 21f;
     public const float PortraitFieldOfView = 20f;
-    public const float LandscapePitch = 32f;
-    public const float LandscapeFieldOfView = 54f;
+    public const float LandscapePitch = 36f;
+    public const float LandscapeFieldOfView = 56f;
     public const float CameraGlideSeconds = 0.8f;
 
     /// <summary>Clear of the weapon row along the bottom and of the top bar's words at the top.</summary>

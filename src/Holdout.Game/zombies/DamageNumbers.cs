@@ -9,13 +9,16 @@ namespace Holdout.Game.Zombies;
 /// <summary>
 /// The small numbers hits on zombies pop: the damage dealt, rising from the body and fading, a killing hit's
 /// bigger and in a colour of its own. Popups following each other step a little to either side, so quick hits
-/// on one zombie do not hide each other. The text for each amount is made once and kept, so a fight's hits
-/// allocate nothing once each amount has been seen.
+/// on one zombie do not hide each other, and no more than <see cref="MostShown"/> are up at once: in the final
+/// volley's hail of hits more would be a blur, and each costs its drawing. The text for each amount is made once
+/// and kept, so a fight's hits allocate nothing once each amount has been seen.
 /// </summary>
 public sealed class DamageNumbers : Component
 {
     /// <summary>How far either side of the point a popup may be moved, in world units.</summary>
     private const float Stagger = 0.25f;
+
+    public const int MostShown = 24;
 
     [Authored] internal FloatingText _hits = null!;
     [Authored] internal FloatingText _kills = null!;
@@ -24,6 +27,7 @@ public sealed class DamageNumbers : Component
 
     public void Show(int damage, Vector3 at, bool killing)
     {
+        if (_hits.Popups.Count + _kills.Popups.Count >= MostShown) return;
         if (!_texts.TryGetValue(damage, out var text))
         {
             text = damage.ToString(CultureInfo.InvariantCulture);

@@ -73,4 +73,24 @@ public sealed class HitEffectTests
         Assert.Equal(0f, zombie._skinnedMeshRenderer.Flash);
         Assert.NotEmpty(hit.Particles);
     }
+
+    [Fact]
+    public void In_a_hail_of_hits_no_more_numbers_are_up_at_once_than_the_most_shown_and_new_ones_come_as_old_ones_go()
+    {
+        var (f, zombie, _) = Waiting();
+        var numbers = f.Fight.Numbers;
+        int Up() => numbers._hits.Popups.Count + numbers._kills.Popups.Count;
+        var most = 0;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            zombie.TakeDamage(1);
+            f.Host.RunFrames(1);
+            most = Math.Max(most, Up());
+        }
+        Assert.Equal(DamageNumbers.MostShown, most);
+        f.Host.RunSeconds(0.7f);
+        Assert.Equal(0, Up());
+        zombie.TakeDamage(1);
+        Assert.Equal(1, Up());
+    }
 }
