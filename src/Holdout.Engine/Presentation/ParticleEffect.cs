@@ -57,7 +57,9 @@ public class ParticleEffect : Component
     /// <summary>Raised by every <see cref="Play"/>, so content can tie a sound to an effect.</summary>
     public event Action? Played;
 
-    public void Play()
+    /// <summary>Starts emitting: the burst at once, then the rate for the duration. A kind of effect that does
+    /// more when it is played (a flash, a blow) adds it here.</summary>
+    public virtual void Play()
     {
         IsEmitting = true;
         _emittedFor = 0f;
