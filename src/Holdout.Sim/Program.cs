@@ -1,7 +1,7 @@
 using Holdout.Game.Content;
 using Holdout.Sim;
 
-var usage = $"usage: Holdout.Sim bench physics|zombies\n       Holdout.Sim {PlayCommand.Usage}\n       Holdout.Sim {BalanceCommand.Usage}";
+var usage = $"usage: Holdout.Sim bench physics|zombies\n       Holdout.Sim {PlayCommand.Usage}\n       Holdout.Sim {BalanceCommand.Usage}\n       Holdout.Sim {ReplayCommand.Usage}";
 
 switch (args)
 {
@@ -23,6 +23,8 @@ switch (args)
         if (DataDirProblem(options.DataDir) is { } problem) return BadDataDir(options.DataDir, problem);
         return WithData(options.LastLevel, data => BalanceCommand.Run(options, data, Console.Out, Console.Error));
     }
+    case ["replay", var file]:
+        return WithData(0, data => WithDigest(digest => ReplayCommand.Run(file, data, digest, Console.Out, Console.Error)));
     case []:
         Console.WriteLine(usage);
         return 0;
@@ -59,6 +61,22 @@ int BadDataDir(string dir, string problem)
 {
     Console.Error.WriteLine($"holdout-sim: cannot use the data directory {dir}: {problem}");
     return 2;
+}
+
+// The shipped data's digest, for checking that a recorded run was played with it.
+int WithDigest(Func<string, int> run)
+{
+    string digest;
+    try
+    {
+        digest = DataDigest.Of(GameData.ShippedFolder);
+    }
+    catch (DataFileException ex)
+    {
+        foreach (var problem in ex.Problems) Console.Error.WriteLine($"holdout-sim: {problem}");
+        return 1;
+    }
+    return run(digest);
 }
 
 // The shipped data, when it loads and holds the last level asked for.

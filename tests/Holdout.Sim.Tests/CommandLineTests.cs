@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Holdout.Sim.Tests;
 
 public sealed class CommandLineTests : IDisposable
@@ -30,29 +28,11 @@ public sealed class CommandLineTests : IDisposable
     private static void AssertRefused(string command, string dir)
     {
 
-        var (exit, output, errors) = Run(command, "--levels", "0", "--data-dir", dir);
+        var (exit, output, errors) = SimProcess.Run(command, "--levels", "0", "--data-dir", dir);
 
         Assert.True(exit == 2, $"exit status {exit}\n{output}\n{errors}");
         var line = Assert.Single(errors.TrimEnd().Split('\n'));
         Assert.StartsWith($"holdout-sim: cannot use the data directory {dir}: ", line);
         Assert.Equal("", output);
-    }
-
-    private static (int ExitCode, string Output, string Errors) Run(params string[] args)
-    {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Holdout.Sim.dll");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(dll);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(1)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the simulator did not exit within a minute");
-        }
-        return (process.ExitCode, output.Result, errors.Result);
     }
 }
