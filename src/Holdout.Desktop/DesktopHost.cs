@@ -2,9 +2,10 @@ using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Persistence;
-using Holdout.Game.Autoplay;
+using Holdout.Engine.Recording;
 using Holdout.Game.Content;
 using Holdout.Game.Flow;
+using Holdout.Game.Replay;
 using Raylib_cs;
 
 namespace Holdout.Desktop;
@@ -29,6 +30,8 @@ public sealed class DesktopHost
         var log = new Log(new ConsoleLogSink(_options.Verbose));
         var dataDir = DataFolder.Resolve(_options.DataDir);
         var screenshot = _options.Screenshot is { } shot ? Path.GetFullPath(shot) : null;
+        var recordPath = _options.Record is { } record ? Path.GetFullPath(record) : null;
+        var replayPath = _options.Replay is { } replayFile ? Path.GetFullPath(replayFile) : null;
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -57,12 +60,29 @@ public sealed class DesktopHost
             Console.Error.WriteLine($"holdout: cannot use the data directory {dataDir}: {ex.Message}");
             return 1;
         }
-        Analytics analytics = _options.NoAnalytics ? new NoAnalytics() : new FileAnalytics(Path.Combine(dataDir, DataFolder.AnalyticsFileName), log);
-        var runtime = new GameRuntime(settings, analytics, log, _options.Seed ?? Environment.TickCount);
+        HostReplay? replay = null;
+        HostRecording? recording = null;
+        try
+        {
+            if (replayPath is not null) replay = HostReplay.Load(replayPath);
+            if (recordPath is not null) recording = HostRecording.Create(recordPath, log);
+        }
+        catch (RecordingException ex)
+        {
+            return HostReplay.Refuse(ex.Message, _options, log, () => signals.Requested);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"holdout: cannot record to {recordPath}: {ex.Message}");
+            return 1;
+        }
+        Analytics analytics = _options.NoAnalytics || replay is not null ? new NoAnalytics() : new FileAnalytics(Path.Combine(dataDir, DataFolder.AnalyticsFileName), log);
+        var runtime = new GameRuntime(replay?.NewSettings() ?? settings, analytics, log, replay?.Recording.Seed ?? _options.Seed ?? Environment.TickCount);
         var preferencesPath = Path.Combine(dataDir, Preferences.FileName);
         var preferences = Preferences.Load(preferencesPath, log);
-        if (_options.Autoplay) AutoplayBot.Attach(runtime, runtime.Seed, _options.BotCollect, buyUpgrades: true, _options.Player);
-        if (_options.Trace) new AttemptTrace(runtime).Raised += Console.WriteLine;
+        var setup = replay?.Setup ?? (_options.Autoplay ? RunSetup.Bot(_options.Player, _options.BotCollect, buyUpgrades: true) : RunSetup.Person);
+        var watch = setup.Attach(runtime);
+        if (_options.Trace) watch.Raised += Console.WriteLine;
 
         GameData data;
         try
@@ -75,7 +95,7 @@ public sealed class DesktopHost
             return 1;
         }
 
-        if (!GameWindow.Open(_options, log))
+        if (!GameWindow.Open(replay?.WindowOptions(_options) ?? _options, log))
         {
             Console.Error.WriteLine("holdout: cannot open a window (is there a display?)");
             return 1;
@@ -83,6 +103,16 @@ public sealed class DesktopHost
 
         var dev = new DevCommandRegistry();
         SceneList.Register(runtime, dev, data);
+        runtime.ScreenSize = replay?.Recording.Screen ?? RenderSize();
+        try
+        {
+            replay?.Begin(runtime, watch, dev);
+        }
+        catch (RecordingException ex)
+        {
+            return HostReplay.Refuse(ex.Message, _options, log, () => signals.Requested);
+        }
+        recording?.Begin(runtime, setup, watch, log);
         var sound = new SoundBank(log);
         var text = new TextDrawer(log);
         var ui = new UiRenderer(log, text);
@@ -91,9 +121,8 @@ public sealed class DesktopHost
         var pause = new PauseOverlay();
         var stats = new FrameStats();
         var overlay = new StatsOverlay();
-        var devPanel = _options.Dev ? new DevPanel(dev, log) : null;
+        var devPanel = _options.Dev ? new DevPanel(recording?.Wrap(dev) ?? dev, log) : null;
 
-        runtime.ScreenSize = RenderSize();
         runtime.Scenes.Open(SceneList.FirstScene);
 
         var frames = 0;
@@ -109,7 +138,8 @@ public sealed class DesktopHost
                     stats.Add(dt);
                     overlay.Add(dt);
                 }
-                var screen = RenderSize();
+                // A replay's screen is the recorded one, set by the recording.
+                var screen = replay is null ? RenderSize() : runtime.ScreenSize;
                 runtime.ScreenSize = screen;
 
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
@@ -133,8 +163,12 @@ public sealed class DesktopHost
                 else
                 {
                     devPanel?.Update(screen, input.LeftPresses);
-                    input.Feed(runtime.Input, screen, p => devPanel?.Contains(p, screen) ?? false);
-                    runtime.Tick(dt);
+                    if (replay is not null) replay.PlayFrame();
+                    else
+                    {
+                        input.Feed(runtime.Input, screen, p => devPanel?.Contains(p, screen) ?? false);
+                        runtime.Tick(dt);
+                    }
                     sound.Volume = preferences.SoundVolume;
                     sound.PlayQueued(runtime.Audio);
                 }
@@ -155,6 +189,7 @@ public sealed class DesktopHost
                 ui.DrawScreenCanvases(runtime, screen);
                 SaveNotice.Draw(text, screen, settings);
                 devPanel?.Draw(text, screen);
+                replay?.Draw(text, screen);
                 pause.Draw(text, preferences, screen);
                 overlay.Draw(text, screen, $"meshes {world.MeshDraws}  particles {world.ParticleCount}  scene \"{runtime.ActiveScene?.Name}\"");
 
@@ -166,6 +201,7 @@ public sealed class DesktopHost
                 if (last) break;
             }
         }, settings, log, Console.Error);
+        recording?.Finish(log);
         if (failed is { } status) return status;
 
         runtime.Shutdown();
@@ -195,7 +231,7 @@ public sealed class DesktopHost
 
     /// <summary>Reads back what has been drawn so far this frame, before it is shown, and writes it as a PNG
     /// through a temporary file, so a link at the path is replaced rather than written through.</summary>
-    private static unsafe void SaveScreenshot(string path, Log log)
+    internal static unsafe void SaveScreenshot(string path, Log log)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();

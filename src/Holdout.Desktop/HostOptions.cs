@@ -32,6 +32,14 @@ public sealed record HostOptions
                              Lose, and the model gallery (Gallery, People, Pickups,
                              Weapons)
           --verbose          also print the game's debug messages
+          --record FILE      record the run (seed, save, screen, frame times and
+                             input) to FILE, for --replay or Holdout.Sim replay
+          --replay FILE      play a recorded run back in the window; the seed, save,
+                             screen and bot come from FILE, so it goes only with
+                             --data-dir, --frames, --screenshot, --trace, --verbose
+                             and --no-analytics
+          --scenario NAME    open a scenario instead of the game: fight-heavy (200
+                             zombies, 500 projectiles in flight, ricochets, rockets)
           --help             show this text
         """;
 
@@ -50,15 +58,26 @@ public sealed record HostOptions
     public bool Dev { get; init; }
     public bool Verbose { get; init; }
     public bool Help { get; init; }
+    public string? Record { get; init; }
+    public string? Replay { get; init; }
+    public string? Scenario { get; init; }
+
+    /// <summary>The scenarios --scenario opens, by the name it takes.</summary>
+    public static readonly IReadOnlyList<string> Scenarios = ["fight-heavy"];
+
+    /// <summary>What --replay goes with: everything else would change the run it plays, or is taken from it.</summary>
+    private static readonly string[] WithReplay = ["--replay", "--data-dir", "--frames", "--screenshot", "--trace", "--verbose", "--no-analytics", "--help"];
 
     /// <summary>False with a one-line reason when the command line is not understood.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string error)
     {
         options = new HostOptions();
         error = "";
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            given.Add(arg);
             string Value()
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -91,6 +110,9 @@ public sealed record HostOptions
                     "--dev" => options with { Dev = true },
                     "--verbose" => options with { Verbose = true },
                     "--help" => options with { Help = true },
+                    "--record" => options with { Record = NonEmpty(arg, Value()) },
+                    "--replay" => options with { Replay = NonEmpty(arg, Value()) },
+                    "--scenario" => options with { Scenario = ScenarioName(Value()) },
                     _ => throw new FormatException($"unknown option \"{arg}\""),
                 };
             }
@@ -101,8 +123,23 @@ public sealed record HostOptions
                 return false;
             }
         }
-        return true;
+        error = Conflict(options, given) ?? "";
+        if (error.Length == 0) return true;
+        options = new HostOptions();
+        return false;
     }
+
+    private static string? Conflict(HostOptions options, HashSet<string> given)
+    {
+        if (options.Record is not null && options.Replay is not null) return "--record and --replay go apart";
+        if (options.Scenario is not null && (options.Record ?? options.Replay) is not null) return "--scenario goes with neither --record nor --replay";
+        if (options.Replay is not null && given.FirstOrDefault(a => a.StartsWith("--", StringComparison.Ordinal) && !WithReplay.Contains(a)) is { } other)
+            return $"--replay takes the seed, save, screen and bot from the recording, so it does not go with {other}";
+        return null;
+    }
+
+    private static string ScenarioName(string value) =>
+        Scenarios.Contains(value) ? value : throw new FormatException($"--scenario needs {string.Join(" or ", Scenarios)}, not \"{value}\"");
 
     private static CollectMode Collect(string value) =>
         AutoplayBot.TryParseCollect(value, out var collect) ? collect : throw new FormatException($"--bot-collect needs all or none, not \"{value}\"");

@@ -17,6 +17,10 @@ public class HostOptionsTests
         { "--player perfect", new HostOptions { Player = Holdout.Game.Autoplay.PlayerProfile.Perfect } },
         { "--seed 1 --seed 2", new HostOptions { Seed = 2 } },
         { "--help", new HostOptions { Help = true } },
+        { "--record run.txt --autoplay --seed 3 --dev", new HostOptions { Record = "run.txt", Autoplay = true, Seed = 3, Dev = true } },
+        { "--replay run.txt --frames 60 --screenshot a.png --trace --data-dir d --verbose --no-analytics",
+            new HostOptions { Replay = "run.txt", Frames = 60, Screenshot = "a.png", Trace = true, DataDir = "d", Verbose = true, NoAnalytics = true } },
+        { "--scenario fight-heavy --frames 100", new HostOptions { Scenario = "fight-heavy", Frames = 100 } },
     };
 
     [Theory]
@@ -41,6 +45,16 @@ public class HostOptionsTests
     [InlineData("extra", "unknown option \"extra\"")]
     [InlineData("--bot-collect some", "--bot-collect needs all or none, not \"some\"")]
     [InlineData("--player expert", "--player needs perfect or human, not \"expert\"")]
+    [InlineData("--record", "--record needs a value")]
+    [InlineData("--replay --trace", "--replay needs a value")]
+    [InlineData("--record a --replay b", "--record and --replay go apart")]
+    [InlineData("--scenario fight-light", "--scenario needs fight-heavy, not \"fight-light\"")]
+    [InlineData("--scenario fight-heavy --record a", "--scenario goes with neither --record nor --replay")]
+    [InlineData("--replay a --scenario fight-heavy", "--scenario goes with neither --record nor --replay")]
+    [InlineData("--replay a --seed 3", "--replay takes the seed, save, screen and bot from the recording, so it does not go with --seed")]
+    [InlineData("--autoplay --replay a", "--replay takes the seed, save, screen and bot from the recording, so it does not go with --autoplay")]
+    [InlineData("--replay a --width 540", "--replay takes the seed, save, screen and bot from the recording, so it does not go with --width")]
+    [InlineData("--replay a --dev", "--replay takes the seed, save, screen and bot from the recording, so it does not go with --dev")]
     public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
     {
         Assert.False(HostOptions.TryParse(Split(line), out _, out var error));

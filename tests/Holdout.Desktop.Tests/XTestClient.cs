@@ -69,6 +69,20 @@ internal sealed unsafe class XTestClient : IDisposable
         XFlush(_display);
     }
 
+    /// <summary>Presses or releases the left button where the pointer is, to hold and drag.</summary>
+    public void Button(bool down)
+    {
+        XTestFakeButtonEvent(_display, 1, down ? 1 : 0, 0);
+        XFlush(_display);
+    }
+
+    /// <summary>Presses or releases the key of an X keysym (a letter's is its lower-case character code).</summary>
+    public void Key(nuint keysym, bool down)
+    {
+        XTestFakeKeyEvent(_display, XKeysymToKeycode(_display, keysym), down ? 1 : 0, 0);
+        XFlush(_display);
+    }
+
     public void Escape(bool down)
     {
         XTestFakeKeyEvent(_display, XKeysymToKeycode(_display, EscapeKeysym), down ? 1 : 0, 0);
