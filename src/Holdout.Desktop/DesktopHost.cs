@@ -28,15 +28,28 @@ public sealed class DesktopHost
     {
         using var signals = new QuitSignals();
         var log = new Log(new ConsoleLogSink(_options.Verbose));
-        var dataDir = DataFolder.Resolve(_options.DataDir);
+        // The tour plays on a save of its own, so a player's progress is not touched and the first-loss guide can show.
+        var tourSave = _options.Screenshots is not null && _options.DataDir is null ? Path.Combine(Path.GetTempPath(), "holdout-tour-" + Guid.NewGuid().ToString("N")) : null;
+        var dataDir = tourSave ?? DataFolder.Resolve(_options.DataDir);
+        try
+        {
+            return Run(dataDir, log, signals);
+        }
+        finally
+        {
+            if (tourSave is not null && Directory.Exists(tourSave)) Directory.Delete(tourSave, recursive: true);
+        }
+    }
+
+    private int Run(string dataDir, Log log, QuitSignals signals)
+    {
         var screenshot = _options.Screenshot is { } shot ? Path.GetFullPath(shot) : null;
+        var levelFile = _options.Level is { } level ? Path.GetFullPath(level) : null;
         var recordPath = _options.Record is { } record ? Path.GetFullPath(record) : null;
         var replayPath = _options.Replay is { } replayFile ? Path.GetFullPath(replayFile) : null;
         try
         {
             Directory.CreateDirectory(dataDir);
-            // raylib's own capture keys save into the working folder; keep those in the data folder too.
-            Directory.SetCurrentDirectory(dataDir);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -80,7 +93,9 @@ public sealed class DesktopHost
         var runtime = new GameRuntime(replay?.NewSettings() ?? settings, analytics, log, replay?.Recording.Seed ?? _options.Seed ?? Environment.TickCount);
         var preferencesPath = Path.Combine(dataDir, Preferences.FileName);
         var preferences = Preferences.Load(preferencesPath, log);
-        var setup = replay?.Setup ?? (_options.Autoplay ? RunSetup.Bot(_options.Player, _options.BotCollect, buyUpgrades: true) : RunSetup.Person);
+        var tour = _options.Screenshots is not null ? new ScreenshotTour(runtime, runtime.Seed) : null;
+        var botPlays = _options.Autoplay || tour is not null;
+        var setup = replay?.Setup ?? (_options.Autoplay && tour is null ? RunSetup.Bot(_options.Player, _options.BotCollect, buyUpgrades: true) : RunSetup.Person);
         var watch = setup.Attach(runtime);
         if (_options.Trace) watch.Raised += Console.WriteLine;
 
@@ -91,9 +106,10 @@ public sealed class DesktopHost
         }
         catch (DataFileException ex)
         {
-            Console.Error.WriteLine($"holdout: {ex.Message}");
+            foreach (var problem in ex.Problems) Console.Error.WriteLine($"holdout: {problem}");
             return 1;
         }
+        if (LevelFiles.Open(levelFile, _options.Level ?? "", dataDir, data, log, Console.Error) is not { } levels) return 1;
 
         if (!GameWindow.Open(replay?.WindowOptions(_options) ?? _options, log))
         {
@@ -102,7 +118,8 @@ public sealed class DesktopHost
         }
 
         var dev = new DevCommandRegistry();
-        SceneList.Register(runtime, dev, data);
+        // A recorded run plays the campaign alone, so it replays wherever the game is, whatever levels folder is there.
+        SceneList.Register(runtime, dev, data, recording is null && replay is null ? levels.Choice : null);
         runtime.ScreenSize = replay?.Recording.Screen ?? RenderSize();
         try
         {
@@ -113,7 +130,11 @@ public sealed class DesktopHost
             return HostReplay.Refuse(ex.Message, _options, log, () => signals.Requested);
         }
         recording?.Begin(runtime, setup, watch, log);
+        // Without a sound device the bank says so in one line; ALSA's and raylib's own words for it are kept back.
+        AlsaMessages.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var sound = new SoundBank(log);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var text = new TextDrawer(log);
         var ui = new UiRenderer(log, text);
         var world = new WorldRenderer(log, ui, text);
@@ -122,12 +143,17 @@ public sealed class DesktopHost
         var stats = new FrameStats();
         var overlay = new StatsOverlay();
         var devPanel = _options.Dev ? new DevPanel(recording?.Wrap(dev) ?? dev, log) : null;
+        var keys = new WindowKeys();
+        var notice = new HostNotice();
+        var fullscreen = new FullscreenToggle();
+        if (_options.Fullscreen) fullscreen.Toggle();
 
         runtime.Scenes.Open(SceneList.FirstScene);
 
         var frames = 0;
         var focused = Raylib.IsWindowFocused();
         var quit = false;
+        var tourFailed = false;
         var failed = FrameFailure.Run(() =>
         {
             while (!quit && !signals.Requested && !Raylib.WindowShouldClose())
@@ -142,12 +168,20 @@ public sealed class DesktopHost
                 var screen = replay is null ? RenderSize() : runtime.ScreenSize;
                 runtime.ScreenSize = screen;
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-                if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+                keys.Read();
+                if (keys.Pressed(KeyboardKey.F11)) fullscreen.Toggle();
+                if (keys.Pressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+                if (keys.Pressed(KeyboardKey.F5)) levels.Reload(runtime, Raylib.GetTime());
+                if (keys.Pressed(KeyboardKey.M))
+                {
+                    preferences.Muted = !preferences.Muted;
+                    notice.Show(preferences.Muted ? "SOUND OFF" : "SOUND ON");
+                    SavePreferences(preferences, preferencesPath, log);
+                }
                 var nowFocused = Raylib.IsWindowFocused();
                 // Pause on losing focus, not on lacking it: a window that never had focus (no window manager) plays
                 // on. The bot plays on too: nobody is at the window to press Resume.
-                if ((focused && !nowFocused && !_options.Autoplay) || Raylib.IsKeyPressed(KeyboardKey.Escape))
+                if ((focused && !nowFocused && !botPlays) || keys.Pressed(KeyboardKey.Escape))
                 {
                     if (pause.IsOpen && nowFocused) pause.Close();
                     else
@@ -159,7 +193,19 @@ public sealed class DesktopHost
                 focused = nowFocused;
 
                 input.BeginFrame();
-                if (pause.IsOpen) quit = pause.Update(preferences, screen, input.LeftPresses);
+                // A replay plays what was recorded, nothing given up on top.
+                var restart = pause.IsOpen && replay is null ? runtime.ActiveScene?.FindFirst<LevelRestart>() : null;
+                var canRestart = restart?.CanRestart == true;
+                if (pause.IsOpen)
+                {
+                    var choice = pause.Update(preferences, screen, input.LeftPresses, canRestart);
+                    quit = choice == PauseChoice.Quit;
+                    if (choice == PauseChoice.Restart)
+                    {
+                        recording?.Command(HostCommands.RestartLevel);
+                        restart!.Restart();
+                    }
+                }
                 else
                 {
                     devPanel?.Update(screen, input.LeftPresses);
@@ -169,7 +215,8 @@ public sealed class DesktopHost
                         input.Feed(runtime.Input, screen, p => devPanel?.Contains(p, screen) ?? false);
                         runtime.Tick(dt);
                     }
-                    sound.Volume = preferences.SoundVolume;
+                    tour?.Update();
+                    sound.Volume = preferences.Muted ? 0f : preferences.SoundVolume;
                     sound.PlayQueued(runtime.Audio);
                 }
                 if (pause.PreferencesChanged && !pause.IsOpen)
@@ -188,17 +235,27 @@ public sealed class DesktopHost
                 }
                 ui.DrawScreenCanvases(runtime, screen);
                 SaveNotice.Draw(text, screen, settings);
+                if (Raylib.GetTime() < levels.NoticeUntil) LevelNotice.Draw(text, screen, levels.Notice);
                 devPanel?.Draw(text, screen);
                 replay?.Draw(text, screen);
-                pause.Draw(text, preferences, screen);
+                pause.Draw(text, preferences, screen, canRestart);
+                notice.Draw(text, screen);
                 overlay.Draw(text, screen, $"meshes {world.MeshDraws}  particles {world.ParticleCount}  scene \"{runtime.ActiveScene?.Name}\"");
 
                 frames++;
                 var last = _options.Frames is { } limit && frames >= limit;
-                if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(dataDir, $"holdout-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), log);
+                if (keys.Pressed(KeyboardKey.F12)) SaveScreenshot(ScreenshotNames.Next(dataDir), log);
                 if (screenshot is not null && (last || quit || Raylib.WindowShouldClose())) SaveScreenshot(screenshot, log);
+                if (tour?.TakeDue() is { } moment) SaveScreenshot(Path.Combine(Path.GetFullPath(_options.Screenshots!), moment + ".png"), log);
+                WindowKeys.HoldCaptureKey();
                 Raylib.EndDrawing();
-                if (last) break;
+                if (last || tour is { Done: true }) break;
+                if (tour is { GaveUp: true })
+                {
+                    log.Error($"screenshots: no {string.Join(", ", tour.Missing)} within {ScreenshotTour.GiveUpSeconds} s of play");
+                    tourFailed = true;
+                    break;
+                }
             }
         }, settings, log, Console.Error);
         recording?.Finish(log);
@@ -212,7 +269,7 @@ public sealed class DesktopHost
         sound.Dispose();
         Raylib.CloseWindow();
         if (_options.Frames is not null) Console.WriteLine(stats.Summary(frames));
-        return 0;
+        return tourFailed ? 1 : 0;
     }
 
     private static Vector2 RenderSize() => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

@@ -11,7 +11,9 @@ public sealed record HostOptions
 
     public const string Usage = """
         usage: Holdout.Desktop [options]
-          --data-dir DIR     where saves, preferences, analytics and screenshots go
+          --data-dir DIR     where saves, preferences, analytics, screenshots and your
+                             own levels (DIR/levels) go
+          --level FILE       play one level file; F5 reads it again after an edit
           --width W          window width in pixels (default 540)
           --height H         window height in pixels (default 960)
           --fullscreen       start in borderless fullscreen (F11 toggles)
@@ -32,8 +34,15 @@ public sealed record HostOptions
                              Lose, and the model gallery (Gallery, People, Pickups,
                              Weapons)
           --verbose          also print the game's debug messages
+          --screenshots DIR  the screenshot tour: the bot wins an attempt, then loses
+                             one, and a picture of each moment (start, collect,
+                             transfer, fight, hit, final volley, victory, defeat,
+                             first-loss guide) is saved in DIR; then the game quits.
+                             Without --data-dir it plays on a fresh save of its own
           --record FILE      record the run (seed, save, screen, frame times and
-                             input) to FILE, for --replay or Holdout.Sim replay
+                             input) to FILE, for --replay or Holdout.Sim replay;
+                             a recorded run plays the campaign, without the levels
+                             folder's levels
           --replay FILE      play a recorded run back in the window; the seed, save,
                              screen and bot come from FILE, so it goes only with
                              --data-dir, --frames, --screenshot, --trace, --verbose
@@ -44,6 +53,7 @@ public sealed record HostOptions
         """;
 
     public string? DataDir { get; init; }
+    public string? Level { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
@@ -67,6 +77,9 @@ public sealed record HostOptions
 
     /// <summary>What --replay goes with: everything else would change the run it plays, or is taken from it.</summary>
     private static readonly string[] WithReplay = ["--replay", "--data-dir", "--frames", "--screenshot", "--trace", "--verbose", "--no-analytics", "--help"];
+
+    /// <summary>The screenshot tour's folder (<see cref="ScreenshotTour"/>), or null.</summary>
+    public string? Screenshots { get; init; }
 
     /// <summary>False with a one-line reason when the command line is not understood.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string error)
@@ -96,6 +109,7 @@ public sealed record HostOptions
                 options = arg switch
                 {
                     "--data-dir" => options with { DataDir = NonEmpty(arg, Value()) },
+                    "--level" => options with { Level = NonEmpty(arg, Value()) },
                     "--width" => options with { Width = Number(160, 16384) },
                     "--height" => options with { Height = Number(160, 16384) },
                     "--fullscreen" => options with { Fullscreen = true },
@@ -110,6 +124,7 @@ public sealed record HostOptions
                     "--dev" => options with { Dev = true },
                     "--verbose" => options with { Verbose = true },
                     "--help" => options with { Help = true },
+                    "--screenshots" => options with { Screenshots = NonEmpty(arg, Value()) },
                     "--record" => options with { Record = NonEmpty(arg, Value()) },
                     "--replay" => options with { Replay = NonEmpty(arg, Value()) },
                     "--scenario" => options with { Scenario = ScenarioName(Value()) },
@@ -133,6 +148,9 @@ public sealed record HostOptions
     {
         if (options.Record is not null && options.Replay is not null) return "--record and --replay go apart";
         if (options.Scenario is not null && (options.Record ?? options.Replay) is not null) return "--scenario goes with neither --record nor --replay";
+        // A recorded run replays anywhere the game is, so it plays the campaign only, with the player's own input or bot.
+        if (options.Record is not null && options.Level is not null) return "--record plays the campaign, so it does not go with --level";
+        if (options.Record is not null && options.Screenshots is not null) return "--record does not go with --screenshots";
         if (options.Replay is not null && given.FirstOrDefault(a => a.StartsWith("--", StringComparison.Ordinal) && !WithReplay.Contains(a)) is { } other)
             return $"--replay takes the seed, save, screen and bot from the recording, so it does not go with {other}";
         return null;

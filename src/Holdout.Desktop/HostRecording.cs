@@ -12,8 +12,9 @@ namespace Holdout.Desktop;
 /// that cannot be written is known before play; it is written beside its place (FILE.tmp) while the run goes on
 /// and moved into place when the run ends, by a closed window, a quit signal, --frames or an error that stops
 /// the game. One left as FILE.tmp (the process was killed) is refused by a replay as cut short.
-/// Developer commands run from the panel are recorded by name. Nothing else the host does needs recording: a
-/// pause ticks no frames, a resize or F11 reaches the runtime as a new screen size, and F3 and F12 only draw.
+/// Developer commands run from the panel and the pause screen's "Restart level" are recorded by name. Nothing
+/// else the host does needs recording: a pause ticks no frames, a resize or F11 reaches the runtime as a new
+/// screen size, and F3, F12 and M only draw or sound. A recorded run plays the campaign alone (no player levels).
 /// </summary>
 internal sealed class HostRecording
 {
@@ -56,6 +57,9 @@ internal sealed class HostRecording
         _watch = watch;
         watch.Raised += _recorder.Mark;
     }
+
+    /// <summary>A command of <see cref="HostCommands"/> the host is about to run.</summary>
+    public void Command(string name) => _recorder?.Command(name);
 
     /// <summary>The same commands, each telling the recording before it runs.</summary>
     public DevCommandRegistry Wrap(DevCommandRegistry commands)

@@ -63,12 +63,12 @@ internal sealed class HostReplay
     }
 
     /// <summary>Readies the player before the first scene opens; a <see cref="RecordingException"/> when the
-    /// recording runs a developer command this build lacks.</summary>
+    /// recording runs a command this build lacks.</summary>
     public void Begin(GameRuntime runtime, RunWatch watch, DevCommandRegistry dev)
     {
         try
         {
-            _player = new RunPlayer(runtime, Recording, name => dev.Commands.FirstOrDefault(c => c.Name == name)?.Run);
+            _player = new RunPlayer(runtime, Recording, HostCommands.Finder(runtime, dev));
         }
         catch (RecordingException ex)
         {

@@ -11,9 +11,9 @@ public static class SceneList
 {
     public const string FirstScene = SaveConstants.LoadScreen;
 
-    public static void Register(GameRuntime runtime, DevCommandRegistry dev, GameData data)
+    public static void Register(GameRuntime runtime, DevCommandRegistry dev, GameData data, LevelChoice? choice = null)
     {
-        GameScenes.Register(runtime.Scenes, data);
+        GameScenes.Register(runtime.Scenes, data, choice);
         GameScenes.RegisterDevCommands(dev, runtime);
         GalleryScene.Register(runtime, dev);
     }

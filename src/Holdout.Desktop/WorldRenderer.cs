@@ -150,7 +150,7 @@ public sealed unsafe class WorldRenderer : IDisposable
                 if (!view.TryProject(popup.Position, out var at)) continue;
                 var size = popup.FontSize * scale;
                 var measured = _text.Measure(popup.Text, size);
-                _text.Draw(popup.Text, at - measured / 2f, size, ColorConvert.ToRaylib(popup.Color), outline: true);
+                _text.Draw(popup.Text, ScreenSpace.Inside(at - measured / 2f, measured, view.Screen), size, ColorConvert.ToRaylib(popup.Color), outline: true);
             }
     }
 

@@ -15,11 +15,15 @@ namespace Holdout.Sim;
 /// with --bot-collect none the bot takes no pickup; with --buy-upgrades it buys what its money covers on the
 /// start screen (which, from an emptied save, is nothing); with --player human the bot plays as a newcomer
 /// (<see cref="PlayerProfile.Human"/>) instead of perfectly; --width and --height give the screen's size in
-/// pixels, whose shape decides what the cameras show (1080 x 1920 unless given). Exit status 1 when an attempt
-/// threw, logged an error, got stuck or did not end.
+/// pixels, whose shape decides what the cameras show (1080 x 1920 unless given). The last line is the soak
+/// figure: the live heap after a full collection, in megabytes, averaged over the first ten attempts and over
+/// the last ten. Exit status 1 when an attempt threw, logged an error, got stuck or did not end.
 /// </summary>
 public static class PlayCommand
 {
+    /// <summary>The soak line compares the live heap after the first attempts with that after the last ones.</summary>
+    private const int SoakSpan = 10;
+
     public const string Usage = "play --levels A-B [--attempts N] [--seed S] [--player perfect|human] [--width W --height H] [--bot-collect all|none] [--buy-upgrades] --data-dir DIR [--trace]";
 
     public sealed record Options(int FirstLevel, int LastLevel, int Attempts, int Seed, string DataDir, bool Trace, CollectMode Collect, bool BuyUpgrades = false)
@@ -99,6 +103,7 @@ public static class PlayCommand
     public static int Run(Options options, GameData data, TextWriter output)
     {
         var results = new List<AttemptResult>();
+        var heap = new List<double>();
         for (var level = options.FirstLevel; level <= options.LastLevel; level++)
             for (var i = 0; i < options.Attempts; i++)
             {
@@ -107,6 +112,7 @@ public static class PlayCommand
                 var result = PlayOne(data, level, seed, folder, options.Trace ? output.WriteLine : null, options);
                 output.WriteLine(result);
                 results.Add(result);
+                heap.Add(GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0));
             }
         var succeeded = results.Count(r => r.Succeeded);
         var won = results.Count(r => r.Succeeded && r.Outcome is { Won: true });
@@ -116,6 +122,8 @@ public static class PlayCommand
         var total = results.Sum(r => r.Total);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{results.Count} attempts: {won} won, {succeeded - won} lost, {failed} failed, {stuck} stuck; collected {collected}/{total} pickups ({(total == 0 ? 0 : 100.0 * collected / total):0}%)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"heap-mb first-10 {heap.Take(SoakSpan).Average():F2} last-10 {heap.TakeLast(SoakSpan).Average():F2}"));
         return succeeded == results.Count ? 0 : 1;
     }
 

@@ -1,10 +1,28 @@
 using Holdout.Game.Content;
 using Holdout.Sim;
 
-var usage = $"usage: Holdout.Sim bench physics|zombies\n       Holdout.Sim {PlayCommand.Usage}\n       Holdout.Sim {BalanceCommand.Usage}\n       Holdout.Sim {ReplayCommand.Usage}";
+var usage = $"usage: Holdout.Sim bench [collect|fight|fight-heavy|scaling|physics|zombies]\n       Holdout.Sim {PlayCommand.Usage}\n       Holdout.Sim {BalanceCommand.Usage}\n       Holdout.Sim {CheckCommand.Usage}\n       Holdout.Sim {NewLevelCommand.Usage}\n       Holdout.Sim {ReplayCommand.Usage}";
 
 switch (args)
 {
+    case ["bench"]:
+        return WithData(LevelBenchmark.Level, data =>
+        {
+            LevelBenchmark.Run(data, Console.Out);
+            FightHeavyBenchmark.Run(Console.Out);
+            ScalingBenchmark.Run(data, Console.Out);
+            PhysicsBenchmark.Run(Console.Out);
+            ZombieBenchmark.Run(Console.Out);
+            return 0;
+        });
+    case ["bench", "collect"]:
+        return WithData(LevelBenchmark.Level, data => Bench(() => LevelBenchmark.Run(data, Console.Out, fight: false)));
+    case ["bench", "fight"]:
+        return WithData(LevelBenchmark.Level, data => Bench(() => LevelBenchmark.Run(data, Console.Out, collect: false)));
+    case ["bench", "fight-heavy"]:
+        return Bench(() => FightHeavyBenchmark.Run(Console.Out));
+    case ["bench", "scaling"]:
+        return WithData(LevelBenchmark.Level, data => Bench(() => ScalingBenchmark.Run(data, Console.Out)));
     case ["bench", "physics"]:
         PhysicsBenchmark.Run(Console.Out);
         return 0;
@@ -25,6 +43,8 @@ switch (args)
     }
     case ["replay", var file]:
         return WithData(0, data => WithDigest(digest => ReplayCommand.Run(file, data, digest, Console.Out, Console.Error)));
+    case ["check", .. var files]: return files.Length == 0 ? BadOption("check needs one or more level files") : WithData(0, data => CheckCommand.Run(files, data, Console.Out));
+    case ["new-level", .. var rest]: return NewLevelCommand.TryParse(rest, out var made, out var why) ? WithData(made.From, data => NewLevelCommand.Run(made, data, Console.Out, Console.Error)) : BadOption(why);
     case []:
         Console.WriteLine(usage);
         return 0;
@@ -32,6 +52,12 @@ switch (args)
         Console.Error.WriteLine($"unknown command: {string.Join(' ', args)}");
         Console.Error.WriteLine(usage);
         return 2;
+}
+
+int Bench(Action run)
+{
+    run();
+    return 0;
 }
 
 int BadOption(string error)

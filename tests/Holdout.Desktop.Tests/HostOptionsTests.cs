@@ -17,6 +17,8 @@ public class HostOptionsTests
         { "--player perfect", new HostOptions { Player = Holdout.Game.Autoplay.PlayerProfile.Perfect } },
         { "--seed 1 --seed 2", new HostOptions { Seed = 2 } },
         { "--help", new HostOptions { Help = true } },
+        { "--autoplay --screenshots tour --width 1280 --height 720", new HostOptions { Autoplay = true, Screenshots = "tour", Width = 1280, Height = 720 } },
+        { "--level levels/castle.json --data-dir /tmp/h", new HostOptions { Level = "levels/castle.json", DataDir = "/tmp/h" } },
         { "--record run.txt --autoplay --seed 3 --dev", new HostOptions { Record = "run.txt", Autoplay = true, Seed = 3, Dev = true } },
         { "--replay run.txt --frames 60 --screenshot a.png --trace --data-dir d --verbose --no-analytics",
             new HostOptions { Replay = "run.txt", Frames = 60, Screenshot = "a.png", Trace = true, DataDir = "d", Verbose = true, NoAnalytics = true } },
@@ -41,6 +43,8 @@ public class HostOptionsTests
     [InlineData("--frames 1.5", "--frames needs a whole number")]
     [InlineData("--data-dir --dev", "--data-dir needs a value")]
     [InlineData("--screenshot", "--screenshot needs a value")]
+    [InlineData("--screenshots --autoplay", "--screenshots needs a value")]
+    [InlineData("--level --dev", "--level needs a value")]
     [InlineData("--seed 99999999999", "--seed needs a whole number")]
     [InlineData("extra", "unknown option \"extra\"")]
     [InlineData("--bot-collect some", "--bot-collect needs all or none, not \"some\"")]
@@ -55,6 +59,9 @@ public class HostOptionsTests
     [InlineData("--autoplay --replay a", "--replay takes the seed, save, screen and bot from the recording, so it does not go with --autoplay")]
     [InlineData("--replay a --width 540", "--replay takes the seed, save, screen and bot from the recording, so it does not go with --width")]
     [InlineData("--replay a --dev", "--replay takes the seed, save, screen and bot from the recording, so it does not go with --dev")]
+    [InlineData("--replay a --level l.json", "--replay takes the seed, save, screen and bot from the recording, so it does not go with --level")]
+    [InlineData("--record a --level l.json", "--record plays the campaign, so it does not go with --level")]
+    [InlineData("--screenshots dir --record a", "--record does not go with --screenshots")]
     public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
     {
         Assert.False(HostOptions.TryParse(Split(line), out _, out var error));

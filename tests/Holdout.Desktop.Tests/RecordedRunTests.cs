@@ -27,13 +27,14 @@ public sealed class RecordedRunTests : IDisposable
     private string Run => Path.Combine(_dir, "run.txt");
 
     /// <summary>A person's run from a real X client: a developer command from the panel, an upgrade bought, a
-    /// tap to start, the joystick held and dragged, a pause and a resume with Esc, a steering key held, the countdown run out and the fight lost,
-    /// then a quit signal. Its trace, outcome and money come back from the file alike in the simulator and in
-    /// the window.</summary>
+    /// tap to start, the joystick held and dragged, a pause and the attempt restarted from the pause screen, a
+    /// tap to start again, a steering key held, the countdown run out and the fight lost, then a quit signal. Its trace,
+    /// outcome and money come back from the file alike in the simulator and in the window.</summary>
     [DisplayFact]
     public void A_run_played_by_a_real_X_client_replays_to_the_same_trace_outcome_and_money()
     {
-        var data = DataFolder("play", """{ "Level": 9 }""");
+        // The first-loss guide has been seen, so the start screen after the restart takes a start at once.
+        var data = DataFolder("play", """{ "Level": 9, "IsFirstLose": 0 }""");
         string[] recorded;
         using (var x = new XTestClient())
         using (var host = new RunningHost(data, "--record", Run, "--trace", "--dev", "--no-analytics", "--seed", "5"))
@@ -69,13 +70,19 @@ public sealed class RecordedRunTests : IDisposable
             }
             x.Button(down: false);
 
-            foreach (var _ in new[] { "pause", "resume" })
-            {
-                x.Escape(down: true);
-                Thread.Sleep(100);
-                x.Escape(down: false);
-                Thread.Sleep(700);
-            }
+            // Esc pauses; the pause screen's "Restart level" gives the attempt up and boots the level again.
+            x.Escape(down: true);
+            var restart = PauseOverlay.Place(Screen).Restart;
+            var (rx, ry) = (restart.X + restart.Width * 0.08f, restart.Y + restart.Height / 2f);
+            x.MoveTo(window, rx, ry);
+            XTestClient.WaitUntil(() => x.Shows(window, rx, ry, PauseOverlay.Hovered(PauseOverlay.RestartColor)), Patience, "the pause screen's restart did not light up under the pointer");
+            x.Escape(down: false);
+            x.Click();
+            XTestClient.WaitUntil(() => Count(host.Output, "boot level 9") == 2, Patience, "the level did not boot again after the restart");
+
+            x.MoveTo(window, Screen.X / 2f, Screen.Y * 0.55f);
+            x.Click();
+            XTestClient.WaitUntil(() => Count(host.Output, "attempt started") == 2, Patience, "the tap did not start the next attempt");
             x.Key(KeyD, down: true);
             Thread.Sleep(1000);
             x.Key(KeyD, down: false);
@@ -89,6 +96,7 @@ public sealed class RecordedRunTests : IDisposable
         Assert.False(File.Exists(Run + ".tmp"));
         var steps = File.ReadAllLines(Run);
         Assert.Contains("c Add Money", steps);
+        Assert.Contains("c Restart level", steps);
         Assert.Contains("k D 1", steps);
         Assert.Contains(steps, l => l.StartsWith("d 0 ", StringComparison.Ordinal));
 
@@ -172,6 +180,8 @@ public sealed class RecordedRunTests : IDisposable
 
     private static void WaitForOutcome(RunningHost host) =>
         XTestClient.WaitUntil(() => host.Output.Contains(" loss destroyed ") || host.Output.Contains(" win destroyed "), TimeSpan.FromSeconds(120), () => $"the attempt did not end: {host.Output}");
+
+    private static int Count(string output, string text) => output.Split('\n').Count(l => l.Contains(text, StringComparison.Ordinal));
 
     private static string[] TraceLines(string output) =>
         output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("t=", StringComparison.Ordinal)).ToArray();

@@ -17,4 +17,14 @@ public class WaveSynthTests
         Assert.True(Math.Abs((int)samples[0]) < 1000 && Math.Abs((int)samples[^1]) < 1000, "no click at either end");
         Assert.Equal(samples, WaveSynth.Generate(cue));
     }
+
+    /// <summary>Every cue, each weapon's shot among them, is told apart by ear.</summary>
+    [Fact]
+    public void No_two_cues_sound_the_same()
+    {
+        var sounds = GameSounds.All.Select(WaveSynth.Generate).ToList();
+        for (var i = 0; i < sounds.Count; i++)
+            for (var j = i + 1; j < sounds.Count; j++)
+                Assert.False(sounds[i].AsSpan().SequenceEqual(sounds[j]), $"{GameSounds.All[i]} and {GameSounds.All[j]}");
+    }
 }

@@ -28,11 +28,13 @@ public sealed class CommandLineTests : IDisposable
     private static void AssertRefused(string command, string dir)
     {
 
-        var (exit, output, errors) = SimProcess.Run(command, "--levels", "0", "--data-dir", dir);
+        var (exit, output, errors) = Run(command, "--levels", "0", "--data-dir", dir);
 
         Assert.True(exit == 2, $"exit status {exit}\n{output}\n{errors}");
         var line = Assert.Single(errors.TrimEnd().Split('\n'));
         Assert.StartsWith($"holdout-sim: cannot use the data directory {dir}: ", line);
         Assert.Equal("", output);
     }
+
+    private static (int ExitCode, string Output, string Errors) Run(params string[] args) => SimProcess.Run(args);
 }

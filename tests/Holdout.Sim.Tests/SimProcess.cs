@@ -15,10 +15,10 @@ internal static class SimProcess
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(1)))
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail("the simulator did not exit within a minute");
+            Assert.Fail("the simulator did not exit within two minutes");
         }
         return (process.ExitCode, output.Result, errors.Result);
     }

@@ -27,6 +27,20 @@ public abstract class Component
     internal bool IsLive { get; private set; }
     internal bool IsStarted { get; set; }
 
+    /// <summary>Its place among its object's components, which are only ever appended.</summary>
+    internal int Index { get; private set; }
+
+    /// <summary>The scene lists this component is on while it is live (<see cref="LiveComponents"/>).</summary>
+    internal LiveComponents? ListedIn { get; set; }
+
+    /// <summary>The scene whose next start phase will start it.</summary>
+    internal LiveComponents? AwaitsStartIn { get; set; }
+
+    private ComponentHandlers? _handlers;
+
+    /// <summary>The callbacks this component's class overrides.</summary>
+    internal ComponentHandlers Handlers => _handlers ??= Runtime.Handlers.Of(GetType());
+
     /// <summary>The frame in which the component last became live: it gets no frame calls until the next.</summary>
     internal int LiveSinceFrame { get; private set; }
 
@@ -95,10 +109,11 @@ public abstract class Component
     public T Get<T>() where T : class => SceneObject.Get<T>();
     public bool TryGet<T>(out T component) where T : class => SceneObject.TryGet(out component);
 
-    internal void Attach(SceneObject owner)
+    internal void Attach(SceneObject owner, int index)
     {
         if (_sceneObject is not null) throw new InvalidOperationException($"{GetType().Name} is already attached to '{_sceneObject.Name}'");
         _sceneObject = owner;
+        Index = index;
     }
 
     /// <summary>Called by the owner when it becomes active in the hierarchy.</summary>
@@ -119,6 +134,7 @@ public abstract class Component
         if (IsLive)
         {
             IsLive = false;
+            ListedIn?.Remove(this);
             OnDisabled();
         }
         if (IsCreated) OnLeftHierarchy();
@@ -141,9 +157,18 @@ public abstract class Component
         var shouldLive = _enabled && _sceneObject is { ActiveInHierarchy: true };
         if (shouldLive == IsLive) return;
         IsLive = shouldLive;
-        if (shouldLive) LiveSinceFrame = _sceneObject!.Scene!.Runtime.Time.FrameCount;
-        if (shouldLive) OnEnabled();
-        else OnDisabled();
+        if (shouldLive)
+        {
+            var scene = _sceneObject!.Scene!;
+            LiveSinceFrame = scene.Runtime.Time.FrameCount;
+            scene.Live.Add(this);
+            OnEnabled();
+        }
+        else
+        {
+            ListedIn?.Remove(this);
+            OnDisabled();
+        }
     }
 
     internal void RunStart() { IsStarted = true; OnStart(); }

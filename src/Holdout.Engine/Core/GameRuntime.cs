@@ -72,6 +72,7 @@ public sealed class GameRuntime
     public Log Log { get; }
     public Random Random { get; }
     public SpriteRegistry Sprites { get; } = new();
+    internal HandlerTable Handlers { get; } = new();
     public AudioQueue Audio { get; } = new();
     public int Seed { get; }
 
@@ -146,22 +147,27 @@ public sealed class GameRuntime
             RunStarts(scene);
             RunFixedSteps(scene);
             Pointers.Route(Input);
-            RunPhase(scene, static c => c.RunFrame());
+            RunPhase(scene, ComponentHandlers.Frame, static c => c.RunFrame());
             Sequences.Advance(Time);
             Tweens.Advance(Time.FrameDeltaTime);
             Animation.Advance(Time.FrameDeltaTime);
-            RunPhase(scene, static c => c.RunLateFrame());
+            RunPhase(scene, ComponentHandlers.LateFrame, static c => c.RunLateFrame());
             scene.FlushDestroyed();
         }
         Input.EndFrame();
         Scenes.ApplyPendingLoad();
     }
 
+    /// <summary>One that became live during the frame before waits for the next.</summary>
     private void RunStarts(Scene scene)
     {
-        Collect(scene);
+        scene.Live.TakeUnstarted(_phase);
         foreach (var c in _phase)
-            if (!c.IsStarted && JoinsThisFrame(c)) Guard(c, static c => c.RunStart());
+        {
+            if (c.IsStarted) continue;
+            if (JoinsThisFrame(c)) Guard(c, static c => c.RunStart());
+            else if (c.IsActiveAndEnabled) scene.Live.AwaitStart(c);
+        }
     }
 
     private void RunFixedSteps(Scene scene)
@@ -181,7 +187,7 @@ public sealed class GameRuntime
             Time.InPhysicsStep = true;
             try
             {
-                RunPhase(scene, static c => c.RunPhysicsStep());
+                RunPhase(scene, ComponentHandlers.PhysicsStep, static c => c.RunPhysicsStep());
                 Physics.Step(step);
             }
             finally
@@ -192,20 +198,16 @@ public sealed class GameRuntime
         }
     }
 
-    private void RunPhase(Scene scene, Action<Component> call)
+    /// <summary>Calls the components live when the phase begins, in hierarchy order; only those whose class
+    /// has a handler of the phase are listed, as the others would do nothing.</summary>
+    private void RunPhase(Scene scene, ComponentHandlers phase, Action<Component> call)
     {
-        Collect(scene);
+        scene.Live.Copy(phase, _phase);
         foreach (var c in _phase)
             if (c.IsStarted && JoinsThisFrame(c)) Guard(c, call);
     }
 
     private bool JoinsThisFrame(Component c) => c.IsActiveAndEnabled && c.LiveSinceFrame != Time.FrameCount;
-
-    private void Collect(Scene scene)
-    {
-        _phase.Clear();
-        scene.CollectLive(_phase);
-    }
 
     /// <summary>A failing component is logged and play goes on, as a player would want.</summary>
     internal void Guard(Component c, Action<Component> call)

@@ -9,6 +9,7 @@ public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new();
     private readonly List<SceneObject> _pendingDestroy = new();
+    private long _nextRootNumber;
 
     internal Scene(GameRuntime runtime, string name)
     {
@@ -25,6 +26,9 @@ public sealed class Scene
     /// <summary>The scene-wide components registered in this scene; emptied when it closes.</summary>
     public SceneServices Services { get; }
 
+    /// <summary>The live components the frame's phases call, kept as they change.</summary>
+    internal LiveComponents Live { get; } = new();
+
     /// <summary>A new root object of this scene.</summary>
     public SceneObject Create(string name, bool rect = false)
     {
@@ -40,6 +44,7 @@ public sealed class Scene
         if (root.Scene == this) return;
         if (root.Scene is not null) throw new InvalidOperationException($"'{root.Name}' already belongs to scene '{root.Scene.Name}'");
         root.SetSceneRecursive(this);
+        root.Transform.SiblingNumber = _nextRootNumber++;
         _roots.Add(root);
         root.RefreshActivity();
     }
@@ -83,19 +88,6 @@ public sealed class Scene
         return null;
     }
 
-    /// <summary>Every live component in hierarchy order: the order in which frame callbacks are made.</summary>
-    internal void CollectLive(List<Component> into)
-    {
-        foreach (var root in _roots) CollectLive(root, into);
-    }
-
-    private static void CollectLive(SceneObject o, List<Component> into)
-    {
-        if (!o.ActiveInHierarchy || o.IsDestroyed) return;
-        foreach (var c in o.Components) if (c.IsLive) into.Add(c);
-        foreach (var child in o.Transform.Children) CollectLive(child.SceneObject, into);
-    }
-
     internal void Open()
     {
         IsOpen = true;
@@ -130,7 +122,9 @@ public sealed class Scene
 
     internal void AddRoot(SceneObject o)
     {
-        if (!_roots.Contains(o)) _roots.Add(o);
+        if (_roots.Contains(o)) return;
+        o.Transform.SiblingNumber = _nextRootNumber++;
+        _roots.Add(o);
     }
 
     internal void RemoveRoot(SceneObject o) => _roots.Remove(o);

@@ -42,7 +42,7 @@ public sealed class SceneObject
     public T Add<T>(T component) where T : Component
     {
         if (IsDestroyed) throw new InvalidOperationException($"cannot add {typeof(T).Name} to destroyed '{Name}'");
-        component.Attach(this);
+        component.Attach(this, _components.Count);
         _components.Add(component);
         if (ActiveInHierarchy) component.Activate();
         return component;
@@ -186,6 +186,21 @@ public sealed class SceneObject
         Transform.DetachFromParent();
         Scene?.RemoveRoot(this);
         SetSceneRecursive(null);
+    }
+
+    /// <summary>Takes this subtree's live components off their scene's lists, before the subtree moves.</summary>
+    internal void UnlistTree()
+    {
+        foreach (var c in _components) c.ListedIn?.Remove(c);
+        foreach (var child in Transform.Children) child.SceneObject.UnlistTree();
+    }
+
+    /// <summary>Puts this subtree's live components back on the lists of its scene, at their new places.</summary>
+    internal void RelistTree()
+    {
+        if (Scene is not { } scene) return;
+        foreach (var c in _components) if (c.IsLive) scene.Live.Add(c);
+        foreach (var child in Transform.Children) child.SceneObject.RelistTree();
     }
 
     internal void SetSceneRecursive(Scene? scene)

@@ -15,6 +15,7 @@ public class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _dirty = true;
+    private long _nextChildNumber;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -22,6 +23,10 @@ public class Transform
     public Transform? Parent { get; private set; }
     public ListView<Transform> Children => new(_children);
     public int ChildCount => _children.Count;
+
+    /// <summary>Rises with every attachment to a parent or to the scene's roots; children and roots are only ever
+    /// appended, so it orders siblings as their lists do.</summary>
+    internal long SiblingNumber { get; set; }
 
     public virtual Vector3 LocalPosition
     {
@@ -109,15 +114,19 @@ public class Transform
         var worldScale = LossyScale;
         var oldScene = SceneObject.Scene;
 
+        // The live lists are ordered by place in the hierarchy: the subtree leaves them while it moves.
+        SceneObject.UnlistTree();
         if (Parent is not null) Parent._children.Remove(this);
         else oldScene?.RemoveRoot(SceneObject);
         Parent = parent;
         if (parent is not null)
         {
+            SiblingNumber = parent._nextChildNumber++;
             parent._children.Add(this);
             SceneObject.SetSceneRecursive(parent.SceneObject.Scene);
         }
         else oldScene?.AddRoot(SceneObject);
+        SceneObject.RelistTree();
 
         if (keepWorld)
         {
@@ -138,11 +147,18 @@ public class Transform
         MarkDirty();
     }
 
+    /// <summary>
+    /// Raised when the world matrix goes stale: the first change of this transform or a parent's after the
+    /// matrix was last read. One who reads the position on hearing it hears of the next change too.
+    /// </summary>
+    internal Action? Moved;
+
     /// <summary>Invalidates the cached world matrix of this transform and its descendants.</summary>
     protected internal void MarkDirty()
     {
         if (_dirty) return;
         _dirty = true;
+        Moved?.Invoke();
         foreach (var child in _children) child.MarkDirty();
     }
 

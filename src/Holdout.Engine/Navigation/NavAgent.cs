@@ -28,6 +28,9 @@ public sealed class NavAgent : Component
     private bool _planPending;
     private NavGrid? _plannedOn;
     private int _plannedVersion;
+    private float _radius = 0.5f;
+    private Action? _moved;
+    private readonly List<NavAgent> _near = new();
 
     public float Speed { get; set; } = 3.5f;
     public float Acceleration { get; set; } = 8f;
@@ -36,7 +39,26 @@ public sealed class NavAgent : Component
     public float AngularSpeed { get; set; } = 120f;
 
     public float StoppingDistance { get; set; }
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            if (InGrid) Runtime.Navigation.AgentMoved(this);
+        }
+    }
+
+    /// <summary>Its place in the navigation world's list of agents, which orders its neighbour loops.</summary>
+    internal int ListIndex { get; set; }
+
+    /// <summary>Bookkeeping of the world's <see cref="AgentGrid"/>: whether it is bucketed, in which bucket
+    /// and between which agents of its chain, and whether it has moved since.</summary>
+    internal bool InGrid { get; set; }
+    internal int Bucket { get; set; } = -1;
+    internal NavAgent? PreviousInBucket { get; set; }
+    internal NavAgent? NextInBucket { get; set; }
+    internal bool HasMoved { get; set; }
 
     /// <summary>Ground speed of the last frame's walk, in world units per second.</summary>
     public Vector3 Velocity { get; private set; }
@@ -57,12 +79,15 @@ public sealed class NavAgent : Component
 
     protected override void OnEnabled()
     {
-        Runtime.Navigation.Add(this);
+        var nav = Runtime.Navigation;
+        nav.Add(this);
+        Transform.Moved += _moved ??= () => nav.AgentMoved(this);
         if (_planPending || HasPath) Plan();
     }
 
     protected override void OnDisabled()
     {
+        Transform.Moved -= _moved;
         Runtime.Navigation.Remove(this);
         _currentSpeed = 0f;
         Velocity = Vector3.Zero;
@@ -170,7 +195,8 @@ public sealed class NavAgent : Component
     private Vector3 Separation(NavigationWorld nav, Vector3 at, Vector3 heading)
     {
         var push = Vector3.Zero;
-        var agents = nav.LiveAgents;
+        var agents = _near;
+        nav.AgentsNear(at, Radius, agents);
         for (var i = 0; i < agents.Count; i++)
         {
             var other = agents[i];
@@ -180,7 +206,7 @@ public sealed class NavAgent : Component
             var distanceSq = offset.LengthSquared();
             if (distanceSq >= reach * reach) continue;
             var distance = MathF.Sqrt(distanceSq);
-            var away = distance > 1e-5f ? offset / distance : (nav.IndexOf(this) > nav.IndexOf(other) ? Vector3.UnitX : -Vector3.UnitX);
+            var away = distance > 1e-5f ? offset / distance : (ListIndex > other.ListIndex ? Vector3.UnitX : -Vector3.UnitX);
             var overlap = (reach - distance) * (other.IsAtRest && !IsAtRest ? 1f : 0.5f);
             push += away * overlap;
             if (Vector3.Dot(away, heading) < -0.7f)
@@ -202,7 +228,8 @@ public sealed class NavAgent : Component
         if (ahead.LengthSquared() < 1e-12f) return false;
         ahead = Vector3.Normalize(ahead);
         var myGap = Vector3.Distance(me, end);
-        var agents = nav.LiveAgents;
+        var agents = _near;
+        nav.AgentsNearInAnyOrder(position, Radius + ContactMargin, agents);
         for (var i = 0; i < agents.Count; i++)
         {
             var other = agents[i];

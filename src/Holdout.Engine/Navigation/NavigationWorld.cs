@@ -2,11 +2,13 @@ using System.Numerics;
 
 namespace Holdout.Engine.Navigation;
 
-/// <summary>The scene's walkable grid and its live agents. Without a grid, paths run straight to the destination.</summary>
+/// <summary>The scene's walkable grid and its live agents. Without a grid, paths run straight to the destination.
+/// The agents are also bucketed by place (<see cref="AgentGrid"/>), for their neighbour loops.</summary>
 public sealed class NavigationWorld
 {
     private readonly List<NavGrid> _grids = new();
     private readonly List<NavAgent> _agents = new();
+    private readonly AgentGrid _near = new();
 
     /// <summary>The first enabled grid; a scene is meant to have one.</summary>
     public NavGrid? Grid => _grids.Count > 0 ? _grids[0] : null;
@@ -14,8 +16,30 @@ public sealed class NavigationWorld
     /// <summary>Enabled agents on active objects, in the order they were enabled.</summary>
     public IReadOnlyList<NavAgent> Agents => _agents;
 
-    /// <summary>The same list, walked by the agents every frame without an interface enumerator.</summary>
-    internal List<NavAgent> LiveAgents => _agents;
+    /// <summary>
+    /// Fills <paramref name="into"/> with the live agents that stand within <paramref name="reach"/> plus their
+    /// own radius of the point on the ground (and any only a hair farther), in the order of
+    /// <see cref="Agents"/>: a loop over them that tests the distance finds what a loop over every agent
+    /// finds, in the same order.
+    /// </summary>
+    internal void AgentsNear(Vector3 at, float reach, List<NavAgent> into)
+    {
+        AgentsNearInAnyOrder(at, reach, into);
+        // Short lists, nearly in order already: an insertion sort by place in the list of agents.
+        for (var i = 1; i < into.Count; i++)
+        {
+            var agent = into[i];
+            var j = i - 1;
+            for (; j >= 0 && into[j].ListIndex > agent.ListIndex; j--) into[j + 1] = into[j];
+            into[j + 1] = agent;
+        }
+    }
+
+    /// <summary>The same agents, in no particular order, for a loop whose answer does not depend on it.</summary>
+    internal void AgentsNearInAnyOrder(Vector3 at, float reach, List<NavAgent> into) => _near.Near(at, reach, into);
+
+    /// <summary>The agent's transform or radius has changed: it is put in its place again before the next query.</summary>
+    internal void AgentMoved(NavAgent agent) => _near.Moved(agent);
 
     /// <summary>
     /// Fills <paramref name="path"/> with waypoints on the ground after <paramref name="from"/> toward
@@ -43,7 +67,19 @@ public sealed class NavigationWorld
 
     internal void Add(NavGrid grid) => _grids.Add(grid);
     internal void Remove(NavGrid grid) => _grids.Remove(grid);
-    internal void Add(NavAgent agent) => _agents.Add(agent);
-    internal void Remove(NavAgent agent) => _agents.Remove(agent);
-    internal int IndexOf(NavAgent agent) => _agents.IndexOf(agent);
+    internal void Add(NavAgent agent)
+    {
+        agent.ListIndex = _agents.Count;
+        _agents.Add(agent);
+        _near.Add(agent);
+    }
+
+    internal void Remove(NavAgent agent)
+    {
+        var index = _agents.IndexOf(agent);
+        if (index < 0) return;
+        _agents.RemoveAt(index);
+        for (var i = index; i < _agents.Count; i++) _agents[i].ListIndex = i;
+        _near.Remove(agent);
+    }
 }

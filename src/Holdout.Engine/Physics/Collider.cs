@@ -39,7 +39,7 @@ public abstract class Collider : Component
     /// <summary>The shape as the current physics step placed it.</summary>
     internal WorldShape Shape;
 
-    /// <summary>The body this collider belongs to during the current physics step.</summary>
+    /// <summary>The body this collider belongs to during the current physics step, set when free bodies move in it.</summary>
     internal RigidBody? StepBody;
 
     /// <summary>Counts the times this collider has joined the world, so a contact that it left and came

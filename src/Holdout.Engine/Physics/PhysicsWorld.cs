@@ -52,6 +52,9 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>For each layer, a bit for every layer it meets.</summary>
+    internal uint[] LayerMatrix => _layersMeet;
+
     public bool LayersMeet(int a, int b)
     {
         CheckLayer(a);
@@ -86,6 +89,8 @@ public sealed class PhysicsWorld
         CollectLive();
         if (_solver.HasFreeBodies(_bodies))
         {
+            // Only the solver asks which body a collider belongs to.
+            foreach (var c in _live) c.StepBody = c.FindBody();
             _hash.Build(_live, CellSize);
             _solver.Step(this, deltaTime, _bodies, _joints, _live, _hash);
             foreach (var c in _live) c.Shape = c.ComputeShape();
@@ -101,7 +106,6 @@ public sealed class PhysicsWorld
         {
             if (!c.IsActiveAndEnabled) continue;
             c.Shape = c.ComputeShape();
-            c.StepBody = _bodies.Count > 0 ? c.FindBody() : null;
             _live.Add(c);
         }
     }

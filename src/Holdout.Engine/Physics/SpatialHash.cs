@@ -20,6 +20,7 @@ internal sealed class SpatialHash
         public int MinX, MinY, MinZ;
         public bool IsTrigger;
         public bool IsLarge;
+        public int Layer;
     }
 
     private readonly List<int> _large = new();
@@ -52,6 +53,7 @@ internal sealed class SpatialHash
             var collider = colliders[i];
             item.Bounds = collider.Shape.Bounds;
             item.IsTrigger = collider.IsTrigger;
+            item.Layer = collider.Layer;
             Cell(item.Bounds.Min, out item.MinX, out item.MinY, out item.MinZ);
             Cell(item.Bounds.Max, out var x1, out var y1, out var z1);
             var count = (long)(x1 - item.MinX + 1) * (y1 - item.MinY + 1) * (z1 - item.MinZ + 1);
@@ -94,8 +96,10 @@ internal sealed class SpatialHash
         _start[_mask + 1] = _entries;
     }
 
-    /// <summary>Adds every pair with a trigger among items whose boxes overlap as (low index &lt;&lt; 32 | high index), each once.</summary>
-    public void FindTriggerPairs(List<long> pairs)
+    /// <summary>Adds every pair with a trigger among items whose boxes overlap and whose layers meet (by
+    /// <paramref name="layersMeet"/>, a bit per layer for each layer) as (low index &lt;&lt; 32 | high index), each
+    /// once. Pairs on layers that never meet are left out here, before any shape is compared.</summary>
+    public void FindTriggerPairs(List<long> pairs, uint[] layersMeet)
     {
         for (var bucket = 0; bucket <= _mask; bucket++)
         {
@@ -111,6 +115,7 @@ internal sealed class SpatialHash
                     var b = _item[f];
                     ref readonly var itemB = ref _items[b];
                     if (!itemA.IsTrigger && !itemB.IsTrigger) continue;
+                    if ((layersMeet[itemA.Layer] & (1u << itemB.Layer)) == 0) continue;
                     // A pair shares several cells; only the one at the corner of their common range reports it.
                     if (Key(Math.Max(itemA.MinX, itemB.MinX), Math.Max(itemA.MinY, itemB.MinY), Math.Max(itemA.MinZ, itemB.MinZ)) != key) continue;
                     if (itemA.Bounds.Intersects(itemB.Bounds)) pairs.Add((long)a << 32 | (uint)b);
@@ -123,7 +128,8 @@ internal sealed class SpatialHash
             for (var i = 0; i < _itemCount; i++)
             {
                 ref readonly var other = ref _items[i];
-                if (i == large || (other.IsLarge && i < large) || (!other.IsTrigger && !itemL.IsTrigger) || !itemL.Bounds.Intersects(other.Bounds)) continue;
+                if (i == large || (other.IsLarge && i < large) || (!other.IsTrigger && !itemL.IsTrigger)) continue;
+                if ((layersMeet[itemL.Layer] & (1u << other.Layer)) == 0 || !itemL.Bounds.Intersects(other.Bounds)) continue;
                 pairs.Add(large < i ? (long)large << 32 | (uint)i : (long)i << 32 | (uint)large);
             }
         }

@@ -61,14 +61,14 @@ internal sealed class TriggerContacts
     private void FindTouching(PhysicsWorld world, List<Collider> live, SpatialHash hash)
     {
         _candidates.Clear();
-        hash.FindTriggerPairs(_candidates);
+        hash.FindTriggerPairs(_candidates, world.LayerMatrix);
         _candidates.Sort();
         _touching.Clear();
         foreach (var key in _candidates)
         {
             var a = live[(int)(key >> 32)];
             var b = live[(int)(key & 0xFFFFFFFF)];
-            if (a.SceneObject == b.SceneObject || !a.IsStarted || !b.IsStarted || !world.LayersMeet(a.Layer, b.Layer)) continue;
+            if (a.SceneObject == b.SceneObject || !a.IsStarted || !b.IsStarted) continue;
             if (NarrowPhase.Overlaps(a.Shape, b.Shape)) _touching.Add(new ContactPair(a, b));
         }
     }
@@ -99,7 +99,8 @@ internal sealed class TriggerContacts
         TellObject(pair.B.SceneObject, pair.A, call);
     }
 
-    /// <summary>Every live component of the object hears it; one added by a callback waits for the next step.</summary>
+    /// <summary>Every live component of the object hears it; one added by a callback waits for the next step. A
+    /// class without trigger handlers is passed over, as it would do nothing.</summary>
     private void TellObject(SceneObject target, Collider other, Action<Component> call)
     {
         var components = target.Components;
@@ -107,7 +108,7 @@ internal sealed class TriggerContacts
         for (var i = 0; i < count; i++)
         {
             var c = components[i];
-            if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
+            if (!c.IsStarted || !c.IsActiveAndEnabled || (c.Handlers & ComponentHandlers.Trigger) == 0) continue;
             _other = other;
             _runtime.Guard(c, call);
         }

@@ -54,12 +54,16 @@ public class ParticleEffect : Component
     /// <summary>True while emitting or while any particle is still alive.</summary>
     public bool IsPlaying => IsEmitting || _particles.Count > 0;
 
+    /// <summary>Raised by every <see cref="Play"/>, so content can tie a sound to an effect.</summary>
+    public event Action? Played;
+
     public void Play()
     {
         IsEmitting = true;
         _emittedFor = 0f;
         _rateCarry = 0f;
         Emit(Burst);
+        Played?.Invoke();
     }
 
     /// <summary>Stops emitting; particles already out live their lives.</summary>

@@ -78,7 +78,7 @@ internal static class ArenaFight
             var poolObject = new SceneObject($"ZombiePool {i} {entry.Kind.Name} {entry.Side}", arena);
             poolObject.Transform.LocalPosition = SpawnPoint(entry.Side);
             poolObject.SetActive(false);
-            var pool = poolObject.Add(new ZombiePool { _template = ZombiePrefabs.Create(entry.Kind), _amountInPool = entry.Count });
+            var pool = poolObject.Add(new ZombiePool { _template = WithSounds(ZombiePrefabs.Create(entry.Kind)), _amountInPool = entry.Count });
             var spawner = new SceneObject("ZombieSpawner", poolObject).Add(new ZombieSpawner
             {
                 _generalAmountZombie = entry.Count,
@@ -126,4 +126,12 @@ internal static class ArenaFight
         mud.SetMaterials(new Material("Mud", Mud));
         return o.Add(new SlowZone { _stacker = stacker, _targetSlowSpeed = zone.Speed, _sphereCollider = sphere });
     }
+
+    /// <summary>The kind's zombies with their hit and kill sounds.</summary>
+    private static Prefab<Zombie> WithSounds(Prefab<Zombie> kind) => new(kind.ToString(), () =>
+    {
+        var zombie = kind.Build();
+        zombie.SceneObject.Add(new ZombieSounds { _zombie = zombie });
+        return zombie;
+    });
 }

@@ -37,12 +37,33 @@ public static class EndScreens
         var detector = canvas.Add(new WinDetector { _zombieSpawners = spawners.ToList() });
         var slowDown = canvas.Add(new TimeSpeedChanger { _targetTimeSpeed = 0.35f, _durationTimeChange = 0.5f });
         var ending = canvas.Add(new AttemptEnding());
+        var victory = canvas.Add(new SoundEffect { Cue = GameSounds.Win });
+        var defeat = canvas.Add(new SoundEffect { Cue = GameSounds.Lose });
+        ending.Ended += outcome => (outcome.Won ? victory : defeat).Play();
 
         var win = Screen(canvas, "WinScreen", "VICTORY", Ui.Gold, wallet, onNextLevel: true, Confetti);
         canvas.Add(Fill(new Win { _detector = detector }, win, wallet, counter, awards, ending, toDisable));
         var lose = Screen(canvas, "LoseScreen", "DEFEAT", Defeat, wallet, onNextLevel: false, Ash);
         canvas.Add(Fill(new Lose { _playerDeath = playerDeath, _timeSpeedChanger = slowDown }, lose, wallet, counter, awards, ending, toDisable));
         return canvas;
+    }
+
+    /// <summary>Coins flying from either screen's reward to <paramref name="money"/> while the reward is
+    /// banked, on a canvas of their own over the top bar.</summary>
+    public static void AddCoinFlight(Scene scene, SceneObject endScreens, Wallet wallet, Transform money, int sortOrder)
+    {
+        var canvas = Ui.Canvas(scene, "CoinFlight", sortOrder);
+        var coins = new List<Image>();
+        for (var i = 0; i < 8; i++)
+        {
+            var coin = Ui.Image(Ui.Rect(canvas, "FlyingCoin", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 90f)), Ui.Gold, "coin");
+            coin.RaycastTarget = false;
+            coins.Add(coin);
+        }
+        var from = new List<Transform>();
+        foreach (var screen in new[] { "WinScreen", "LoseScreen" })
+            from.Add(endScreens.FindDescendant(screen)?.FindDescendant("Coin")?.Transform ?? throw new InvalidOperationException($"the end screens have no {screen} coin"));
+        canvas.Add(new CoinFlight { _wallet = wallet, _from = from, _to = money, _coins = coins });
     }
 
     private sealed record Pieces(SceneObject Root, Image Backdrop, Image Black, SceneObject Panel, TextLabel Share, TextLabel Reward, UiParticleEffect Confetti);
@@ -93,7 +114,10 @@ public static class EndScreens
         var bottom = new Vector2(0.5f, 0f);
         var button = Ui.Rect(panel, "Collect", bottom, bottom, new Vector2(0f, 70f), new Vector2(640f, 190f));
         Ui.Image(button, Ui.Gold, roundness: 0.4f);
-        button.Add(new Button());
+        var press = button.Add(new Button());
+        button.Add(new PressScale { _pressedScale = 0.93f });
+        var click = button.Add(new SoundEffect { Cue = GameSounds.Button });
+        press.Clicked += click.Play;
         button.Add(new KeyTapShortcut { Keys = [Key.Space, Key.Enter] });
         Ui.Label(Ui.Fill(button, "Label"), "COLLECT", 96f);
         var coins = new SceneObject("Coins", button, rect: true).Add(new UiParticleEffect

@@ -22,6 +22,7 @@ internal static class FieldScenery
     private const float PostSpacing = 2.5f;
     private const float WallHeight = 2f;
     private const float WallThickness = 0.4f;
+    private const float Rail = 0.1f;
 
     private static readonly ConcurrentDictionary<(float Width, float Depth), (MeshShape Field, MeshShape Fence)> Meshes = new();
 
@@ -37,8 +38,11 @@ internal static class FieldScenery
         foreach (var (from, to) in Corners(width, depth))
         {
             var wall = new SceneObject("Fence Wall", fenceObject);
-            wall.Transform.LocalPosition = (from + to) / 2f + new Vector3(0f, WallHeight / 2f, 0f);
             var side = to - from;
+            // Outward from the rail by half the wall less half the rail, so the wall's inner face is the
+            // rail's and a body stops with its outside against the rail.
+            var outward = Vector3.Normalize(new Vector3(side.Z, 0f, -side.X)) * (WallThickness - Rail) / 2f;
+            wall.Transform.LocalPosition = (from + to) / 2f + outward + new Vector3(0f, WallHeight / 2f, 0f);
             var size = MathF.Abs(side.X) > MathF.Abs(side.Z)
                 ? new Vector3(MathF.Abs(side.X) + WallThickness, WallHeight, WallThickness)
                 : new Vector3(WallThickness, WallHeight, MathF.Abs(side.Z) + WallThickness);
@@ -62,7 +66,7 @@ internal static class FieldScenery
 
     private static MeshShape FenceMesh(float width, float depth)
     {
-        const float rail = 0.1f;
+        const float rail = Rail;
         var b = new MeshBuilder();
         foreach (var (from, to) in Corners(width, depth))
         {

@@ -14,8 +14,8 @@ namespace Holdout.Game.Content;
 /// A level scene: the level set-up, the game speed, the wallet, the fenced field with its pickups, the
 /// character with the camera following it, the arena the transfer moves it to with both sides of the fight
 /// (the zombies, and the character's weapons, shooting graph and final volley), the always-on top bar and
-/// countdown, the collect phase's interface, the fight's weapon buttons, the start screen and the two end
-/// screens.
+/// countdown, the collect phase's interface, the fight's weapon buttons, the start screen, the two end
+/// screens and the giving-up of an attempt (<see cref="LevelRestart"/>).
 /// </summary>
 internal static class LevelScene
 {
@@ -28,7 +28,12 @@ internal static class LevelScene
     /// <summary>The top bar lies over the end screens and under the transfer's black screen.</summary>
     private const int TopBarSortOrder = EndScreens.SortOrder + 1;
 
-    public static void Build(Scene scene, LevelData level)
+    public static void Build(Scene scene, LevelData level) => Build(scene, level, LevelKeys.Campaign, null, null);
+
+    /// <summary>A level of the set whose progress <paramref name="keys"/> names. A player's level shows its
+    /// <paramref name="title"/> at the top instead of the level number. With a <paramref name="choice"/>
+    /// of player levels the start screen offers them.</summary>
+    public static void Build(Scene scene, LevelData level, LevelKeys keys, string? title, LevelChoice? choice)
     {
         CollectSprites.Register(scene.Runtime.Sprites);
 
@@ -46,6 +51,7 @@ internal static class LevelScene
         arena.Transform.Position = ArenaBuilder.Origin;
 
         var pickups = scene.Create("Pickups");
+        PickupBuilder.KeepApart(scene.Runtime.Physics);
         var prefabs = new List<Prefab<Bullet>>();
         foreach (var kind in PickupBuilder.Kinds) prefabs.Add(PickupBuilder.Prefab(kind, level.BulletSettings[kind]));
         LayPickups(pickups, level, prefabs);
@@ -60,7 +66,8 @@ internal static class LevelScene
         var hud = Ui.Canvas(scene, "Hud");
         // Over the end screens, so the money is seen counting up while the reward is banked.
         var topBar = Ui.Canvas(scene, "TopBar", sortOrder: TopBarSortOrder);
-        BuildLevelNumber(topBar);
+        if (title is null) BuildLevelNumber(topBar, keys);
+        else BuildLevelName(topBar, title);
         var puncher = BuildMoney(topBar, out var moneyLabel);
         var wallet = walletObject.Add(new Wallet { _puncher = puncher });
         moneyLabel.SceneObject.Add(new WalletView { _wallet = wallet, _text = moneyLabel });
@@ -68,9 +75,11 @@ internal static class LevelScene
         var joystick = CollectHud.BuildJoystick(scene);
 
         var player = PlayerBuilder.Build(playerObject, joystick, level.LevelUps, sizeUpPopup);
+        AddCollectSounds(player);
         FieldCamera.Build(cameraObject, player);
         var templates = prefabs.Select(p => p.Template).ToList();
         var bar = CollectHud.BuildProgressBar(hud, player.Taker, templates, out var marks);
+        LayCountdownForLandscape(hud, timer.SceneObject.Parent!, bar);
         hud.Add(new ExpPopupView { _bulletTaker = player.Taker, _popup = expPopup, _height = 0.6f });
 
         var stage = FightStage.Build(arena, level.Arena, level.Weapons, new FightCharacter(playerObject, player.Animator, player.Stacker, player.Death),
@@ -80,11 +89,13 @@ internal static class LevelScene
         var weaponRow = shooting.Buttons.Row;
 
         var bullets = pickups.Add(new BulletInitializator { _moveTarget = player.Backpack });
+        CollectHud.AddKindLocks(bar, marks, player.Taker, bullets, playerObject.Transform);
         pickups.Add(new BulletActivityManager { _bulletCore = bullets, _bulletTaker = player.Taker });
         // A kind no pickup of the level brings hides its mark and its weapon button.
         pickups.Add(new BulletElementChecker { _objects = [.. marks, .. shooting.Buttons.Buttons.Select(b => b.SceneObject)] });
 
-        var upgraders = StartScreen.Build(scene, timer, wallet, puncher, player, level.UpgradeTables);
+        var upgraders = StartScreen.Build(scene, timer, wallet, puncher, player, level.UpgradeTables, keys,
+            choice is { Pickable: true, Levels.Count: > 0 } ? (canvas, start) => LevelPickerScreen.Build(canvas, choice, start) : null);
         setUp.Add(new LevelInitialization
         {
             _wallet = wallet,
@@ -128,8 +139,30 @@ internal static class LevelScene
         new SceneObject("ZombiesPoolsEnabler", arena).Add(new ZombiesPoolsEnabler { _zombiePool = fight.Pools.ToList(), _teleport = teleport });
 
         // Either screen hides the controls and stops the final volley, whose tries would double the game speed under it.
-        EndScreens.Build(scene, wallet, level.LevelAwardSettings, player.Death, fight.Spawners,
+        var endScreens = EndScreens.Build(scene, wallet, level.LevelAwardSettings, player.Death, fight.Spawners,
             [timer.SceneObject, bar, joystick.SceneObject, weaponRow, shooting.FinalVolley.SceneObject]);
+        foreach (var button in endScreens.GetAllInChildren<CollectButton>(includeInactive: true)) button._keys = keys;
+        if (keys.Best is { } best) endScreens.Add(new BestResult { _ending = endScreens.Get<AttemptEnding>(), _key = best });
+        EndScreens.AddCoinFlight(scene, endScreens, wallet, topBar.FindDescendant("Coin")!.Transform, TopBarSortOrder + 1);
+        scene.Create("LevelRestart").Add(new LevelRestart
+        {
+            _startPlay = scene.FindFirst<StartPlay>(includeInactive: true)!,
+            _ending = endScreens.Get<AttemptEnding>(),
+            _wallet = wallet,
+            _keys = keys,
+        });
+    }
+
+    /// <summary>A sound for every pickup taken and for every level of experience completed.</summary>
+    private static void AddCollectSounds(PlayerRig player)
+    {
+        var pickup = player.Root.Add(new SoundEffect { Cue = GameSounds.Pickup });
+        player.Taker.BulletTaken += _ => pickup.Play();
+        var levelUp = player.Root.Add(new SoundEffect { Cue = GameSounds.LevelUp });
+        player.Stats.ExpAdded += (exp, need) =>
+        {
+            if (exp >= need) levelUp.Play();
+        };
     }
 
     /// <summary>The level file's pickups, each a fresh instance of its kind's prefab, turned a little apart.</summary>
@@ -155,14 +188,22 @@ internal static class LevelScene
     }
 
     /// <summary>Top left: the word and the number in two labels, since the view writes the number alone.</summary>
-    private static void BuildLevelNumber(SceneObject hud)
+    private static void BuildLevelNumber(SceneObject hud, LevelKeys keys)
     {
         var topLeft = new Vector2(0f, 1f);
         var word = Ui.Rect(hud, "LevelWord", topLeft, topLeft, new Vector2(40f, -40f), new Vector2(230f, 90f));
         Ui.Label(word, "LEVEL", 72f, TextAlignment.Left);
         var number = Ui.Rect(hud, "LevelNumber", topLeft, topLeft, new Vector2(270f, -40f), new Vector2(200f, 90f));
         var label = Ui.Label(number, "", 72f, TextAlignment.Left);
-        number.Add(new LevelNumberView { _textLevel = label });
+        number.Add(new LevelNumberView { _textLevel = label, _keys = keys });
+    }
+
+    /// <summary>Top left, for a player's level: its name, in the room the word and the number take.</summary>
+    private static void BuildLevelName(SceneObject hud, string title)
+    {
+        var topLeft = new Vector2(0f, 1f);
+        var name = Ui.Rect(hud, "LevelName", topLeft, topLeft, new Vector2(40f, -45f), new Vector2(640f, 80f));
+        Ui.Label(name, title, Ui.FittedSize(title, 52f, 640f), TextAlignment.Left);
     }
 
     /// <summary>Top right: the coin icon and the money, whose label jumps when money moves.</summary>
@@ -176,17 +217,36 @@ internal static class LevelScene
         return money.Add(new TextPuncher { _textToPunch = label, _powerPunch = new Vector3(0.3f, 0.3f, 0f), _durationPunch = 0.3f });
     }
 
+    /// <summary>Drawn larger in a landscape window, the progress bar a little lower so its marks stay clear of
+    /// the grown countdown.</summary>
+    private static void LayCountdownForLandscape(SceneObject hud, SceneObject countdown, SceneObject bar)
+    {
+        var top = new Vector2(0.5f, 1f);
+        hud.Add(new ScreenShapeLayout
+        {
+            _rects = [countdown.RectTransform, bar.RectTransform],
+            _landscape =
+            [
+                new RectPlacement(top, top, new Vector2(0f, -170f), new Vector2(CollectHud.ProgressBarWidth, 64f), Ui.LandscapeScale),
+                new RectPlacement(top, top, new Vector2(0f, -390f), new Vector2(CollectHud.ProgressBarWidth, 36f), Ui.LandscapeScale),
+            ],
+        });
+    }
+
     /// <summary>Under the top bar: the countdown's fill bar with "m:ss" over it.</summary>
     private static Timer BuildCountdown(SceneObject hud)
     {
         var top = new Vector2(0.5f, 1f);
-        var countdown = Ui.Rect(hud, "Countdown", top, top, new Vector2(0f, -170f), new Vector2(700f, 64f));
+        // The start of the attempt grows the countdown itself in, so the window's shape places its dock.
+        var dock = Ui.Rect(hud, "CountdownDock", top, top, new Vector2(0f, -170f), new Vector2(CollectHud.ProgressBarWidth, 64f));
+        var countdown = Ui.Fill(dock, "Countdown");
         var timer = countdown.Add(new Timer());
         Ui.Image(Ui.Fill(countdown, "Back"), Ui.Panel, roundness: 0.5f);
         var fill = Ui.Image(Ui.Fill(countdown, "Fill"), Ui.Gold, roundness: 0.5f);
         fill.FillMethod = FillMethod.Horizontal;
         var clock = Ui.Label(Ui.Fill(countdown, "Clock"), "", 52f);
         countdown.Add(new TimerView { _timer = timer, _textTimer = clock, _progress = fill });
+        countdown.Add(new CountdownPulse { _timer = timer, _clock = clock.Transform, _fill = fill });
         return timer;
     }
 }

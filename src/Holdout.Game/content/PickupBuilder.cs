@@ -11,6 +11,8 @@ namespace Holdout.Game.Content;
 /// The pickup prefabs, one per bullet kind: the kind's look, a trigger to be found by, the spin, the
 /// backpack's stacking borders, the inactive look, a trail shown in flight and an animation block whose
 /// flight carries it to the backpack. The kind's values come from its <see cref="BulletKindSettings"/>.
+/// Pickups sit on a physics layer of their own, which does not meet itself: no pickup hears another, and a
+/// field crowded with them makes no contacts among them.
 /// </summary>
 internal static class PickupBuilder
 {
@@ -21,15 +23,20 @@ internal static class PickupBuilder
         nameof(SleeveSharp), nameof(BulletSharp), nameof(BazookaBullet),
     ];
 
+    public const int Layer = 9;
+
     public const float FlySpeed = 16f;
     public const float ColliderRadius = 0.3f;
 
     public static Prefab<Bullet> Prefab(string kind, BulletKindSettings settings) => new(kind, () => Build(kind, settings));
 
+    /// <summary>Keeps pickups from meeting each other in the physics of the runtime that plays the level.</summary>
+    public static void KeepApart(PhysicsWorld physics) => physics.SetLayersMeet(Layer, Layer, false);
+
     private static Bullet Build(string kind, BulletKindSettings settings)
     {
         var o = new SceneObject(kind);
-        o.Add(new SphereCollider { Radius = ColliderRadius, IsTrigger = true });
+        o.Add(new SphereCollider { Radius = ColliderRadius, IsTrigger = true, Layer = Layer });
         var model = PickupModel.For(kind);
         var renderer = o.Add(new MeshRenderer { Mesh = model.Mesh, ShadowRadius = 0.2f });
         renderer.SetMaterials(model.Materials);

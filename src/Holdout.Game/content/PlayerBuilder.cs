@@ -34,6 +34,7 @@ internal static class PlayerBuilder
     {
         var body = AddBody(root);
         var (size, rig) = BuildModel(root);
+        root.Add(new BodyFit { _body = body, _size = size, _radius = BodyRadius });
         var model = rig.Animator.SceneObject;
         var animator = rig.Animator;
         var bag = rig.Bag;
@@ -83,9 +84,12 @@ internal static class PlayerBuilder
         return new PlayerRig(root, size, animator, mover, moveAnimator, steering, sphere, taker, stats, stacker, backpack.Transform, ring, death);
     }
 
+    /// <summary>The walking body's radius at the model's own size: as wide as its shoulders and pack.</summary>
+    public const float BodyRadius = 0.4f;
+
     /// <summary>The walking body, the whole character's height.</summary>
     public static CharacterController AddBody(SceneObject root) =>
-        root.Add(new CharacterController { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
+        root.Add(new CharacterController { Radius = BodyRadius, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
 
     /// <summary>The model under "Size", the object the experience grows; the model's object is the animator's.</summary>
     public static (Transform Size, CharacterRig Rig) BuildModel(SceneObject root)

@@ -95,8 +95,15 @@ public static class Projectiles
         return root.Add(new RocketExplosion { _sphereCollider = radius, _explosionParticles = Blast() });
     });
 
-    /// <summary>Fire and smoke thrown every way.</summary>
-    public static Prefab<ParticleEffect> Blast() => new("Blast", () => new SceneObject("Blast").Add(ExplosionModel.NewEffect()));
+    /// <summary>Fire and smoke thrown every way, with the bang.</summary>
+    public static Prefab<ParticleEffect> Blast() => new("Blast", () =>
+    {
+        var root = new SceneObject("Blast");
+        var effect = root.Add(ExplosionModel.NewEffect());
+        var sound = root.Add(new SoundEffect { Cue = GameSounds.Blast });
+        effect.Played += sound.Play;
+        return effect;
+    });
 
     /// <summary>A brass casing thrown out to the right and falling to the feet, with a wisp of smoke. The wisp is
     /// let out in the shell's next frame, so it rises from where the shell was put, not from where the pool

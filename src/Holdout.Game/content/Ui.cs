@@ -8,6 +8,10 @@ namespace Holdout.Game.Content;
 /// <summary>Small builders for the screens' user-interface objects, in canvas units (1080 x 1920).</summary>
 internal static class Ui
 {
+    /// <summary>How much larger the controls are drawn in a landscape window, where the canvas is scaled to
+    /// the window's height and so would be small.</summary>
+    public const float LandscapeScale = 1.2f;
+
     public static readonly Color Ink = Color.White;
     public static readonly Color Panel = Color.FromHex("1E2A3AE0");
     public static readonly Color Gold = Color.FromHex("F5C542");
@@ -41,6 +45,10 @@ internal static class Ui
 
     public static TextLabel Label(SceneObject o, string text, float fontSize, TextAlignment alignment = TextAlignment.Center) =>
         o.Add(new TextLabel { Text = text, FontSize = fontSize, Alignment = alignment, Color = Ink, Outline = true });
+
+    /// <summary>The font size, at most <paramref name="size"/>, at which a line of text of unknown letters
+    /// (a player's name for a level) still fits the width: bold letters average about 0.62 of the size.</summary>
+    public static float FittedSize(string text, float size, float width) => MathF.Min(size, width / (0.62f * MathF.Max(1, text.Length)));
 
     public static Image Image(SceneObject o, Color color, string sprite = "", float roundness = 0f) =>
         o.Add(new Image { Color = color, Sprite = sprite, Roundness = roundness });

@@ -52,6 +52,19 @@ public static class WeaponButtons
             buttons.Add(button);
             weapons.Add(weapon);
         }
+        // In a landscape window the row stands up along the right edge, clear of the wall in the middle.
+        var middle = new Vector2(0.5f, 0.5f);
+        var right = new Vector2(1f, 0.5f);
+        var count = table.Entries.Count;
+        canvas.Add(new ScreenShapeLayout
+        {
+            _rects = [row.RectTransform, .. buttons.Select(b => b.SceneObject.RectTransform)],
+            _landscape =
+            [
+                new RectPlacement(right, right, new Vector2(-60f, -60f), new Vector2(ButtonWidth, Spacing * count), Ui.LandscapeScale),
+                .. buttons.Select((_, i) => new RectPlacement(middle, middle, new Vector2(0f, ((count - 1) / 2f - i) * Spacing), new Vector2(ButtonWidth, ButtonHeight))),
+            ],
+        });
         var switcher = row.Add(new ButtonsHoldSwitcher { _buttonsHolds = [.. buttons], _stacker = stacker });
         EducationDestroyer? hint = null;
         if (buttons.Count > 0)
@@ -68,6 +81,8 @@ public static class WeaponButtons
     {
         var words = Ui.Rect(button, "HoldToFire", new Vector2(0f, 1f), Vector2.Zero, new Vector2(0f, 14f), new Vector2(640f, 80f));
         Ui.Label(words, "HOLD TO FIRE", 60f, TextAlignment.Left).Color = Ui.Gold;
+        // From the button's left edge they would run past the window's right edge over the last buttons.
+        words.Add(new KeepOnScreen());
         var centre = new Vector2(0.5f, 0.5f);
         var finger = Ui.Rect(button, "HoldFinger", centre, new Vector2(0.48f, 1f), new Vector2(34f, -10f), new Vector2(100f, 118f));
         Ui.Image(finger, Color.White, "finger").RaycastTarget = false;
@@ -91,6 +106,9 @@ public static class WeaponButtons
         Ui.Image(o, Ui.Panel, roundness: 0.18f);
         o.Add(new Button());
         var hold = o.Add(new ButtonHoldHandler());
+        o.Add(new PressScale());
+        var click = o.Add(new SoundEffect { Cue = GameSounds.Button });
+        hold.Clicked += _ => click.Play();
         var top = new Vector2(0.5f, 1f);
         Ui.Image(Ui.Rect(o, "Icon", top, top, new Vector2(0f, -8f), new Vector2(96f, 96f)), Color.White, bullet.Icon);
         var label = Ui.Label(Ui.Rect(o, "Left", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(ButtonWidth, 48f)), "0", 40f);
@@ -126,6 +144,8 @@ public static class WeaponButtons
         weapon.LeftHandPosition = model.GripL;
         if (weapon is Bazooka bazooka) bazooka._rocket = Projectiles.Rocket();
         o.Add(weapon);
+        var shot = o.Add(new SoundEffect { Cue = GameSounds.ShotOf(entry.Bullet) });
+        weapon.Shoted += _ => shot.Play();
         o.Add(new LeftBullets { _weapon = weapon, _stacker = stacker, _leftBullet = label });
         if (index < 7) o.Add(new KeyHoldShortcut { Key = Key.Digit1 + index });
         return (hold, weapon);

@@ -6,12 +6,14 @@ namespace Holdout.Game.Fight;
 /// <summary>
 /// Hands out projectiles, reached through its static instance. Projectiles that end go back here and are
 /// handed out again; one destroyed because its target died first never comes back, so the pool makes a
-/// new copy in its place when it runs short.
+/// new copy in its place when it runs short. The trees of the first copies are built when the pool is made,
+/// at the level's set-up, so the fight's first shots only place them.
 /// </summary>
 public sealed class VisualBulletPool : Component
 {
     private const int DefaultCapacity = 200;
     private const int MaxSize = 10000;
+    private const int PreparedProjectiles = 64;
 
     [Authored] internal Prefab<VisualBullet> _template = null!;
     private ObjectPool<VisualBullet> _pool = null!;
@@ -24,6 +26,7 @@ public sealed class VisualBulletPool : Component
         SceneObject.Scene!.Services.Register(this);
         _pool = new ObjectPool<VisualBullet>(Create, bullet => bullet.SceneObject.SetActive(true), OnReleaseZombie,
             collectionCheck: false, defaultCapacity: DefaultCapacity, maxSize: MaxSize);
+        _template.Prepare(PreparedProjectiles);
     }
 
     /// <summary>An active projectile with its visual effects playing.</summary>

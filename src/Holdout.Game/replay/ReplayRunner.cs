@@ -9,7 +9,7 @@ namespace Holdout.Game.Replay;
 
 /// <summary>
 /// Plays a recorded run headless, as the window played it: a runtime of the recorded seed and screen size on a
-/// store holding the recorded save (nothing is written anywhere), the game's scenes and developer commands, the
+/// store holding the recorded save (nothing is written anywhere), the game's scenes and host commands, the
 /// recorded setup attached, the boot scene opened and every recorded frame played. The replayed trace lines go
 /// to <paramref name="trace"/> as they are raised.
 /// </summary>
@@ -26,7 +26,7 @@ public static class ReplayRunner
         GameScenes.Register(runtime.Scenes, data);
         var dev = new DevCommandRegistry();
         GameScenes.RegisterDevCommands(dev, runtime);
-        var player = new RunPlayer(runtime, recording, name => dev.Commands.FirstOrDefault(c => c.Name == name)?.Run);
+        var player = new RunPlayer(runtime, recording, HostCommands.Finder(runtime, dev));
         var watch = setup.Attach(runtime);
         watch.Raised += player.Mark;
         if (trace is not null) watch.Raised += trace;

@@ -16,6 +16,8 @@ public sealed class SlowZone : Component
     [Authored] internal float _targetSlowSpeed;
     [Authored] internal SphereCollider _sphereCollider = null!;
     private List<MoverToOutpost> _outpostList = null!;
+    // The same walkers, for asking whether one is kept without going down the list at every contact.
+    private readonly HashSet<MoverToOutpost> _kept = new();
     private bool _isFinded;
     private bool _isSpeedUp;
 
@@ -28,13 +30,13 @@ public sealed class SlowZone : Component
         _isFinded = true;
         if (!_stacker.IsHaveAmmo && ShooterAllBullets.Instance.IsStart) return;
         walker.SetSpeed(_targetSlowSpeed);
-        // Each walker is kept once: releasing it again would change nothing, and the list stays small.
-        if (!_outpostList.Contains(walker)) _outpostList.Add(walker);
+        // Each walker is kept once: releasing it again would change nothing.
+        if (_kept.Add(walker)) _outpostList.Add(walker);
     }
 
     protected override void OnTriggerExited(Collider other)
     {
-        if (other.SceneObject.TryGet<MoverToOutpost>(out var walker) && _outpostList.Contains(walker)) walker.SetStartSpeed();
+        if (other.SceneObject.TryGet<MoverToOutpost>(out var walker) && _kept.Contains(walker)) walker.SetStartSpeed();
     }
 
     protected override void OnFrame()

@@ -7,7 +7,8 @@ namespace Holdout.Game.Zombies;
 
 /// <summary>
 /// Makes the zombies of one kind and wires each to the scene: the outpost, the two rows of climb points
-/// and the character. Zombies are never given back, so every hand-out makes a new one.
+/// and the character. Zombies are never given back, so every hand-out makes a new one; the trees of the
+/// zombies it holds are built when it is filled at the level's set-up, so a release only places one.
 /// </summary>
 public sealed class ZombiePool : Component
 {
@@ -34,6 +35,7 @@ public sealed class ZombiePool : Component
         _stacker = stacker;
         _pool = new ObjectPool<Zombie>(CreateZombie, z => z.SceneObject.SetActive(true), OnReleaseZombie,
             collectionCheck: false, defaultCapacity: _amountInPool, maxSize: MaxSize);
+        _template.Prepare(_amountInPool);
     }
 
     /// <summary>A zombie ready to walk, with its start look and full health.</summary>

@@ -37,6 +37,21 @@ public class ParticleEffectTests
     }
 
     [Fact]
+    public void Every_play_is_reported_once_even_while_the_effect_is_still_playing()
+    {
+        var (host, effect) = Fountain(seed: 1);
+        var played = 0;
+        effect.Played += () => played++;
+        host.RunFrames(3);
+        Assert.Equal(0, played);
+        effect.Play();
+        host.RunFrames(2);
+        effect.Play();
+        Assert.Equal(2, played);
+        Assert.True(effect.IsPlaying);
+    }
+
+    [Fact]
     public void A_burst_leaves_from_the_object_and_every_particle_dies_after_its_lifetime()
     {
         var (host, effect) = Fountain(seed: 3);

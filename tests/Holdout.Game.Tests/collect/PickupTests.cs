@@ -2,6 +2,7 @@ using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Maths;
+using Holdout.Engine.Physics;
 using Holdout.Game.Collect;
 using Holdout.Game.Content;
 using Holdout.Game.Flow;
@@ -168,5 +169,18 @@ public sealed class PickupTests
     private sealed class TemplateHolder(Bullet template) : Component, IBulletTemplate
     {
         public Bullet Bullet => template;
+    }
+
+    [Fact]
+    public void Pickups_lie_on_a_layer_that_does_not_meet_itself_but_meets_the_pickup_sphere_and_the_backpack()
+    {
+        var host = CollectScenes.OpenLevel(CollectScenes.AtTheStart((nameof(PistolBullet), 3), (nameof(SleeveBullet), 2)));
+        var physics = host.Runtime.Physics;
+        var pickups = host.FindAll<Bullet>();
+        Assert.Equal(5, pickups.Count);
+        Assert.All(pickups, p => Assert.Equal(PickupBuilder.Layer, p.SceneObject.Get<SphereCollider>().Layer));
+        Assert.False(physics.LayersMeet(PickupBuilder.Layer, PickupBuilder.Layer));
+        Assert.True(physics.LayersMeet(PickupBuilder.Layer, host.Find<BulletTaker>().SceneObject.Get<SphereCollider>().Layer));
+        Assert.True(physics.LayersMeet(PickupBuilder.Layer, host.Find<BulletDisabler>().SceneObject.Get<BoxCollider>().Layer));
     }
 }

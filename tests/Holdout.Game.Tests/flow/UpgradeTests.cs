@@ -66,10 +66,14 @@ public sealed class UpgradeTests
         var upgrades = 0;
         s.Upgrader("TIME").Upgraded += () => upgrades++;
 
-        // A tap on the card is not a click of a button that cannot be used, and does not start the attempt.
+        // A tap on the card is not a click of a button that cannot be used, and does not start the attempt: it
+        // buys nothing; the card's refusal answers it, and the money is white again once its flash is over.
+        var refused = 0;
+        s.Card("TIME").Get<UpgradeRefusal>().Refused += () => refused++;
         s.TapCard("TIME");
         Assert.False(s.Started);
-        s.Host.RunFrames(10);
+        Assert.Equal((0, flushes, 1), (upgrades, s.Store.FlushCount, refused));
+        s.Host.RunFrames(30);
         Assert.Equal(Color.White, MoneyLabel(s).Color);
 
         // A click that reaches the purchase anyway flashes the money red and changes nothing else.

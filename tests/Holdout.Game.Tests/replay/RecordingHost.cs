@@ -48,11 +48,12 @@ internal sealed class RecordingHost
         Frames++;
     }
 
-    /// <summary>Runs a developer command as the host's panel does, telling the recorder first.</summary>
+    /// <summary>Runs a host command (a developer command, the pause screen's restart) as the host does,
+    /// telling the recorder first.</summary>
     public void Command(string name)
     {
         _recorder.Command(name);
-        _dev.Commands.Single(c => c.Name == name).Run();
+        HostCommands.Finder(Runtime, _dev)(name)!();
     }
 
     /// <summary>Ends the run and gives the recording's text.</summary>

@@ -12,10 +12,11 @@ public sealed class ReplayTests
 {
     private static readonly Vector2 Portrait = new(540f, 960f);
 
-    public static TheoryData<string> Runs => new() { "bot perfect", "bot human", "person" };
+    public static TheoryData<string> Runs => new() { "bot perfect", "bot human", "person", "person restarting" };
 
     /// <summary>Frames of uneven length, stalls past the runtime's clamp, pauses that tick nothing, a resized
-    /// window and a developer command: all of it must come back from the file for the replay to match.</summary>
+    /// window, a developer command and a restarted attempt: all of it must come back from the file for the
+    /// replay to match.</summary>
     [Theory]
     [MemberData(nameof(Runs))]
     public void A_recorded_run_replays_to_the_same_trace_outcome_and_money(string run)
@@ -24,6 +25,7 @@ public sealed class ReplayTests
         Assert.DoesNotContain(host.Sink.Entries, e => e.Level == LogLevel.Error);
         Assert.Contains(host.Lines, l => l.Contains(" attempt started"));
         Assert.Contains(host.Lines, l => l.Contains(" win ") || l.Contains(" loss "));
+        if (run == "person restarting") Assert.Equal(3, host.Lines.Count(l => l.Contains(" boot level ")));
 
         var recording = RunRecording.Parse(new StringReader(text), run);
         var replayed = new List<string>();
@@ -78,15 +80,22 @@ public sealed class ReplayTests
             "bot human" => RunSetup.Bot(PlayerProfile.Human, CollectMode.All, buyUpgrades: true),
             _ => RunSetup.Person,
         };
-        var save = new Dictionary<string, int> { [SaveConstants.Level] = run == "person" ? 9 : 4, [SaveConstants.Money] = 600 };
+        var save = new Dictionary<string, int> { [SaveConstants.Level] = setup == RunSetup.Person ? 9 : 4, [SaveConstants.Money] = 600 };
+        var restartAt = run == "person restarting" ? 300 : -1;
         var host = new RecordingHost(setup, save, seed: 17, Portrait);
         var random = new Random(5);
         var person = new Person(host.Input, random);
         var boots = 0;
-        host.Watch.Raised += line => { if (line.Contains(" boot level ")) boots++; };
-        for (var step = 0; boots < 2 && host.Frames < 12_000; step++)
+        var started = -1;
+        host.Watch.Raised += line =>
+        {
+            if (line.Contains(" boot level ")) boots++;
+            if (line.EndsWith(" attempt started") && started < 0) started = host.Frames;
+        };
+        for (var step = 0; boots < (restartAt < 0 ? 2 : 3) && host.Frames < 12_000; step++)
         {
             var frame = host.Frames;
+            if (started >= 0 && frame == started + restartAt && boots == 1) host.Command(HostCommands.RestartLevel);
             if (step == 10) host.Command("Add Money");
             if (step == 300) host.Runtime.ScreenSize = new Vector2(1600f, 900f);
             if (step == 1500) host.Runtime.ScreenSize = Portrait;

@@ -81,4 +81,19 @@ public sealed class ZombieSpawnerTests
         Assert.False(spawner.Enabled);
         Assert.Equal((0, 0), (spawner.CountZombie, spawner.CurrentAmountZombie));
     }
+
+    [Fact]
+    public void A_pool_builds_the_trees_of_its_zombies_at_the_set_up_and_each_release_takes_one_of_them()
+    {
+        var f = new ArenaFixture([ArenaFixture.Spawner(4, 0.5f)], [ArenaFixture.AtOutpost()]);
+        var pool = f.Fight.Pools[0];
+        var spawner = f.Fight.Spawners[0];
+        Assert.Equal(4, pool._template.PreparedCount);
+
+        f.StartFight();
+        f.RunUntilReleased(spawner, 3);
+
+        Assert.Equal(1, pool._template.PreparedCount);
+        Assert.Equal(3, spawner.Zombies.Distinct().Count());
+    }
 }
