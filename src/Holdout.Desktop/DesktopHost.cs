@@ -28,6 +28,7 @@ public sealed class DesktopHost
     {
         using var signals = new QuitSignals();
         var log = new Log(new ConsoleLogSink(_options.Verbose));
+        FontLoader.BeginRasterising(); // while the data loads and the window opens
         // The tour plays on a save of its own, so a player's progress is not touched and the first-loss guide can show.
         var tourSave = _options.Screenshots is not null && _options.DataDir is null ? Path.Combine(Path.GetTempPath(), "holdout-tour-" + Guid.NewGuid().ToString("N")) : null;
         var dataDir = tourSave ?? DataFolder.Resolve(_options.DataDir);
@@ -138,9 +139,15 @@ public sealed class DesktopHost
         var text = new TextDrawer(log);
         var ui = new UiRenderer(log, text);
         var world = new WorldRenderer(log, ui, text);
+        var counting = GlDrawCounter.Install();
+        var worldScale = new WorldScale(_options.WorldScale, GlRenderer.IsSoftware(GlRenderer.Name()), log);
         using var input = new InputFeeder();
         var pause = new PauseOverlay();
         var stats = new FrameStats();
+        var phases = new PhaseFrameStats();
+        var phaseReader = new PlayPhaseReader();
+        var phase = PlayPhase.Start;
+        double? firstFrameMs = null;
         var overlay = new StatsOverlay();
         var devPanel = _options.Dev ? new DevPanel(recording?.Wrap(dev) ?? dev, log) : null;
         var keys = new WindowKeys();
@@ -163,6 +170,7 @@ public sealed class DesktopHost
                 {
                     stats.Add(dt);
                     overlay.Add(dt);
+                    phases.Add(phase, dt); // the time of the frame before, drawn in the phase read then
                 }
                 // A replay's screen is the recorded one, set by the recording.
                 var screen = replay is null ? RenderSize() : runtime.ScreenSize;
@@ -216,6 +224,7 @@ public sealed class DesktopHost
                         runtime.Tick(dt);
                     }
                     tour?.Update();
+                    phase = phaseReader.Read(runtime);
                     sound.Volume = preferences.Muted ? 0f : preferences.SoundVolume;
                     sound.PlayQueued(runtime.Audio);
                 }
@@ -225,8 +234,10 @@ public sealed class DesktopHost
                     pause.PreferencesChanged = false;
                 }
 
+                var drawn = GlDrawCounter.Take(); // the frame before, shown on the overlay
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
+                world.Scale = worldScale.For(screen);
                 var view = world.Draw(runtime, screen, preferences.ShakeScale);
                 if (view is { } v)
                 {
@@ -240,7 +251,7 @@ public sealed class DesktopHost
                 replay?.Draw(text, screen);
                 pause.Draw(text, preferences, screen, canRestart);
                 notice.Draw(text, screen);
-                overlay.Draw(text, screen, $"meshes {world.MeshDraws}  particles {world.ParticleCount}  scene \"{runtime.ActiveScene?.Name}\"");
+                overlay.Draw(text, screen, counting ? drawn : null, $"meshes {world.MeshDraws}  fx {world.ParticleCount}  {runtime.ActiveScene?.Name}");
 
                 frames++;
                 var last = _options.Frames is { } limit && frames >= limit;
@@ -249,6 +260,7 @@ public sealed class DesktopHost
                 if (tour?.TakeDue() is { } moment) SaveScreenshot(Path.Combine(Path.GetFullPath(_options.Screenshots!), moment + ".png"), log);
                 WindowKeys.HoldCaptureKey();
                 Raylib.EndDrawing();
+                firstFrameMs ??= (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 if (last || tour is { Done: true }) break;
                 if (tour is { GaveUp: true })
                 {
@@ -268,7 +280,12 @@ public sealed class DesktopHost
         text.Dispose();
         sound.Dispose();
         Raylib.CloseWindow();
-        if (_options.Frames is not null) Console.WriteLine(stats.Summary(frames));
+        if (_options.Frames is not null)
+        {
+            Console.WriteLine(stats.Summary(frames));
+            foreach (var line in phases.Lines()) Console.WriteLine(line);
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"first-frame-ms {firstFrameMs:0}"));
+        }
         return tourFailed ? 1 : 0;
     }
 

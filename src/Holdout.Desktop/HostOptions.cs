@@ -17,6 +17,9 @@ public sealed record HostOptions
           --width W          window width in pixels (default 540)
           --height H         window height in pixels (default 960)
           --fullscreen       start in borderless fullscreen (F11 toggles)
+          --world-scale S    draw the 3D world at this share of the window's resolution,
+                             0.25 to 1, under the interface at full resolution; auto
+                             (default) picks one for a large window drawn in software
           --frames N         quit after N frames and print frame statistics (frames
                              are not paced, so the numbers show what the machine can draw)
           --screenshot FILE  save a PNG of the last frame
@@ -45,8 +48,8 @@ public sealed record HostOptions
                              folder's levels
           --replay FILE      play a recorded run back in the window; the seed, save,
                              screen and bot come from FILE, so it goes only with
-                             --data-dir, --frames, --screenshot, --trace, --verbose
-                             and --no-analytics
+                             --data-dir, --frames, --screenshot, --world-scale,
+                             --trace, --verbose and --no-analytics
           --scenario NAME    open a scenario instead of the game: fight-heavy (200
                              zombies, 500 projectiles in flight, ricochets, rockets)
           --help             show this text
@@ -57,6 +60,10 @@ public sealed record HostOptions
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
+
+    /// <summary>Null for the automatic choice.</summary>
+    public float? WorldScale { get; init; }
+
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool Autoplay { get; init; }
@@ -76,7 +83,7 @@ public sealed record HostOptions
     public static readonly IReadOnlyList<string> Scenarios = ["fight-heavy"];
 
     /// <summary>What --replay goes with: everything else would change the run it plays, or is taken from it.</summary>
-    private static readonly string[] WithReplay = ["--replay", "--data-dir", "--frames", "--screenshot", "--trace", "--verbose", "--no-analytics", "--help"];
+    private static readonly string[] WithReplay = ["--replay", "--data-dir", "--frames", "--screenshot", "--world-scale", "--trace", "--verbose", "--no-analytics", "--help"];
 
     /// <summary>The screenshot tour's folder (<see cref="ScreenshotTour"/>), or null.</summary>
     public string? Screenshots { get; init; }
@@ -113,6 +120,7 @@ public sealed record HostOptions
                     "--width" => options with { Width = Number(160, 16384) },
                     "--height" => options with { Height = Number(160, 16384) },
                     "--fullscreen" => options with { Fullscreen = true },
+                    "--world-scale" => options with { WorldScale = Scale(Value()) },
                     "--frames" => options with { Frames = Number(1, int.MaxValue) },
                     "--screenshot" => options with { Screenshot = NonEmpty(arg, Value()) },
                     "--autoplay" => options with { Autoplay = true },
@@ -158,6 +166,11 @@ public sealed record HostOptions
 
     private static string ScenarioName(string value) =>
         Scenarios.Contains(value) ? value : throw new FormatException($"--scenario needs {string.Join(" or ", Scenarios)}, not \"{value}\"");
+
+    private static float? Scale(string value) =>
+        value == "auto" ? null
+        : float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var scale) && scale >= 0.25f && scale <= 1f ? scale
+        : throw new FormatException($"--world-scale needs auto or a number from 0.25 to 1, not \"{value}\"");
 
     private static CollectMode Collect(string value) =>
         AutoplayBot.TryParseCollect(value, out var collect) ? collect : throw new FormatException($"--bot-collect needs all or none, not \"{value}\"");

@@ -3,7 +3,8 @@ using Raylib_cs;
 
 namespace Holdout.Desktop;
 
-/// <summary>The F3 overlay: frame rate and frame times over the last two seconds, and what was drawn.</summary>
+/// <summary>The F3 overlay: frame rate and frame times over the last two seconds, the triangles and draw
+/// calls of the last frame, and what was drawn.</summary>
 public sealed class StatsOverlay
 {
     private const int Window = 120;
@@ -20,13 +21,15 @@ public sealed class StatsOverlay
         _filled = Math.Min(_filled + 1, Window);
     }
 
-    public void Draw(TextDrawer text, Vector2 screen, string details)
+    /// <summary><paramref name="drawn"/> is null when the draw calls cannot be counted.</summary>
+    public void Draw(TextDrawer text, Vector2 screen, (long Draws, long Triangles)? drawn, string details)
     {
         if (!Visible || _filled == 0) return;
         var stats = new FrameStats();
         for (var i = 0; i < _filled; i++) stats.Add(_recent[i]);
         var s = MathF.Min(screen.X / 540f, screen.Y / 960f);
-        var lines = $"fps {Raylib.GetFPS()}  median {stats.MedianFps:0.0}  p95 {stats.P95Milliseconds:0.0} ms\n{details}";
+        var counts = drawn is { } d ? $"  tris {d.Triangles}  draws {d.Draws}" : "";
+        var lines = $"fps {Raylib.GetFPS()}  med {stats.MedianFps:0.0}  p95 {stats.P95Milliseconds:0.0} ms{counts}  {details}";
         // Top centre, between the level number and the money: the one place no screen of the game uses, in
         // portrait and landscape alike. The figures are wrapped at their gaps to stay that narrow.
         var size = MathF.Max(11f * s, 10f);

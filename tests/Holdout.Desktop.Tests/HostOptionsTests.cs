@@ -20,9 +20,12 @@ public class HostOptionsTests
         { "--autoplay --screenshots tour --width 1280 --height 720", new HostOptions { Autoplay = true, Screenshots = "tour", Width = 1280, Height = 720 } },
         { "--level levels/castle.json --data-dir /tmp/h", new HostOptions { Level = "levels/castle.json", DataDir = "/tmp/h" } },
         { "--record run.txt --autoplay --seed 3 --dev", new HostOptions { Record = "run.txt", Autoplay = true, Seed = 3, Dev = true } },
-        { "--replay run.txt --frames 60 --screenshot a.png --trace --data-dir d --verbose --no-analytics",
-            new HostOptions { Replay = "run.txt", Frames = 60, Screenshot = "a.png", Trace = true, DataDir = "d", Verbose = true, NoAnalytics = true } },
+        { "--replay run.txt --frames 60 --screenshot a.png --world-scale 0.5 --trace --data-dir d --verbose --no-analytics",
+            new HostOptions { Replay = "run.txt", Frames = 60, Screenshot = "a.png", WorldScale = 0.5f, Trace = true, DataDir = "d", Verbose = true, NoAnalytics = true } },
         { "--scenario fight-heavy --frames 100", new HostOptions { Scenario = "fight-heavy", Frames = 100 } },
+        { "--world-scale 0.5", new HostOptions { WorldScale = 0.5f } },
+        { "--world-scale 1 --world-scale auto", new HostOptions { WorldScale = null } },
+        { "--world-scale 0.25", new HostOptions { WorldScale = 0.25f } },
     };
 
     [Theory]
@@ -62,6 +65,10 @@ public class HostOptionsTests
     [InlineData("--replay a --level l.json", "--replay takes the seed, save, screen and bot from the recording, so it does not go with --level")]
     [InlineData("--record a --level l.json", "--record plays the campaign, so it does not go with --level")]
     [InlineData("--screenshots dir --record a", "--record does not go with --screenshots")]
+    [InlineData("--world-scale 2", "--world-scale needs auto or a number from 0.25 to 1, not \"2\"")]
+    [InlineData("--world-scale 0.2", "--world-scale needs auto or a number from 0.25 to 1")]
+    [InlineData("--world-scale 0,5", "--world-scale needs auto or a number from 0.25 to 1")]
+    [InlineData("--world-scale", "--world-scale needs a value")]
     public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
     {
         Assert.False(HostOptions.TryParse(Split(line), out _, out var error));

@@ -105,7 +105,14 @@ public sealed class WindowBehaviourTests : IDisposable
         using var host = new RunningHost(_dir);
         var window = host.WaitForWindow(x); // found by its title
 
+        // The window is named as it opens and given its icon a moment later.
+        var deadline = DateTime.UtcNow + Patience;
         var icon = x.Icon(window);
+        while (icon is null && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(20);
+            icon = x.Icon(window);
+        }
         Assert.NotNull(icon);
         var (width, height, pixels) = icon.Value;
         Assert.Equal((WindowIcon.Size, WindowIcon.Size), (width, height));
