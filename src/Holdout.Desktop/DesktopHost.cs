@@ -155,7 +155,7 @@ public sealed class DesktopHost
         var fullscreen = new FullscreenToggle();
         if (_options.Fullscreen) fullscreen.Toggle();
 
-        runtime.Scenes.Open(SceneList.FirstScene);
+        runtime.Scenes.Open(_options.Scenario is { } scenario ? SceneList.ScenarioScene(scenario) : SceneList.FirstScene);
 
         var frames = 0;
         var focused = Raylib.IsWindowFocused();
