@@ -159,7 +159,8 @@ public sealed class RunRecording
                 continue;
             }
             if (results.Count > 0) throw Problem("no step may follow the results");
-            if (!RecordedStep.TryParse(line, out var step, out var error)) throw Problem(error);
+            if (!RecordedStep.TryParse(line, out var step, out var error))
+                throw reader.Peek() < 0 ? CutShort(name) : Problem(error); // a last line broken off mid-way
             if (step.Kind == RecordedStepKind.Frame) frames++;
             steps.Add(step);
         }

@@ -110,6 +110,7 @@ public sealed class RunRecordingTests
         { "holdout-run 2\n", "a recorded run of version 2; this build plays version 1" },
         { "holdout-run 1\ndata abc\nseed 3\n", "cut short" },
         { Header + "f 0.016\nf 0.016\n", "cut short" },
+        { Header + "f 0.016\nd 0 12", "cut short" },
         { Header + "f 0.016\nend 2\n", "line 7: the end line counts 2 frames, but the run holds 1" },
         { Header + "f 0.016\nend 1\nf 0.1\n", "line 8: nothing may follow the end line" },
         { Header + "f 0.016\nresult money 3\nf 0.1\nend 2\n", "line 8: no step may follow the results" },
