@@ -2,9 +2,10 @@ using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Persistence;
-using Holdout.Game.Autoplay;
+using Holdout.Engine.Recording;
 using Holdout.Game.Content;
 using Holdout.Game.Flow;
+using Holdout.Game.Replay;
 using Raylib_cs;
 
 namespace Holdout.Desktop;
@@ -45,6 +46,8 @@ public sealed class DesktopHost
     {
         var screenshot = _options.Screenshot is { } shot ? Path.GetFullPath(shot) : null;
         var levelFile = _options.Level is { } level ? Path.GetFullPath(level) : null;
+        var recordPath = _options.Record is { } record ? Path.GetFullPath(record) : null;
+        var replayPath = _options.Replay is { } replayFile ? Path.GetFullPath(replayFile) : null;
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -71,14 +74,31 @@ public sealed class DesktopHost
             Console.Error.WriteLine($"holdout: cannot use the data directory {dataDir}: {ex.Message}");
             return 1;
         }
-        Analytics analytics = _options.NoAnalytics ? new NoAnalytics() : new FileAnalytics(Path.Combine(dataDir, DataFolder.AnalyticsFileName), log);
-        var runtime = new GameRuntime(settings, analytics, log, _options.Seed ?? Environment.TickCount);
+        HostReplay? replay = null;
+        HostRecording? recording = null;
+        try
+        {
+            if (replayPath is not null) replay = HostReplay.Load(replayPath);
+            if (recordPath is not null) recording = HostRecording.Create(recordPath, log);
+        }
+        catch (RecordingException ex)
+        {
+            return HostReplay.Refuse(ex.Message, _options, log, () => signals.Requested);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"holdout: cannot record to {recordPath}: {ex.Message}");
+            return 1;
+        }
+        Analytics analytics = _options.NoAnalytics || replay is not null ? new NoAnalytics() : new FileAnalytics(Path.Combine(dataDir, DataFolder.AnalyticsFileName), log);
+        var runtime = new GameRuntime(replay?.NewSettings() ?? settings, analytics, log, replay?.Recording.Seed ?? _options.Seed ?? Environment.TickCount);
         var preferencesPath = Path.Combine(dataDir, Preferences.FileName);
         var preferences = Preferences.Load(preferencesPath, log);
         var tour = _options.Screenshots is not null ? new ScreenshotTour(runtime, runtime.Seed) : null;
         var botPlays = _options.Autoplay || tour is not null;
-        if (_options.Autoplay && tour is null) AutoplayBot.Attach(runtime, runtime.Seed, _options.BotCollect, buyUpgrades: true, _options.Player);
-        if (_options.Trace) new AttemptTrace(runtime).Raised += Console.WriteLine;
+        var setup = replay?.Setup ?? (_options.Autoplay && tour is null ? RunSetup.Bot(_options.Player, _options.BotCollect, buyUpgrades: true) : RunSetup.Person);
+        var watch = setup.Attach(runtime);
+        if (_options.Trace) watch.Raised += Console.WriteLine;
 
         GameData data;
         try
@@ -92,14 +112,25 @@ public sealed class DesktopHost
         }
         if (LevelFiles.Open(levelFile, _options.Level ?? "", dataDir, data, log, Console.Error) is not { } levels) return 1;
 
-        if (!GameWindow.Open(_options, log))
+        if (!GameWindow.Open(replay?.WindowOptions(_options) ?? _options, log))
         {
             Console.Error.WriteLine("holdout: cannot open a window (is there a display?)");
             return 1;
         }
 
         var dev = new DevCommandRegistry();
-        SceneList.Register(runtime, dev, data, levels.Choice);
+        // A recorded run plays the campaign alone, so it replays wherever the game is, whatever levels folder is there.
+        SceneList.Register(runtime, dev, data, recording is null && replay is null ? levels.Choice : null);
+        runtime.ScreenSize = replay?.Recording.Screen ?? RenderSize();
+        try
+        {
+            replay?.Begin(runtime, watch, dev);
+        }
+        catch (RecordingException ex)
+        {
+            return HostReplay.Refuse(ex.Message, _options, log, () => signals.Requested);
+        }
+        recording?.Begin(runtime, setup, watch, log);
         // Without a sound device the bank says so in one line; ALSA's and raylib's own words for it are kept back.
         AlsaMessages.Silence();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -118,14 +149,13 @@ public sealed class DesktopHost
         var phase = PlayPhase.Start;
         double? firstFrameMs = null;
         var overlay = new StatsOverlay();
-        var devPanel = _options.Dev ? new DevPanel(dev, log) : null;
+        var devPanel = _options.Dev ? new DevPanel(recording?.Wrap(dev) ?? dev, log) : null;
         var keys = new WindowKeys();
         var notice = new HostNotice();
         var fullscreen = new FullscreenToggle();
         if (_options.Fullscreen) fullscreen.Toggle();
 
-        runtime.ScreenSize = RenderSize();
-        runtime.Scenes.Open(SceneList.FirstScene);
+        runtime.Scenes.Open(_options.Scenario is { } scenario ? SceneList.ScenarioScene(scenario) : SceneList.FirstScene);
 
         var frames = 0;
         var focused = Raylib.IsWindowFocused();
@@ -142,7 +172,8 @@ public sealed class DesktopHost
                     overlay.Add(dt);
                     phases.Add(phase, dt); // the time of the frame before, drawn in the phase read then
                 }
-                var screen = RenderSize();
+                // A replay's screen is the recorded one, set by the recording.
+                var screen = replay is null ? RenderSize() : runtime.ScreenSize;
                 runtime.ScreenSize = screen;
 
                 keys.Read();
@@ -170,19 +201,28 @@ public sealed class DesktopHost
                 focused = nowFocused;
 
                 input.BeginFrame();
-                var restart = pause.IsOpen ? runtime.ActiveScene?.FindFirst<LevelRestart>() : null;
+                // A replay plays what was recorded, nothing given up on top.
+                var restart = pause.IsOpen && replay is null ? runtime.ActiveScene?.FindFirst<LevelRestart>() : null;
                 var canRestart = restart?.CanRestart == true;
                 if (pause.IsOpen)
                 {
                     var choice = pause.Update(preferences, screen, input.LeftPresses, canRestart);
                     quit = choice == PauseChoice.Quit;
-                    if (choice == PauseChoice.Restart) restart!.Restart();
+                    if (choice == PauseChoice.Restart)
+                    {
+                        recording?.Command(HostCommands.RestartLevel);
+                        restart!.Restart();
+                    }
                 }
                 else
                 {
                     devPanel?.Update(screen, input.LeftPresses);
-                    input.Feed(runtime.Input, screen, p => devPanel?.Contains(p, screen) ?? false);
-                    runtime.Tick(dt);
+                    if (replay is not null) replay.PlayFrame();
+                    else
+                    {
+                        input.Feed(runtime.Input, screen, p => devPanel?.Contains(p, screen) ?? false);
+                        runtime.Tick(dt);
+                    }
                     tour?.Update();
                     phase = phaseReader.Read(runtime);
                     sound.Volume = preferences.Muted ? 0f : preferences.SoundVolume;
@@ -208,6 +248,7 @@ public sealed class DesktopHost
                 SaveNotice.Draw(text, screen, settings);
                 if (Raylib.GetTime() < levels.NoticeUntil) LevelNotice.Draw(text, screen, levels.Notice);
                 devPanel?.Draw(text, screen);
+                replay?.Draw(text, screen);
                 pause.Draw(text, preferences, screen, canRestart);
                 notice.Draw(text, screen);
                 overlay.Draw(text, screen, counting ? drawn : null, $"meshes {world.MeshDraws}  fx {world.ParticleCount}  {runtime.ActiveScene?.Name}");
@@ -229,6 +270,7 @@ public sealed class DesktopHost
                 }
             }
         }, settings, log, Console.Error);
+        recording?.Finish(log);
         if (failed is { } status) return status;
 
         runtime.Shutdown();
@@ -263,7 +305,7 @@ public sealed class DesktopHost
 
     /// <summary>Reads back what has been drawn so far this frame, before it is shown, and writes it as a PNG
     /// through a temporary file, so a link at the path is replaced rather than written through.</summary>
-    private static unsafe void SaveScreenshot(string path, Log log)
+    internal static unsafe void SaveScreenshot(string path, Log log)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();

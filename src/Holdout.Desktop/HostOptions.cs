@@ -42,6 +42,16 @@ public sealed record HostOptions
                              transfer, fight, hit, final volley, victory, defeat,
                              first-loss guide) is saved in DIR; then the game quits.
                              Without --data-dir it plays on a fresh save of its own
+          --record FILE      record the run (seed, save, screen, frame times and
+                             input) to FILE, for --replay or Holdout.Sim replay;
+                             a recorded run plays the campaign, without the levels
+                             folder's levels
+          --replay FILE      play a recorded run back in the window; the seed, save,
+                             screen and bot come from FILE, so it goes only with
+                             --data-dir, --frames, --screenshot, --world-scale,
+                             --trace, --verbose and --no-analytics
+          --scenario NAME    open a scenario instead of the game: fight-heavy (200
+                             zombies, 500 projectiles in flight, ricochets, rockets)
           --help             show this text
         """;
 
@@ -65,6 +75,15 @@ public sealed record HostOptions
     public bool Dev { get; init; }
     public bool Verbose { get; init; }
     public bool Help { get; init; }
+    public string? Record { get; init; }
+    public string? Replay { get; init; }
+    public string? Scenario { get; init; }
+
+    /// <summary>The scenarios --scenario opens, by the name it takes.</summary>
+    public static readonly IReadOnlyList<string> Scenarios = ["fight-heavy"];
+
+    /// <summary>What --replay goes with: everything else would change the run it plays, or is taken from it.</summary>
+    private static readonly string[] WithReplay = ["--replay", "--data-dir", "--frames", "--screenshot", "--world-scale", "--trace", "--verbose", "--no-analytics", "--help"];
 
     /// <summary>The screenshot tour's folder (<see cref="ScreenshotTour"/>), or null.</summary>
     public string? Screenshots { get; init; }
@@ -74,9 +93,11 @@ public sealed record HostOptions
     {
         options = new HostOptions();
         error = "";
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            given.Add(arg);
             string Value()
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -112,6 +133,9 @@ public sealed record HostOptions
                     "--verbose" => options with { Verbose = true },
                     "--help" => options with { Help = true },
                     "--screenshots" => options with { Screenshots = NonEmpty(arg, Value()) },
+                    "--record" => options with { Record = NonEmpty(arg, Value()) },
+                    "--replay" => options with { Replay = NonEmpty(arg, Value()) },
+                    "--scenario" => options with { Scenario = ScenarioName(Value()) },
                     _ => throw new FormatException($"unknown option \"{arg}\""),
                 };
             }
@@ -122,8 +146,26 @@ public sealed record HostOptions
                 return false;
             }
         }
-        return true;
+        error = Conflict(options, given) ?? "";
+        if (error.Length == 0) return true;
+        options = new HostOptions();
+        return false;
     }
+
+    private static string? Conflict(HostOptions options, HashSet<string> given)
+    {
+        if (options.Record is not null && options.Replay is not null) return "--record and --replay go apart";
+        if (options.Scenario is not null && (options.Record ?? options.Replay) is not null) return "--scenario goes with neither --record nor --replay";
+        // A recorded run replays anywhere the game is, so it plays the campaign only, with the player's own input or bot.
+        if (options.Record is not null && options.Level is not null) return "--record plays the campaign, so it does not go with --level";
+        if (options.Record is not null && options.Screenshots is not null) return "--record does not go with --screenshots";
+        if (options.Replay is not null && given.FirstOrDefault(a => a.StartsWith("--", StringComparison.Ordinal) && !WithReplay.Contains(a)) is { } other)
+            return $"--replay takes the seed, save, screen and bot from the recording, so it does not go with {other}";
+        return null;
+    }
+
+    private static string ScenarioName(string value) =>
+        Scenarios.Contains(value) ? value : throw new FormatException($"--scenario needs {string.Join(" or ", Scenarios)}, not \"{value}\"");
 
     private static float? Scale(string value) =>
         value == "auto" ? null

@@ -69,6 +69,13 @@ internal sealed unsafe class XTestClient : IDisposable
         XFlush(_display);
     }
 
+    /// <summary>Presses or releases the left button where the pointer is, to hold and drag.</summary>
+    public void Button(bool down)
+    {
+        XTestFakeButtonEvent(_display, 1, down ? 1 : 0, 0);
+        XFlush(_display);
+    }
+
     public void Escape(bool down) => Key(EscapeKeysym, down);
 
     /// <summary>Presses or releases the key with this X keysym (such as 0xffc8 for F11).</summary>
