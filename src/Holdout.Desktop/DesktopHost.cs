@@ -2,9 +2,10 @@ using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Persistence;
-using Holdout.Game.Autoplay;
+using Holdout.Engine.Recording;
 using Holdout.Game.Content;
 using Holdout.Game.Flow;
+using Holdout.Game.Replay;
 using Raylib_cs;
 
 namespace Holdout.Desktop;
@@ -27,13 +28,29 @@ public sealed class DesktopHost
     {
         using var signals = new QuitSignals();
         var log = new Log(new ConsoleLogSink(_options.Verbose));
-        var dataDir = DataFolder.Resolve(_options.DataDir);
+        FontLoader.BeginRasterising(); // while the data loads and the window opens
+        // The tour plays on a save of its own, so a player's progress is not touched and the first-loss guide can show.
+        var tourSave = _options.Screenshots is not null && _options.DataDir is null ? Path.Combine(Path.GetTempPath(), "holdout-tour-" + Guid.NewGuid().ToString("N")) : null;
+        var dataDir = tourSave ?? DataFolder.Resolve(_options.DataDir);
+        try
+        {
+            return Run(dataDir, log, signals);
+        }
+        finally
+        {
+            if (tourSave is not null && Directory.Exists(tourSave)) Directory.Delete(tourSave, recursive: true);
+        }
+    }
+
+    private int Run(string dataDir, Log log, QuitSignals signals)
+    {
         var screenshot = _options.Screenshot is { } shot ? Path.GetFullPath(shot) : null;
+        var levelFile = _options.Level is { } level ? Path.GetFullPath(level) : null;
+        var recordPath = _options.Record is { } record ? Path.GetFullPath(record) : null;
+        var replayPath = _options.Replay is { } replayFile ? Path.GetFullPath(replayFile) : null;
         try
         {
             Directory.CreateDirectory(dataDir);
-            // raylib's own capture keys save into the working folder; keep those in the data folder too.
-            Directory.SetCurrentDirectory(dataDir);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -57,12 +74,31 @@ public sealed class DesktopHost
             Console.Error.WriteLine($"holdout: cannot use the data directory {dataDir}: {ex.Message}");
             return 1;
         }
-        Analytics analytics = _options.NoAnalytics ? new NoAnalytics() : new FileAnalytics(Path.Combine(dataDir, DataFolder.AnalyticsFileName), log);
-        var runtime = new GameRuntime(settings, analytics, log, _options.Seed ?? Environment.TickCount);
+        HostReplay? replay = null;
+        HostRecording? recording = null;
+        try
+        {
+            if (replayPath is not null) replay = HostReplay.Load(replayPath);
+            if (recordPath is not null) recording = HostRecording.Create(recordPath, log);
+        }
+        catch (RecordingException ex)
+        {
+            return HostReplay.Refuse(ex.Message, _options, log, () => signals.Requested);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"holdout: cannot record to {recordPath}: {ex.Message}");
+            return 1;
+        }
+        Analytics analytics = _options.NoAnalytics || replay is not null ? new NoAnalytics() : new FileAnalytics(Path.Combine(dataDir, DataFolder.AnalyticsFileName), log);
+        var runtime = new GameRuntime(replay?.NewSettings() ?? settings, analytics, log, replay?.Recording.Seed ?? _options.Seed ?? Environment.TickCount);
         var preferencesPath = Path.Combine(dataDir, Preferences.FileName);
         var preferences = Preferences.Load(preferencesPath, log);
-        if (_options.Autoplay) AutoplayBot.Attach(runtime, runtime.Seed, _options.BotCollect, buyUpgrades: true, _options.Player);
-        if (_options.Trace) new AttemptTrace(runtime).Raised += Console.WriteLine;
+        var tour = _options.Screenshots is not null ? new ScreenshotTour(runtime, runtime.Seed) : null;
+        var botPlays = _options.Autoplay || tour is not null;
+        var setup = replay?.Setup ?? (_options.Autoplay && tour is null ? RunSetup.Bot(_options.Player, _options.BotCollect, buyUpgrades: true) : RunSetup.Person);
+        var watch = setup.Attach(runtime);
+        if (_options.Trace) watch.Raised += Console.WriteLine;
 
         GameData data;
         try
@@ -71,34 +107,60 @@ public sealed class DesktopHost
         }
         catch (DataFileException ex)
         {
-            Console.Error.WriteLine($"holdout: {ex.Message}");
+            foreach (var problem in ex.Problems) Console.Error.WriteLine($"holdout: {problem}");
             return 1;
         }
+        if (LevelFiles.Open(levelFile, _options.Level ?? "", dataDir, data, log, Console.Error) is not { } levels) return 1;
 
-        if (!GameWindow.Open(_options, log))
+        if (!GameWindow.Open(replay?.WindowOptions(_options) ?? _options, log))
         {
             Console.Error.WriteLine("holdout: cannot open a window (is there a display?)");
             return 1;
         }
 
         var dev = new DevCommandRegistry();
-        SceneList.Register(runtime, dev, data);
+        // A recorded run plays the campaign alone, so it replays wherever the game is, whatever levels folder is there.
+        SceneList.Register(runtime, dev, data, recording is null && replay is null ? levels.Choice : null);
+        runtime.ScreenSize = replay?.Recording.Screen ?? RenderSize();
+        try
+        {
+            replay?.Begin(runtime, watch, dev);
+        }
+        catch (RecordingException ex)
+        {
+            return HostReplay.Refuse(ex.Message, _options, log, () => signals.Requested);
+        }
+        recording?.Begin(runtime, setup, watch, log);
+        // Without a sound device the bank says so in one line; ALSA's and raylib's own words for it are kept back.
+        AlsaMessages.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var sound = new SoundBank(log);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var text = new TextDrawer(log);
         var ui = new UiRenderer(log, text);
         var world = new WorldRenderer(log, ui, text);
+        var counting = GlDrawCounter.Install();
+        var worldScale = new WorldScale(_options.WorldScale, GlRenderer.IsSoftware(GlRenderer.Name()), log);
         using var input = new InputFeeder();
         var pause = new PauseOverlay();
         var stats = new FrameStats();
+        var phases = new PhaseFrameStats();
+        var phaseReader = new PlayPhaseReader();
+        var phase = PlayPhase.Start;
+        double? firstFrameMs = null;
         var overlay = new StatsOverlay();
-        var devPanel = _options.Dev ? new DevPanel(dev, log) : null;
+        var devPanel = _options.Dev ? new DevPanel(recording?.Wrap(dev) ?? dev, log) : null;
+        var keys = new WindowKeys();
+        var notice = new HostNotice();
+        var fullscreen = new FullscreenToggle();
+        if (_options.Fullscreen) fullscreen.Toggle();
 
-        runtime.ScreenSize = RenderSize();
-        runtime.Scenes.Open(SceneList.FirstScene);
+        runtime.Scenes.Open(_options.Scenario is { } scenario ? SceneList.ScenarioScene(scenario) : SceneList.FirstScene);
 
         var frames = 0;
         var focused = Raylib.IsWindowFocused();
         var quit = false;
+        var tourFailed = false;
         var failed = FrameFailure.Run(() =>
         {
             while (!quit && !signals.Requested && !Raylib.WindowShouldClose())
@@ -108,16 +170,26 @@ public sealed class DesktopHost
                 {
                     stats.Add(dt);
                     overlay.Add(dt);
+                    phases.Add(phase, dt); // the time of the frame before, drawn in the phase read then
                 }
-                var screen = RenderSize();
+                // A replay's screen is the recorded one, set by the recording.
+                var screen = replay is null ? RenderSize() : runtime.ScreenSize;
                 runtime.ScreenSize = screen;
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-                if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+                keys.Read();
+                if (keys.Pressed(KeyboardKey.F11)) fullscreen.Toggle();
+                if (keys.Pressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+                if (keys.Pressed(KeyboardKey.F5)) levels.Reload(runtime, Raylib.GetTime());
+                if (keys.Pressed(KeyboardKey.M))
+                {
+                    preferences.Muted = !preferences.Muted;
+                    notice.Show(preferences.Muted ? "SOUND OFF" : "SOUND ON");
+                    SavePreferences(preferences, preferencesPath, log);
+                }
                 var nowFocused = Raylib.IsWindowFocused();
                 // Pause on losing focus, not on lacking it: a window that never had focus (no window manager) plays
                 // on. The bot plays on too: nobody is at the window to press Resume.
-                if ((focused && !nowFocused && !_options.Autoplay) || Raylib.IsKeyPressed(KeyboardKey.Escape))
+                if ((focused && !nowFocused && !botPlays) || keys.Pressed(KeyboardKey.Escape))
                 {
                     if (pause.IsOpen && nowFocused) pause.Close();
                     else
@@ -129,13 +201,31 @@ public sealed class DesktopHost
                 focused = nowFocused;
 
                 input.BeginFrame();
-                if (pause.IsOpen) quit = pause.Update(preferences, screen, input.LeftPresses);
+                // A replay plays what was recorded, nothing given up on top.
+                var restart = pause.IsOpen && replay is null ? runtime.ActiveScene?.FindFirst<LevelRestart>() : null;
+                var canRestart = restart?.CanRestart == true;
+                if (pause.IsOpen)
+                {
+                    var choice = pause.Update(preferences, screen, input.LeftPresses, canRestart);
+                    quit = choice == PauseChoice.Quit;
+                    if (choice == PauseChoice.Restart)
+                    {
+                        recording?.Command(HostCommands.RestartLevel);
+                        restart!.Restart();
+                    }
+                }
                 else
                 {
                     devPanel?.Update(screen, input.LeftPresses);
-                    input.Feed(runtime.Input, screen, p => devPanel?.Contains(p, screen) ?? false);
-                    runtime.Tick(dt);
-                    sound.Volume = preferences.SoundVolume;
+                    if (replay is not null) replay.PlayFrame();
+                    else
+                    {
+                        input.Feed(runtime.Input, screen, p => devPanel?.Contains(p, screen) ?? false);
+                        runtime.Tick(dt);
+                    }
+                    tour?.Update();
+                    phase = phaseReader.Read(runtime);
+                    sound.Volume = preferences.Muted ? 0f : preferences.SoundVolume;
                     sound.PlayQueued(runtime.Audio);
                 }
                 if (pause.PreferencesChanged && !pause.IsOpen)
@@ -144,8 +234,10 @@ public sealed class DesktopHost
                     pause.PreferencesChanged = false;
                 }
 
+                var drawn = GlDrawCounter.Take(); // the frame before, shown on the overlay
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
+                world.Scale = worldScale.For(screen);
                 var view = world.Draw(runtime, screen, preferences.ShakeScale);
                 if (view is { } v)
                 {
@@ -154,18 +246,31 @@ public sealed class DesktopHost
                 }
                 ui.DrawScreenCanvases(runtime, screen);
                 SaveNotice.Draw(text, screen, settings);
+                if (Raylib.GetTime() < levels.NoticeUntil) LevelNotice.Draw(text, screen, levels.Notice);
                 devPanel?.Draw(text, screen);
-                pause.Draw(text, preferences, screen);
-                overlay.Draw(text, screen, $"meshes {world.MeshDraws}  particles {world.ParticleCount}  scene \"{runtime.ActiveScene?.Name}\"");
+                replay?.Draw(text, screen);
+                pause.Draw(text, preferences, screen, canRestart);
+                notice.Draw(text, screen);
+                overlay.Draw(text, screen, counting ? drawn : null, $"meshes {world.MeshDraws}  fx {world.ParticleCount}  {runtime.ActiveScene?.Name}");
 
                 frames++;
                 var last = _options.Frames is { } limit && frames >= limit;
-                if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(dataDir, $"holdout-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), log);
+                if (keys.Pressed(KeyboardKey.F12)) SaveScreenshot(ScreenshotNames.Next(dataDir), log);
                 if (screenshot is not null && (last || quit || Raylib.WindowShouldClose())) SaveScreenshot(screenshot, log);
+                if (tour?.TakeDue() is { } moment) SaveScreenshot(Path.Combine(Path.GetFullPath(_options.Screenshots!), moment + ".png"), log);
+                WindowKeys.HoldCaptureKey();
                 Raylib.EndDrawing();
-                if (last) break;
+                firstFrameMs ??= (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                if (last || tour is { Done: true }) break;
+                if (tour is { GaveUp: true })
+                {
+                    log.Error($"screenshots: no {string.Join(", ", tour.Missing)} within {ScreenshotTour.GiveUpSeconds} s of play");
+                    tourFailed = true;
+                    break;
+                }
             }
         }, settings, log, Console.Error);
+        recording?.Finish(log);
         if (failed is { } status) return status;
 
         runtime.Shutdown();
@@ -175,8 +280,13 @@ public sealed class DesktopHost
         text.Dispose();
         sound.Dispose();
         Raylib.CloseWindow();
-        if (_options.Frames is not null) Console.WriteLine(stats.Summary(frames));
-        return 0;
+        if (_options.Frames is not null)
+        {
+            Console.WriteLine(stats.Summary(frames));
+            foreach (var line in phases.Lines()) Console.WriteLine(line);
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"first-frame-ms {firstFrameMs:0}"));
+        }
+        return tourFailed ? 1 : 0;
     }
 
     private static Vector2 RenderSize() => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -195,7 +305,7 @@ public sealed class DesktopHost
 
     /// <summary>Reads back what has been drawn so far this frame, before it is shown, and writes it as a PNG
     /// through a temporary file, so a link at the path is replaced rather than written through.</summary>
-    private static unsafe void SaveScreenshot(string path, Log log)
+    internal static unsafe void SaveScreenshot(string path, Log log)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();

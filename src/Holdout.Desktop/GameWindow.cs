@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Holdout.Desktop;
 
 /// <summary>
-/// Opens the window: resizable, titled, with 4x multisampling when the driver offers it (not on a software
+/// Opens the window: resizable, titled with the game's name and given its icon (<see cref="WindowIcon"/>), with 4x multisampling when the driver offers it (not on a software
 /// rasteriser, where it costs a third of the frame rate) and vertical sync, capped at 60 frames a second
 /// where vertical sync does not hold the rate. A measured run (--frames) is not paced at all, so its
 /// statistics say what the machine can draw.
@@ -36,7 +36,9 @@ public static class GameWindow
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(paced ? TargetFps : 0);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        var icon = WindowIcon.Make();
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
         return true;
     }
 

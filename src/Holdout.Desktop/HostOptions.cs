@@ -11,10 +11,15 @@ public sealed record HostOptions
 
     public const string Usage = """
         usage: Holdout.Desktop [options]
-          --data-dir DIR     where saves, preferences, analytics and screenshots go
+          --data-dir DIR     where saves, preferences, analytics, screenshots and your
+                             own levels (DIR/levels) go
+          --level FILE       play one level file; F5 reads it again after an edit
           --width W          window width in pixels (default 540)
           --height H         window height in pixels (default 960)
           --fullscreen       start in borderless fullscreen (F11 toggles)
+          --world-scale S    draw the 3D world at this share of the window's resolution,
+                             0.25 to 1, under the interface at full resolution; auto
+                             (default) picks one for a large window drawn in software
           --frames N         quit after N frames and print frame statistics (frames
                              are not paced, so the numbers show what the machine can draw)
           --screenshot FILE  save a PNG of the last frame
@@ -32,13 +37,33 @@ public sealed record HostOptions
                              Lose, and the model gallery (Gallery, People, Pickups,
                              Weapons)
           --verbose          also print the game's debug messages
+          --screenshots DIR  the screenshot tour: the bot wins an attempt, then loses
+                             one, and a picture of each moment (start, collect,
+                             transfer, fight, hit, final volley, victory, defeat,
+                             first-loss guide) is saved in DIR; then the game quits.
+                             Without --data-dir it plays on a fresh save of its own
+          --record FILE      record the run (seed, save, screen, frame times and
+                             input) to FILE, for --replay or Holdout.Sim replay;
+                             a recorded run plays the campaign, without the levels
+                             folder's levels
+          --replay FILE      play a recorded run back in the window; the seed, save,
+                             screen and bot come from FILE, so it goes only with
+                             --data-dir, --frames, --screenshot, --world-scale,
+                             --trace, --verbose and --no-analytics
+          --scenario NAME    open a scenario instead of the game: fight-heavy (200
+                             zombies, 500 projectiles in flight, ricochets, rockets)
           --help             show this text
         """;
 
     public string? DataDir { get; init; }
+    public string? Level { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
+
+    /// <summary>Null for the automatic choice.</summary>
+    public float? WorldScale { get; init; }
+
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool Autoplay { get; init; }
@@ -50,15 +75,29 @@ public sealed record HostOptions
     public bool Dev { get; init; }
     public bool Verbose { get; init; }
     public bool Help { get; init; }
+    public string? Record { get; init; }
+    public string? Replay { get; init; }
+    public string? Scenario { get; init; }
+
+    /// <summary>The scenarios --scenario opens, by the name it takes.</summary>
+    public static readonly IReadOnlyList<string> Scenarios = ["fight-heavy"];
+
+    /// <summary>What --replay goes with: everything else would change the run it plays, or is taken from it.</summary>
+    private static readonly string[] WithReplay = ["--replay", "--data-dir", "--frames", "--screenshot", "--world-scale", "--trace", "--verbose", "--no-analytics", "--help"];
+
+    /// <summary>The screenshot tour's folder (<see cref="ScreenshotTour"/>), or null.</summary>
+    public string? Screenshots { get; init; }
 
     /// <summary>False with a one-line reason when the command line is not understood.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string error)
     {
         options = new HostOptions();
         error = "";
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            given.Add(arg);
             string Value()
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -77,9 +116,11 @@ public sealed record HostOptions
                 options = arg switch
                 {
                     "--data-dir" => options with { DataDir = NonEmpty(arg, Value()) },
+                    "--level" => options with { Level = NonEmpty(arg, Value()) },
                     "--width" => options with { Width = Number(160, 16384) },
                     "--height" => options with { Height = Number(160, 16384) },
                     "--fullscreen" => options with { Fullscreen = true },
+                    "--world-scale" => options with { WorldScale = Scale(Value()) },
                     "--frames" => options with { Frames = Number(1, int.MaxValue) },
                     "--screenshot" => options with { Screenshot = NonEmpty(arg, Value()) },
                     "--autoplay" => options with { Autoplay = true },
@@ -91,6 +132,10 @@ public sealed record HostOptions
                     "--dev" => options with { Dev = true },
                     "--verbose" => options with { Verbose = true },
                     "--help" => options with { Help = true },
+                    "--screenshots" => options with { Screenshots = NonEmpty(arg, Value()) },
+                    "--record" => options with { Record = NonEmpty(arg, Value()) },
+                    "--replay" => options with { Replay = NonEmpty(arg, Value()) },
+                    "--scenario" => options with { Scenario = ScenarioName(Value()) },
                     _ => throw new FormatException($"unknown option \"{arg}\""),
                 };
             }
@@ -101,8 +146,31 @@ public sealed record HostOptions
                 return false;
             }
         }
-        return true;
+        error = Conflict(options, given) ?? "";
+        if (error.Length == 0) return true;
+        options = new HostOptions();
+        return false;
     }
+
+    private static string? Conflict(HostOptions options, HashSet<string> given)
+    {
+        if (options.Record is not null && options.Replay is not null) return "--record and --replay go apart";
+        if (options.Scenario is not null && (options.Record ?? options.Replay) is not null) return "--scenario goes with neither --record nor --replay";
+        // A recorded run replays anywhere the game is, so it plays the campaign only, with the player's own input or bot.
+        if (options.Record is not null && options.Level is not null) return "--record plays the campaign, so it does not go with --level";
+        if (options.Record is not null && options.Screenshots is not null) return "--record does not go with --screenshots";
+        if (options.Replay is not null && given.FirstOrDefault(a => a.StartsWith("--", StringComparison.Ordinal) && !WithReplay.Contains(a)) is { } other)
+            return $"--replay takes the seed, save, screen and bot from the recording, so it does not go with {other}";
+        return null;
+    }
+
+    private static string ScenarioName(string value) =>
+        Scenarios.Contains(value) ? value : throw new FormatException($"--scenario needs {string.Join(" or ", Scenarios)}, not \"{value}\"");
+
+    private static float? Scale(string value) =>
+        value == "auto" ? null
+        : float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var scale) && scale >= 0.25f && scale <= 1f ? scale
+        : throw new FormatException($"--world-scale needs auto or a number from 0.25 to 1, not \"{value}\"");
 
     private static CollectMode Collect(string value) =>
         AutoplayBot.TryParseCollect(value, out var collect) ? collect : throw new FormatException($"--bot-collect needs all or none, not \"{value}\"");

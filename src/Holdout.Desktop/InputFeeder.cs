@@ -17,13 +17,16 @@ public sealed class InputFeeder : IDisposable
 
     private const float StickThreshold = 0.5f;
 
-    private static readonly (KeyboardKey Device, Key Engine)[] Keys =
+    /// <summary>Each engine key and the keyboard keys that hold it: the keypad's digits hold the weapons as the row's do.</summary>
+    private static readonly (Key Engine, KeyboardKey[] Devices)[] Keys =
     [
-        (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D),
-        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.One, Key.Digit1), (KeyboardKey.Two, Key.Digit2), (KeyboardKey.Three, Key.Digit3), (KeyboardKey.Four, Key.Digit4),
-        (KeyboardKey.Five, Key.Digit5), (KeyboardKey.Six, Key.Digit6), (KeyboardKey.Seven, Key.Digit7),
-        (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter),
+        (Key.W, [KeyboardKey.W]), (Key.A, [KeyboardKey.A]), (Key.S, [KeyboardKey.S]), (Key.D, [KeyboardKey.D]),
+        (Key.Up, [KeyboardKey.Up]), (Key.Down, [KeyboardKey.Down]), (Key.Left, [KeyboardKey.Left]), (Key.Right, [KeyboardKey.Right]),
+        (Key.Digit1, [KeyboardKey.One, KeyboardKey.Kp1]), (Key.Digit2, [KeyboardKey.Two, KeyboardKey.Kp2]),
+        (Key.Digit3, [KeyboardKey.Three, KeyboardKey.Kp3]), (Key.Digit4, [KeyboardKey.Four, KeyboardKey.Kp4]),
+        (Key.Digit5, [KeyboardKey.Five, KeyboardKey.Kp5]), (Key.Digit6, [KeyboardKey.Six, KeyboardKey.Kp6]),
+        (Key.Digit7, [KeyboardKey.Seven, KeyboardKey.Kp7]),
+        (Key.Space, [KeyboardKey.Space]), (Key.Enter, [KeyboardKey.Enter, KeyboardKey.KpEnter]), (Key.Tab, [KeyboardKey.Tab]),
     ];
 
     private static readonly (GamepadButton Button, Key Engine)[] PadButtons =
@@ -32,7 +35,9 @@ public sealed class InputFeeder : IDisposable
         (GamepadButton.RightFaceLeft, Key.Digit3), (GamepadButton.RightFaceUp, Key.Digit4),
         (GamepadButton.LeftTrigger1, Key.Digit5), (GamepadButton.RightTrigger1, Key.Digit6),
         (GamepadButton.LeftTrigger2, Key.Digit7), (GamepadButton.RightTrigger2, Key.Digit7),
-        (GamepadButton.MiddleRight, Key.Enter),
+        (GamepadButton.MiddleRight, Key.Enter), (GamepadButton.MiddleLeft, Key.Tab),
+        (GamepadButton.LeftFaceUp, Key.Up), (GamepadButton.LeftFaceDown, Key.Down),
+        (GamepadButton.LeftFaceLeft, Key.Left), (GamepadButton.LeftFaceRight, Key.Right),
     ];
 
     private readonly Dictionary<int, Vector2> _touches = new();
@@ -135,14 +140,17 @@ public sealed class InputFeeder : IDisposable
         }
     }
 
-    private void FeedKeys(InputState input)
+    private void FeedKeys(InputState input) => FeedKeys(input, key => Raylib.IsKeyDown(key));
+
+    /// <summary>Feeds the keys as <paramref name="keyDown"/> reports the keyboard, with the gamepad folded on.</summary>
+    internal void FeedKeys(InputState input, Func<KeyboardKey, bool> keyDown)
     {
         var pad = Raylib.IsGamepadAvailable(0);
         var stickX = pad ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) : 0f;
         var stickY = pad ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY) : 0f;
-        foreach (var (device, key) in Keys)
+        foreach (var (key, devices) in Keys)
         {
-            var held = Raylib.IsKeyDown(device);
+            var held = devices.Any(keyDown);
             held |= key switch
             {
                 Key.A => stickX < -StickThreshold,

@@ -7,55 +7,50 @@ using Color = Holdout.Engine.Maths.Color;
 namespace Holdout.Desktop;
 
 /// <summary>
-/// Our one lit shader: flat-shaded faces under a directional sun with a sky-tinted ambient, round blob
-/// shadows darkening up-facing surfaces under bodies, and exponential-squared fog towards the horizon.
-/// Each vertex carries its material slot in the first texture coordinate; the slot picks the face's colour
-/// from a small palette set per draw, so a mesh of several colours is one draw. That colour is multiplied
-/// by the vertex colour, white unless the mesh has colours of its own (the batched meshes do). Nothing is
-/// discarded, which would cost the rasteriser its early depth test: the batches leave clear slots out.
+/// Our one lit shader: flat-shaded faces under a directional sun with a sky-tinted ambient, and
+/// exponential-squared fog towards the horizon. Each vertex carries its material slot in the first texture
+/// coordinate; the slot picks the face's colour from a small palette set per draw, so a mesh of several
+/// colours is one draw. That colour is multiplied by the vertex colour, white unless the mesh has colours of
+/// its own (the batched meshes do). On a software rasteriser every lookup per pixel is dear, so the palette
+/// is read per vertex (a triangle's corners share their slot) and no texture is sampled (the blob shadows
+/// are drawn over the floors instead). Nothing is discarded, which would cost the rasteriser its early
+/// depth test: the batches leave clear slots out.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
-    private const string VertexSource = """
+    private static readonly string VertexSource = $$"""
         #version 330
+        #define PALETTE_SIZE {{MeshData.MaxSlots}}
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
+        uniform vec4 palette[PALETTE_SIZE];
         out vec3 fragPosition;
-        flat out int fragSlot;
         flat out vec4 fragColor;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragSlot = int(vertexTexCoord.x + 0.5);
-            fragColor = vertexColor;
+            fragColor = palette[clamp(int(vertexTexCoord.x + 0.5), 0, PALETTE_SIZE - 1)] * vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    private static readonly string FragmentSource = $$"""
+    private const string FragmentSource = """
         #version 330
-        #define LOWEST_FOOT {{ShadowMask.LowestFoot.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture)}}
-        #define FOOT_RANGE {{ShadowMask.FootRange.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture)}}
-        #define PALETTE_SIZE {{MeshData.MaxSlots}}
         in vec3 fragPosition;
-        flat in int fragSlot;
         flat in vec4 fragColor;
-        uniform vec4 palette[PALETTE_SIZE];
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform vec3 viewPos;
-        uniform sampler2D shadowMask;
-        uniform vec4 shadowArea;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = palette[clamp(fragSlot, 0, PALETTE_SIZE - 1)] * fragColor;
+            vec4 base = fragColor;
             // Face normals from the screen-space slope give the low-poly look on any mesh; back faces are
             // culled, so the face seen is the one turned towards the eye.
             vec3 n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
@@ -63,19 +58,6 @@ public sealed class LitShader : IDisposable
             float sun = max(dot(n, -lightDir), 0.0);
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
             vec3 colour = base.rgb * (ambient + lightColor * sun);
-            if (n.y > 0.5)
-            {
-                vec2 uv = (fragPosition.xz - shadowArea.xy) * shadowArea.zw;
-                if (uv.x > 0.0 && uv.x < 1.0 && uv.y > 0.0 && uv.y < 1.0)
-                {
-                    vec4 blob = texture(shadowMask, uv);
-                    float foot = LOWEST_FOOT + blob.a * FOOT_RANGE;
-                    float below = foot - fragPosition.y;
-                    // Only surfaces under the foot darken, fading out a few units down.
-                    float reach = step(-0.2, below) * clamp(1.0 - below * 0.25, 0.0, 1.0);
-                    colour *= mix(1.0, blob.r, reach);
-                }
-            }
             float distance = length(viewPos - fragPosition);
             float fog = 1.0 - exp(-(fogDensity * distance) * (fogDensity * distance));
             finalColor = vec4(mix(colour, fogColor, clamp(fog, 0.0, 1.0)), base.a);
@@ -88,7 +70,6 @@ public sealed class LitShader : IDisposable
     private readonly int _fogColor;
     private readonly int _fogDensity;
     private readonly int _viewPos;
-    private readonly int _shadowArea;
     private readonly int _palette;
     private readonly Vector4[] _uploaded = new Vector4[MeshData.MaxSlots];
     private int _uploadedCount = -1;
@@ -102,10 +83,7 @@ public sealed class LitShader : IDisposable
         _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         _fogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
         _viewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        _shadowArea = Raylib.GetShaderLocation(shader, "shadowArea");
         _palette = Raylib.GetShaderLocation(shader, "palette");
-        // raylib binds a material's second map to the sampler at this slot when it draws.
-        unsafe { shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMask"); }
     }
 
     public Shader Shader { get; }
@@ -120,7 +98,7 @@ public sealed class LitShader : IDisposable
     }
 
     /// <summary>Sets the per-frame values, all in raylib's space.</summary>
-    public void SetFrame(Vector3 lightDirection, Color light, Color ambient, Color fog, float fogDensity, Vector3 viewPosition, Vector4 shadowArea)
+    public void SetFrame(Vector3 lightDirection, Color light, Color ambient, Color fog, float fogDensity, Vector3 viewPosition)
     {
         Set(_lightDir, Vector3.Normalize(lightDirection));
         Set(_lightColor, new Vector3(light.R, light.G, light.B));
@@ -128,7 +106,6 @@ public sealed class LitShader : IDisposable
         Set(_fogColor, new Vector3(fog.R, fog.G, fog.B));
         Raylib.SetShaderValue(Shader, _fogDensity, fogDensity, ShaderUniformDataType.Float);
         Set(_viewPos, viewPosition);
-        Raylib.SetShaderValue(Shader, _shadowArea, shadowArea, ShaderUniformDataType.Vec4);
     }
 
     /// <summary>The colours of the next draw's slots.</summary>

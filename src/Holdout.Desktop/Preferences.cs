@@ -5,8 +5,8 @@ using Holdout.Engine.Persistence;
 namespace Holdout.Desktop;
 
 /// <summary>
-/// The player's machine-side preferences, kept apart from the game's own save: sound volume and reduced
-/// screen shake. Saved as JSON through a temporary file renamed over the old one
+/// The player's machine-side preferences, kept apart from the game's own save: sound volume, sound muted
+/// (M) and reduced screen shake. Saved as JSON through a temporary file renamed over the old one
 /// (<see cref="SafeFile.Replace"/>), so an interrupted save never leaves a torn file. Each field is read on
 /// its own: a bad one gets its default with a warning and the others are kept. A file that was not read
 /// whole is kept aside under its own name (<see cref="KeptFiles"/>) before a save writes over it; a
@@ -26,6 +26,9 @@ public sealed class Preferences
         get => _soundVolume;
         set => _soundVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _soundVolume;
     }
+
+    /// <summary>Silent whatever the volume; the volume is kept for when the sound comes back.</summary>
+    public bool Muted { get; set; }
 
     public bool ReduceScreenShake { get; set; }
 
@@ -73,6 +76,11 @@ public sealed class Preferences
             if (volume.ValueKind == JsonValueKind.Number && volume.TryGetSingle(out var v) && float.IsFinite(v)) preferences.SoundVolume = v;
             else problems.Add($"\"soundVolume\" is {volume.GetRawText()}");
         }
+        if (root.TryGetProperty("muted", out var muted))
+        {
+            if (muted.ValueKind is JsonValueKind.True or JsonValueKind.False) preferences.Muted = muted.GetBoolean();
+            else problems.Add($"\"muted\" is {muted.GetRawText()}");
+        }
         if (root.TryGetProperty("reduceScreenShake", out var reduce))
         {
             if (reduce.ValueKind is JsonValueKind.True or JsonValueKind.False) preferences.ReduceScreenShake = reduce.GetBoolean();
@@ -108,6 +116,7 @@ public sealed class Preferences
             using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
             json.WriteStartObject();
             json.WriteNumber("soundVolume", MathF.Round(SoundVolume, 3));
+            json.WriteBoolean("muted", Muted);
             json.WriteBoolean("reduceScreenShake", ReduceScreenShake);
             json.WriteEndObject();
         }, log);

@@ -11,11 +11,11 @@ using Material = Raylib_cs.Material;
 namespace Holdout.Desktop;
 
 /// <summary>
-/// Draws the 3D world the engine describes: the sky, every mesh renderer through the lit shader, world
-/// canvases, particles and trails; then, over it, the floating-text popups. Parts the camera cannot see are
-/// skipped, and so are parts scaled down to a point (a hidden weapon, a spent bullet shrunk away); small
-/// parts (every character, zombie, pickup and projectile) go into the frame's batches, a draw for thousands
-/// of them; a big part is drawn from its own GPU copy, one draw whatever its colours.
+/// Draws the 3D world the engine describes: the sky, every mesh renderer through the lit shader, the blob
+/// shadows, world canvases, particles and trails; then, over it, the floating-text popups. Parts the camera
+/// cannot see are skipped, and so are parts scaled down to a point (a hidden weapon, a spent bullet shrunk
+/// away); small parts (every character, zombie, pickup and projectile) go into the frame's batches, a draw
+/// for thousands of them; a big part is drawn from its own GPU copy, one draw whatever its colours.
 /// </summary>
 public sealed unsafe class WorldRenderer : IDisposable
 {
@@ -35,12 +35,12 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly Color[] _colours = new Color[MeshData.MaxSlots];
     private readonly Vector4[] _palette = new Vector4[MeshData.MaxSlots];
     private readonly Raylib_cs.Color[] _vertexColours = new Raylib_cs.Color[MeshData.MaxSlots];
-    private readonly ShadowMask _shadowMask = new();
+    private readonly BlobShadows _shadows = new();
+    private readonly WorldTarget _target = new();
     private readonly UiRenderer _ui;
     private readonly TextDrawer _text;
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<MeshRenderer> _transparent = new();
-    private readonly List<Vector4> _shadows = new();
     private readonly List<ParticleEffect> _effects = new();
     private readonly List<Trail> _trails = new();
     private readonly List<FloatingText> _popups = new();
@@ -54,8 +54,10 @@ public sealed unsafe class WorldRenderer : IDisposable
         _shader = LitShader.Load(log);
         _material = Raylib.LoadMaterialDefault();
         if (_shader is not null) _material.Shader = _shader.Shader;
-        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadowMask.Texture;
     }
+
+    /// <summary>The share of the window's resolution the world is drawn at (the interface is always drawn at full resolution).</summary>
+    public float Scale { get; set; } = 1f;
 
     public int MeshDraws { get; private set; }
 
@@ -69,6 +71,15 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Draws the world; returns the view used, or null when the scene has no camera.</summary>
     public WorldView? Draw(GameRuntime runtime, Vector2 screen, float shakeScale)
     {
+        var size = _target.Begin(screen, Scale);
+        var view = DrawWorld(runtime, screen, size, shakeScale);
+        _target.End(screen);
+        return view;
+    }
+
+    /// <summary>The view's screen is the window's, for what is placed over the world; the sky fills <paramref name="size"/>.</summary>
+    private WorldView? DrawWorld(GameRuntime runtime, Vector2 screen, Vector2 size, float shakeScale)
+    {
         MeshDraws = 0;
         MeshesCulled = 0;
         ParticleCount = 0;
@@ -76,14 +87,9 @@ public sealed unsafe class WorldRenderer : IDisposable
         var camera = Camera.Main(runtime);
         var light = Light.Main(runtime);
         var horizon = (light ?? DefaultLight).FogColor;
-        if (camera is not null && runtime.ActiveScene is { } shadowed)
-        {
-            SceneWalk.Collect(shadowed, _renderers);
-            CollectShadows();
-            _shadowMask.Paint(GroundFocus(camera.Transform.Position, camera.Transform.Forward), _shadows);
-        }
-        Raylib.DrawRectangleGradientV(0, 0, (int)screen.X, (int)screen.Y, ColorConvert.ToRaylib((camera ?? DefaultCamera).SkyColor), ColorConvert.ToRaylib(horizon));
+        Raylib.DrawRectangleGradientV(0, 0, (int)size.X, (int)size.Y, ColorConvert.ToRaylib((camera ?? DefaultCamera).SkyColor), ColorConvert.ToRaylib(horizon));
         if (camera is null || runtime.ActiveScene is not { } scene) return null;
+        SceneWalk.Collect(scene, _renderers);
 
         var position = camera.Transform.Position;
         if (shakeScale < 1f && camera.SceneObject.TryGet<CameraShaker>(out var shaker))
@@ -106,8 +112,7 @@ public sealed unsafe class WorldRenderer : IDisposable
                 sun.AmbientColor,
                 horizon,
                 sun.FogDensity,
-                Handedness.ToRaylib(position),
-                _shadowMask.Area);
+                Handedness.ToRaylib(position));
         }
 
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
@@ -121,6 +126,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             else DrawRenderer(r);
         }
         FlushBatch();
+        _shadows.Draw(scene, _renderers, runtime.Physics.GroundHeight, _frustum, position, (light ?? DefaultLight).FogDensity);
         foreach (var r in _transparent) DrawRenderer(r);
         FlushBatch();
 
@@ -152,21 +158,6 @@ public sealed unsafe class WorldRenderer : IDisposable
                 var measured = _text.Measure(popup.Text, size);
                 _text.Draw(popup.Text, ScreenSpace.Inside(at - measured / 2f, measured, view.Screen), size, ColorConvert.ToRaylib(popup.Color), outline: true);
             }
-    }
-
-    private void CollectShadows()
-    {
-        _shadows.Clear();
-        foreach (var r in _renderers)
-            if (r.Visible && r.ShadowRadius > 0f && !ViewFrustum.IsCollapsed(r.Transform.LocalToWorld)) _shadows.Add(new Vector4(Handedness.ToRaylib(r.Transform.Position), r.ShadowRadius));
-    }
-
-    /// <summary>Where the view meets the ground (raylib x and z), or a point ahead when it looks above the horizon.</summary>
-    private static Vector2 GroundFocus(Vector3 position, Vector3 forward)
-    {
-        var ahead = forward.Y < -0.05f ? position + forward * MathF.Min(-position.Y / forward.Y, 2f * ShadowMask.HalfSize) : position + forward * 10f;
-        var p = Handedness.ToRaylib(ahead);
-        return new Vector2(p.X, p.Z);
     }
 
     private static bool IsSeeThrough(MeshRenderer r)
@@ -309,7 +300,8 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         _uploads.Clear();
         _batch.Dispose();
-        _shadowMask.Dispose();
+        _shadows.Dispose();
+        _target.Dispose();
         _shader?.Dispose();
     }
 }

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Holdout.Game.Autoplay;
 using Holdout.Game.Content;
+using Holdout.Game.Flow;
 
 namespace Holdout.Sim;
 
@@ -16,14 +17,19 @@ namespace Holdout.Sim;
 /// each table headed "player: NAME" (as a lone human run's is), so the last line is still the one asked for,
 /// and the chart sets both side by side. --width and --height give the screen's size in pixels, whose shape
 /// decides what the cameras show. Exit status 1 when an attempt threw, logged an error, got stuck or did not
-/// end, or the chart could not be written.
+/// end, or the chart could not be written. With --level-file one level file is played in place of the
+/// shipped levels, with the shipped assets and the first level's award range, as the game plays a player's
+/// level; a file that does not pass is named problem by problem, with status 1.
 /// </summary>
 public static class BalanceCommand
 {
-    public const string Usage = "balance --levels A-B [--attempts N] [--seed S] [--seeds K] [--player perfect|human] [--compare] [--width W --height H] --data-dir DIR [--chart FILE]";
+    public const string Usage = "balance --levels A-B|--level-file FILE [--attempts N] [--seed S] [--seeds K] [--player perfect|human] [--compare] [--width W --height H] --data-dir DIR [--chart FILE]";
 
     public sealed record Options(int FirstLevel, int LastLevel, int Attempts, int Seed, int Seeds, string DataDir, string? Chart)
     {
+        /// <summary>A level file played, as level 0, in place of the shipped levels; null for the shipped ones.</summary>
+        public string? LevelFile { get; init; }
+
         public PlayerProfile Player { get; init; } = PlayerProfile.Perfect;
 
         /// <summary>Whether the other profile plays too, before the one asked for.</summary>
@@ -44,6 +50,7 @@ public static class BalanceCommand
         var seeds = 8;
         string? dataDir = null;
         string? chart = null;
+        string? levelFile = null;
         var player = PlayerProfile.Perfect;
         var compare = false;
         int? width = null;
@@ -71,6 +78,10 @@ public static class BalanceCommand
                     if (Value() is not { Length: > 0 } dir) return PlayCommand.Fail("--data-dir needs a folder", out error);
                     dataDir = dir;
                     break;
+                case "--level-file":
+                    if (Value() is not { Length: > 0 } level) return PlayCommand.Fail("--level-file needs a level file", out error);
+                    levelFile = level;
+                    break;
                 case "--chart":
                     if (Value() is not { Length: > 0 } file) return PlayCommand.Fail("--chart needs a file", out error);
                     chart = file;
@@ -93,15 +104,31 @@ public static class BalanceCommand
                     return PlayCommand.Fail($"unknown option \"{arg}\"", out error);
             }
         }
-        if (levels is not var (first, last)) return PlayCommand.Fail("--levels is required", out error);
+        if (levelFile is not null && levels is not null) return PlayCommand.Fail("give --levels or --level-file, not both", out error);
+        if (levelFile is not null) levels = (0, 0);
+        if (levels is not var (first, last)) return PlayCommand.Fail("--levels or --level-file is required", out error);
         if (dataDir is null) return PlayCommand.Fail("--data-dir is required", out error);
         if (!PlayCommand.TryScreen(width, height, out var screen, out error)) return false;
-        options = new Options(first, last, attempts, seed, seeds, dataDir, chart) { Player = player, Compare = compare, Screen = screen };
+        options = new Options(first, last, attempts, seed, seeds, dataDir, chart) { Player = player, Compare = compare, Screen = screen, LevelFile = levelFile };
         return true;
     }
 
     public static int Run(Options options, GameData data, TextWriter output, TextWriter errors)
     {
+        if (options.LevelFile is { } file)
+        {
+            try
+            {
+                var level = PlayerLevelFolder.Load(file, file, Path.GetFileName(file), LevelKeys.PlayerLevel(Path.GetFullPath(file)), data);
+                data = new GameData([level.Level], data.ZombieKinds, data.Weapons);
+                output.WriteLine(DataProblem.Printable($"level 0 is {file} (\"{level.Name}\"), played as the game plays a player's level"));
+            }
+            catch (DataFileException ex)
+            {
+                foreach (var problem in ex.Problems) errors.WriteLine($"holdout-sim: {problem}");
+                return 1;
+            }
+        }
         var seeds = Enumerable.Range(0, options.Seeds).Select(i => unchecked(options.Seed + i)).ToList();
         var other = options.Player == PlayerProfile.Perfect ? PlayerProfile.Human : PlayerProfile.Perfect;
         PlayerProfile[] players = options.Compare ? [other, options.Player] : [options.Player];

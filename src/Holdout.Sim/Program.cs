@@ -1,7 +1,7 @@
 using Holdout.Game.Content;
 using Holdout.Sim;
 
-var usage = $"usage: Holdout.Sim bench [collect|fight|fight-heavy|scaling|physics|zombies]\n       Holdout.Sim {PlayCommand.Usage}\n       Holdout.Sim {BalanceCommand.Usage}";
+var usage = $"usage: Holdout.Sim bench [collect|fight|fight-heavy|scaling|physics|zombies]\n       Holdout.Sim {PlayCommand.Usage}\n       Holdout.Sim {BalanceCommand.Usage}\n       Holdout.Sim {CheckCommand.Usage}\n       Holdout.Sim {NewLevelCommand.Usage}\n       Holdout.Sim {ReplayCommand.Usage}";
 
 switch (args)
 {
@@ -41,6 +41,10 @@ switch (args)
         if (DataDirProblem(options.DataDir) is { } problem) return BadDataDir(options.DataDir, problem);
         return WithData(options.LastLevel, data => BalanceCommand.Run(options, data, Console.Out, Console.Error));
     }
+    case ["replay", var file]:
+        return WithData(0, data => WithDigest(digest => ReplayCommand.Run(file, data, digest, Console.Out, Console.Error)));
+    case ["check", .. var files]: return files.Length == 0 ? BadOption("check needs one or more level files") : WithData(0, data => CheckCommand.Run(files, data, Console.Out));
+    case ["new-level", .. var rest]: return NewLevelCommand.TryParse(rest, out var made, out var why) ? WithData(made.From, data => NewLevelCommand.Run(made, data, Console.Out, Console.Error)) : BadOption(why);
     case []:
         Console.WriteLine(usage);
         return 0;
@@ -83,6 +87,22 @@ int BadDataDir(string dir, string problem)
 {
     Console.Error.WriteLine($"holdout-sim: cannot use the data directory {dir}: {problem}");
     return 2;
+}
+
+// The shipped data's digest, for checking that a recorded run was played with it.
+int WithDigest(Func<string, int> run)
+{
+    string digest;
+    try
+    {
+        digest = DataDigest.Of(GameData.ShippedFolder);
+    }
+    catch (DataFileException ex)
+    {
+        foreach (var problem in ex.Problems) Console.Error.WriteLine($"holdout-sim: {problem}");
+        return 1;
+    }
+    return run(digest);
 }
 
 // The shipped data, when it loads and holds the last level asked for.

@@ -31,4 +31,25 @@ public sealed class AutoplayHostTests : IDisposable
         Assert.True(Saved("LevelSize") + Saved("LevelSpeed") + Saved("LevelTimer") > 0, $"no upgrade was bought: {saved.RootElement}");
         Assert.InRange(Saved("Money"), 0, 599);
     }
+
+    /// <summary>The whole tour, in a small window so it draws quickly: every moment is saved as a picture of
+    /// the window, the player's own save is not touched, and the game quits by itself.</summary>
+    [DisplayFact]
+    public void The_screenshot_tour_saves_each_moment_by_name_on_a_save_of_its_own_and_quits()
+    {
+        var shots = Path.Combine(_dir, "shots");
+        var home = Path.Combine(_dir, "home");
+        var (exit, output, errors) = DesktopProcess.Run(new Dictionary<string, string?> { ["HOLDOUT_DATA_DIR"] = home },
+            "--autoplay", "--screenshots", shots, "--width", "270", "--height", "480", "--seed", "3", "--no-analytics");
+
+        Assert.True(exit == 0, $"exit status {exit}\n{output}\n{errors}");
+        Assert.Equal(ScreenshotTour.Moments.Select(m => m + ".png"), Directory.GetFiles(shots).Select(Path.GetFileName).Order());
+        foreach (var shot in Directory.GetFiles(shots))
+        {
+            var image = Raylib_cs.Raylib.LoadImage(shot);
+            Assert.Equal((270, 480), (image.Width, image.Height));
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+        Assert.False(Directory.Exists(home), "the tour played on the player's save");
+    }
 }

@@ -50,6 +50,11 @@ public sealed class DesktopHostTests : IDisposable
 
         Assert.True(exit == 0, $"exit status {exit}\n{output}\n{errors}");
         Assert.Matches(@"(?m)^frames 120 fps-median \d+\.\d frame-ms-p95 \d+\.\d$", output);
+        // Without the bot the game stays on the start screen.
+        Assert.Matches(@"(?m)^phase start frames \d+ fps-median \d+\.\d frame-ms-p95 \d+\.\d$", output);
+        Assert.DoesNotMatch(@"(?m)^phase (collect|transfer|fight|end) ", output);
+        Assert.Matches(@"(?m)^first-frame-ms \d+$", output);
+        Assert.Single(output.Split('\n'), line => line.StartsWith("[info] world: drawn at 1 of the window's resolution, 540 x 960", StringComparison.Ordinal));
         Assert.True(File.Exists(Path.Combine(_dir, "settings.json")), "a clean exit flushes the settings store");
         Assert.True(File.Exists(Path.Combine(_dir, "preferences.json")));
         // The boot scene set up analytics and started level 0, whose scene set up analytics again.
@@ -61,6 +66,21 @@ public sealed class DesktopHostTests : IDisposable
         var (width, height, colours) = DistinctColours(shot);
         Assert.Equal((540, 960), (width, height));
         Assert.True(colours > 64, $"the screenshot should show a drawn scene, not a blank window: {colours} colours");
+    }
+
+    [DisplayFact]
+    public void A_world_drawn_at_half_resolution_fills_the_window_under_the_interface()
+    {
+        var shot = Path.Combine(_dir, "half.png");
+        var (exit, output, errors) = DesktopProcess.Run("--frames", "60", "--world-scale", "0.5", "--screenshot", shot, "--data-dir", _dir, "--no-analytics");
+
+        Assert.True(exit == 0, $"exit status {exit}\n{output}\n{errors}");
+        Assert.Contains("[info] world: drawn at 0.5 of the window's resolution, 270 x 480 under an interface of 540 x 960 (as asked by --world-scale)\n", output);
+        var (width, height, colours) = DistinctColours(shot);
+        Assert.Equal((540, 960), (width, height));
+        Assert.True(colours > 64, $"the screenshot should show a drawn scene: {colours} colours");
+        // The window is cleared black; anywhere the stretched picture did not reach would stay so.
+        Assert.True(BlackShare(shot) < 0.001, $"{BlackShare(shot):P2} of the window is bare");
     }
 
     [DisplayTheory]
@@ -132,6 +152,24 @@ public sealed class DesktopHostTests : IDisposable
         Assert.True(exit == 0, $"exit status {exit}\n{output}\n{errors}");
         Assert.Equal(verbose, output.Contains("[debug] Óðîâíè íå ðàâíû\n"));
         Assert.DoesNotContain("[debug]", errors);
+    }
+
+    private static unsafe double BlackShare(string png)
+    {
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            var pixels = Raylib.LoadImageColors(image);
+            var black = 0;
+            for (var i = 0; i < image.Width * image.Height; i++)
+                if (pixels[i].R == 0 && pixels[i].G == 0 && pixels[i].B == 0) black++;
+            Raylib.UnloadImageColors(pixels);
+            return black / (double)(image.Width * image.Height);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     private static unsafe (int Width, int Height, int Colours) DistinctColours(string png)

@@ -15,11 +15,12 @@ public sealed class PreferencesTests : IDisposable
     [Fact]
     public void Saved_preferences_load_back_and_no_temporary_file_is_left()
     {
-        new Preferences { SoundVolume = 0.3f, ReduceScreenShake = true }.Save(FilePath, new Log());
+        new Preferences { SoundVolume = 0.3f, Muted = true, ReduceScreenShake = true }.Save(FilePath, new Log());
         var log = new MemoryLogSink();
         var loaded = Preferences.Load(FilePath, new Log(log));
 
         Assert.Equal(0.3f, loaded.SoundVolume, 3);
+        Assert.True(loaded.Muted);
         Assert.True(loaded.ReduceScreenShake);
         Assert.Empty(log.Entries);
         Assert.Equal(new[] { Preferences.FileName }, Directory.GetFiles(_dir).Select(Path.GetFileName));
@@ -30,6 +31,7 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("[1, 2]")]
     [InlineData("{\"soundVolume\": \"loud\"}")]
     [InlineData("{\"reduceScreenShake\": 1}")]
+    [InlineData("{\"muted\": \"yes\"}")]
     public void A_file_that_cannot_be_read_gives_the_defaults_with_a_warning(string content)
     {
         Directory.CreateDirectory(_dir);
@@ -39,6 +41,7 @@ public sealed class PreferencesTests : IDisposable
 
         Assert.Equal(new Preferences().SoundVolume, loaded.SoundVolume);
         Assert.False(loaded.ReduceScreenShake);
+        Assert.False(loaded.Muted);
         var warning = Assert.Single(log.Entries);
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains(FilePath, warning.Message);

@@ -41,13 +41,16 @@ internal sealed class RunningHost : IDisposable
     }
 
     /// <summary>Waits until the host has printed a line holding <paramref name="text"/>.</summary>
-    public void WaitForOutput(string text, TimeSpan within)
+    public void WaitForOutput(string text, TimeSpan within) => WaitForLines(text, 1, within);
+
+    /// <summary>Waits until the host has printed <paramref name="text"/> on as many lines as asked.</summary>
+    public void WaitForLines(string text, int count, TimeSpan within)
     {
         var deadline = DateTime.UtcNow + within;
-        while (!Output.Contains(text))
+        while (Output.Split('\n').Count(line => line.Contains(text)) < count)
         {
             Assert.False(_process.HasExited, $"the host exited early with status {(_process.HasExited ? _process.ExitCode : 0)}: {Output}{Errors}");
-            Assert.True(DateTime.UtcNow < deadline, $"the host did not print \"{text}\" within {within}: {Output}{Errors}");
+            Assert.True(DateTime.UtcNow < deadline, $"the host did not print \"{text}\" {count} times within {within}: {Output}{Errors}");
             Thread.Sleep(20);
         }
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Maths;
+using Holdout.Engine.Physics;
 using Holdout.Engine.Presentation;
 using Raylib_cs;
 using Color = Holdout.Engine.Maths.Color;
@@ -20,8 +21,12 @@ public sealed class WorldRendererTests
     private static readonly Vector3 Near = new(-1.1f, 0.35f, -0.6f);
     private static readonly Vector3 Above = new(0f, 1.4f, 0f);
 
-    [DisplayFact]
-    public void A_big_mesh_of_two_colours_is_one_draw_uploaded_once_and_drawn_the_way_the_engine_places_it()
+    /// <summary>Also with the world drawn at half the window's resolution and stretched over it, which
+    /// would show it upside down or in a corner were the picture laid on wrongly.</summary>
+    [DisplayTheory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void A_big_mesh_of_two_colours_is_one_draw_uploaded_once_and_drawn_the_way_the_engine_places_it(float scale)
     {
         // A fine sphere, far over what is batched, so the mesh is drawn from its own buffer; on the left a
         // one-sided square faces the camera, which it would turn its back to (and be culled) were the
@@ -34,7 +39,7 @@ public sealed class WorldRendererTests
             .Build("pair");
         Assert.True(mesh.VertexCount > 1024);
 
-        Draw(scene => Place(scene, mesh, Vector3.Zero, Red, Blue), frames: 2, (world, pixels) =>
+        Draw(scene => Place(scene, mesh, Vector3.Zero, Red, Blue), frames: 2, scale: scale, check: (world, pixels) =>
         {
             Assert.Equal(1, world.MeshDraws);
             Assert.Equal(1, world.MeshesUploaded);
@@ -93,6 +98,62 @@ public sealed class WorldRendererTests
         });
     }
 
+    /// <summary>
+    /// Seen from straight above: a grey ground, a solid box and, on a shelf with no collider, a body. Each
+    /// body is a speck so its shadow shows round it; the shadows are sampled a quarter unit off each centre.
+    /// The same in a world drawn at half resolution, whose picture is stretched over the window.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void Shadows_lie_on_the_floor_under_each_body_and_nowhere_else(float scale)
+    {
+        var eye = new Vector3(0f, 6f, 0f);
+        var down = MathUtil.FromEuler(90f, 0f, 0f);
+        var speck = new MeshBuilder().Box(0, new Vector3(0.05f)).Build("speck");
+        var grey = Color.FromBytes(150, 150, 150);
+        SceneObject Caster(Scene scene, Vector3 at, float radius)
+        {
+            var o = Place(scene, speck, at, grey, grey);
+            o.Get<MeshRenderer>().ShadowRadius = radius;
+            return o;
+        }
+        Draw(scene =>
+        {
+            scene.Find("Camera")!.Transform.SetPositionAndRotation(eye, down);
+            Place(scene, new MeshBuilder().Quad(0, new Vector2(8f)).Build("ground"), Vector3.Zero, grey, grey);
+            var box = Place(scene, new MeshBuilder().Box(0, new Vector3(1.2f, 1f, 1.6f), at: new Vector3(0f, 0.5f, 0f)).Build("box"), new Vector3(1.5f, 0f, 0f), grey, grey);
+            box.Add(new BoxCollider { Size = new Vector3(1.2f, 1f, 1.6f), Center = new Vector3(0f, 0.5f, 0f) });
+            Place(scene, new MeshBuilder().Box(0, new Vector3(1.2f, 0.1f, 0.8f)).Build("shelf"), new Vector3(0f, 0.8f, 1.5f), grey, grey);
+            Caster(scene, new Vector3(-1.5f, 0f, 1.2f), 0.6f);
+            Caster(scene, new Vector3(-1.5f, 2f, -1.2f), 0.6f);
+            Caster(scene, new Vector3(1f, 1f, 0f), 0.6f);
+            Caster(scene, new Vector3(0f, 1.4f, 1.5f), 0.5f);
+            var carrier = Caster(scene, new Vector3(0f, 0f, -1.5f), 0.3f);
+            Caster(scene, Vector3.Zero, 0.6f).Transform.SetParent(carrier.Transform, false);
+            carrier.Transform.Children[0].LocalPosition = new Vector3(0.9f, 0.5f, 0f);
+        }, frames: 1, scale: scale, check: (world, pixels) =>
+        {
+            int At(float x, float y, float z)
+            {
+                var p = CameraMath.WorldToScreen(new Vector3(x, y, z), CameraMath.ToRaylib(eye, down, 45f), new Vector2(Size));
+                return pixels((int)p.X, (int)p.Y).R;
+            }
+            var ground = At(-1.5f, 0f, 0f);
+            var onGround = At(-1.25f, 0f, 1.2f);
+            var raised = At(-1.25f, 0f, -1.2f);
+            Assert.True(onGround < ground * 0.8f, $"the ground darkens under a body standing on it: {onGround} against {ground}");
+            Assert.True(raised > onGround + 10 && raised < ground - 10, $"a body two units up casts a fainter shadow: {raised} between {onGround} and {ground}");
+            var top = At(1.9f, 1f, 0.65f);
+            var onTop = At(1.25f, 1f, 0f);
+            Assert.True(onTop < top * 0.8f, $"the box top darkens under the body standing on it: {onTop} against {top}");
+            Assert.InRange(At(0.65f, 0f, 0f) - ground, -3, 3); // the shadow on the box top does not hang past its edge
+            Assert.InRange(At(0.25f, 0.85f, 1.5f) - At(0.55f, 0.85f, 1.5f), -3, 3); // a surface that is no floor takes none
+            Assert.InRange(At(0.9f, 0f, -1.5f) - ground, -3, 3); // a carried body casts none
+            Assert.True(At(0.12f, 0f, -1.5f) < ground * 0.8f, "its carrier does");
+        });
+    }
+
     /// <summary>Where the little sphere's centre lands: a quarter across and above the middle.</summary>
     private static Raylib_cs.Color Dot(Func<int, int, Raylib_cs.Color> pixels)
     {
@@ -113,7 +174,7 @@ public sealed class WorldRendererTests
 
     /// <summary>Opens a window, draws the scene (camera 5 units back looking along +Z, a light without fog)
     /// for some frames, and checks the last one with a reader of its pixels (x right, y down).</summary>
-    private static unsafe void Draw(Action<Scene> build, int frames, Action<WorldRenderer, Func<int, int, Raylib_cs.Color>> check)
+    private static unsafe void Draw(Action<Scene> build, int frames, Action<WorldRenderer, Func<int, int, Raylib_cs.Color>> check, float scale = 1f)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Size, Size, "renderer test");
@@ -121,7 +182,7 @@ public sealed class WorldRendererTests
         var log = new Log();
         var text = new TextDrawer(log);
         var ui = new UiRenderer(log, text);
-        var world = new WorldRenderer(log, ui, text);
+        var world = new WorldRenderer(log, ui, text) { Scale = scale };
         try
         {
             var runtime = new GameRuntime(log: log);

@@ -5,7 +5,7 @@ namespace Holdout.Desktop.Tests;
 
 /// <summary>A real X client on <see cref="TestDisplay"/>: it finds a process's window, gives and takes the
 /// keyboard focus, presses keys, moves the pointer and clicks the way a person's quick click arrives (the
-/// press and the release sent together), and reads back what the window shows.</summary>
+/// press and the release sent together), and reads back what the window shows, where it is and its icon.</summary>
 internal sealed unsafe class XTestClient : IDisposable
 {
     private const int IsViewable = 2;
@@ -69,10 +69,60 @@ internal sealed unsafe class XTestClient : IDisposable
         XFlush(_display);
     }
 
-    public void Escape(bool down)
+    /// <summary>Presses or releases the left button where the pointer is, to hold and drag.</summary>
+    public void Button(bool down)
     {
-        XTestFakeKeyEvent(_display, XKeysymToKeycode(_display, EscapeKeysym), down ? 1 : 0, 0);
+        XTestFakeButtonEvent(_display, 1, down ? 1 : 0, 0);
         XFlush(_display);
+    }
+
+    public void Escape(bool down) => Key(EscapeKeysym, down);
+
+    /// <summary>Presses or releases the key with this X keysym (such as 0xffc8 for F11).</summary>
+    public void Key(nuint keysym, bool down)
+    {
+        XTestFakeKeyEvent(_display, XKeysymToKeycode(_display, keysym), down ? 1 : 0, 0);
+        XFlush(_display);
+    }
+
+    /// <summary>A quick tap: the press and the release sent together, so both may fall within one frame.</summary>
+    public void Tap(nuint keysym)
+    {
+        var code = XKeysymToKeycode(_display, keysym);
+        XTestFakeKeyEvent(_display, code, 1, 0);
+        XTestFakeKeyEvent(_display, code, 0, 0);
+        XFlush(_display);
+    }
+
+    /// <summary>Where the window is on the screen now, and its size.</summary>
+    public (int Left, int Top, int Width, int Height) Geometry(Window window)
+    {
+        var attributes = stackalloc byte[256];
+        Assert.True(XGetWindowAttributes(_display, window.Id, attributes) != 0, "cannot read the window's attributes");
+        XTranslateCoordinates(_display, window.Id, XDefaultRootWindow(_display), 0, 0, out var x, out var y, out _);
+        return (x, y, *(int*)(attributes + 8), *(int*)(attributes + 12)); // width, height
+    }
+
+    /// <summary>The window's icon as its width, height and ARGB pixels, or null when it has none.</summary>
+    public (int Width, int Height, uint[] Pixels)? Icon(Window window)
+    {
+        const nuint Cardinal = 6;
+        var atom = XInternAtom(_display, "_NET_WM_ICON", 0);
+        if (XGetWindowProperty(_display, window.Id, atom, 0, 1 << 20, 0, Cardinal, out _, out _, out var items, out _, out var data) != 0 || data == IntPtr.Zero) return null;
+        try
+        {
+            if (items < 2) return null;
+            var longs = (long*)data; // format-32 items come as longs
+            var (width, height) = ((int)longs[0], (int)longs[1]);
+            if ((nuint)(2 + width * height) > items) return null;
+            var pixels = new uint[width * height];
+            for (var i = 0; i < pixels.Length; i++) pixels[i] = (uint)longs[2 + i];
+            return (width, height, pixels);
+        }
+        finally
+        {
+            XFree(data);
+        }
     }
 
     /// <summary>Gives the keyboard focus to the window, or takes it from every window.</summary>

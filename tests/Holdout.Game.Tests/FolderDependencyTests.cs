@@ -7,7 +7,7 @@ namespace Holdout.Game.Tests;
 
 /// <summary>
 /// The game's folders point one way: the gameplay folders never use the content (prefabs and scene builders)
-/// or the bot, and the content never uses the bot. Read from the compiled types, method bodies included, so a
+/// or the bot, the content never uses the bot, and only the replay of recorded runs uses the replay. Read from the compiled types, method bodies included, so a
 /// fully qualified name or a <c>var</c> breaks the rule as surely as a using line would.
 /// </summary>
 public sealed class FolderDependencyTests
@@ -20,20 +20,22 @@ public sealed class FolderDependencyTests
     private const string Content = "Holdout.Game.Content";
     private const string Models = "Holdout.Game.Content.Models";
     private const string Autoplay = "Holdout.Game.Autoplay";
+    private const string Replay = "Holdout.Game.Replay";
 
     private static readonly Assembly Game = typeof(GameScenes).Assembly;
 
     /// <summary>Each folder of the game, by its namespace, and the folders it must not use.</summary>
     public static TheoryData<string, string[]> Rules => new()
     {
-        { Framework, [Content, Models, Autoplay] },
-        { Flow, [Content, Models, Autoplay] },
-        { Collect, [Content, Models, Autoplay] },
-        { Fight, [Content, Models, Autoplay] },
-        { Zombies, [Content, Models, Autoplay] },
-        { Content, [Autoplay] },
-        { Models, [Autoplay] },
-        { Autoplay, [] },
+        { Framework, [Content, Models, Autoplay, Replay] },
+        { Flow, [Content, Models, Autoplay, Replay] },
+        { Collect, [Content, Models, Autoplay, Replay] },
+        { Fight, [Content, Models, Autoplay, Replay] },
+        { Zombies, [Content, Models, Autoplay, Replay] },
+        { Content, [Autoplay, Replay] },
+        { Models, [Autoplay, Replay] },
+        { Autoplay, [Replay] },
+        { Replay, [] },
     };
 
     [Theory]

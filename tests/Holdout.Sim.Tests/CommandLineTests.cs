@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Holdout.Sim.Tests;
 
 public sealed class CommandLineTests : IDisposable
@@ -38,21 +36,5 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal("", output);
     }
 
-    private static (int ExitCode, string Output, string Errors) Run(params string[] args)
-    {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Holdout.Sim.dll");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(dll);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(1)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the simulator did not exit within a minute");
-        }
-        return (process.ExitCode, output.Result, errors.Result);
-    }
+    private static (int ExitCode, string Output, string Errors) Run(params string[] args) => SimProcess.Run(args);
 }

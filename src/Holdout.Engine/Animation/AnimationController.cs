@@ -55,6 +55,9 @@ public sealed class AnimationController : Component
 
     public int CurrentStateId => _state.Id;
 
+    /// <summary>How fast the clips play against scaled time, blends and clip events included: 1 by default.</summary>
+    public float Speed { get; set; } = 1f;
+
     /// <summary>True while a transition's blend runs; no other transition is taken meanwhile.</summary>
     public bool IsInTransition => _from is not null;
 
@@ -121,8 +124,9 @@ public sealed class AnimationController : Component
         Enter(_graph.DefaultState, 0f);
     }
 
-    internal void Advance(float deltaTime)
+    internal void Advance(float frameSeconds)
     {
+        var deltaTime = frameSeconds * Speed;
         var before = _time;
         _time += deltaTime;
         CollectEvents(before, _time);

@@ -41,6 +41,7 @@ public sealed class GameRuntime
 
     private readonly List<Component> _phase = new();
     private double _accumulator;
+    private int _entered;
 
     public GameRuntime(SettingsStore? settings = null, Analytics? analytics = null, Log? log = null, int seed = 0)
     {
@@ -108,6 +109,8 @@ public sealed class GameRuntime
     {
         var outer = _running;
         _running = this;
+        _entered++;
+        Input.InsideRuntime = true;
         return outer;
     }
 
@@ -115,10 +118,15 @@ public sealed class GameRuntime
     {
         _running = outer;
         _lastRun = this;
+        if (--_entered == 0) Input.InsideRuntime = false;
     }
+
+    /// <summary>Raised by <see cref="Tick"/> with the real frame time it was given, before the frame runs.</summary>
+    public event Action<float>? FrameStarting;
 
     public void Tick(float realSeconds)
     {
+        FrameStarting?.Invoke(realSeconds);
         var outer = Enter();
         try
         {

@@ -9,6 +9,10 @@ namespace Holdout.Engine.Input;
 /// numbered from <see cref="PointerRouter.FirstVirtualPointerId"/>.
 /// The primary pointer is the one that went down while no other was down.
 /// Report input between frames: events are routed at the frame's input phase and dropped at its end.
+/// Every call reported from outside the runtime (the host's or a test's, never a virtual pointer's while a
+/// frame routes input) that changes this state is told to <see cref="PointerReported"/> or
+/// <see cref="KeyReported"/>, so a run can be recorded call for call: a call that changes nothing changes
+/// nothing when it is left out.
 /// </summary>
 public sealed class InputState
 {
@@ -17,6 +21,15 @@ public sealed class InputState
     private readonly HashSet<Key> _keys = new();
     private readonly HashSet<Key> _keysWentDown = new();
     private int? _primary;
+
+    /// <summary>A pointer call from outside the runtime that changed the state: its kind, pointer and position.</summary>
+    public event Action<PointerEventKind, int, Vector2>? PointerReported;
+
+    /// <summary>A key call from outside the runtime that changed the state: the key and whether it is now held.</summary>
+    public event Action<Key, bool>? KeyReported;
+
+    /// <summary>Set while the runtime runs a frame, opens a scene or shuts down.</summary>
+    internal bool InsideRuntime { get; set; }
 
     public IReadOnlyList<PointerEvent> Events => _events;
 
@@ -38,15 +51,24 @@ public sealed class InputState
             PrimaryWentDown = true;
             PrimaryPosition = position;
         }
+        Report(PointerEventKind.Down, pointerId, position);
     }
 
     public void PointerMoved(int pointerId, Vector2 position)
     {
-        if (pointerId == _primary || _primary is null) PrimaryPosition = position;
-        if (!_down.ContainsKey(pointerId)) return;
-        if (_down[pointerId] == position) return;
-        _down[pointerId] = position;
-        _events.Add(new PointerEvent(pointerId, PointerEventKind.Move, position));
+        var changed = false;
+        if ((pointerId == _primary || _primary is null) && PrimaryPosition != position)
+        {
+            PrimaryPosition = position;
+            changed = true;
+        }
+        if (_down.TryGetValue(pointerId, out var at) && at != position)
+        {
+            _down[pointerId] = position;
+            _events.Add(new PointerEvent(pointerId, PointerEventKind.Move, position));
+            changed = true;
+        }
+        if (changed) Report(PointerEventKind.Move, pointerId, position);
     }
 
     public void PointerUp(int pointerId, Vector2 position)
@@ -58,6 +80,7 @@ public sealed class InputState
             PrimaryReleased = true;
             PrimaryPosition = position;
         }
+        Report(PointerEventKind.Up, pointerId, position);
     }
 
     /// <summary>A press and release in one frame, like a quick tap.</summary>
@@ -69,12 +92,23 @@ public sealed class InputState
 
     public void SetKey(Key key, bool held)
     {
-        if (held && _keys.Add(key)) _keysWentDown.Add(key);
-        else if (!held) _keys.Remove(key);
+        bool changed;
+        if (held)
+        {
+            changed = _keys.Add(key);
+            if (changed) _keysWentDown.Add(key);
+        }
+        else changed = _keys.Remove(key);
+        if (changed && !InsideRuntime) KeyReported?.Invoke(key, held);
     }
 
     public bool IsKeyHeld(Key key) => _keys.Contains(key);
     public bool KeyWentDown(Key key) => _keysWentDown.Contains(key);
+
+    private void Report(PointerEventKind kind, int pointerId, Vector2 position)
+    {
+        if (!InsideRuntime) PointerReported?.Invoke(kind, pointerId, position);
+    }
 
     internal void EndFrame()
     {

@@ -6,5 +6,5 @@ public enum Key
     W, A, S, D,
     Up, Down, Left, Right,
     Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7,
-    Space, Enter,
+    Space, Enter, Tab,
 }

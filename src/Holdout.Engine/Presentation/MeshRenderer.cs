@@ -17,13 +17,21 @@ public class MeshRenderer : Component
     /// <summary>Radius of the round shadow laid on the surface under the object; 0 casts none.</summary>
     public float ShadowRadius { get; set; }
 
+    /// <summary>How far every colour is washed toward white, from 0 (not at all) to 1 (all white), as a hit
+    /// flashes a body; the materials themselves are left as they are.</summary>
+    public float Flash { get; set; }
+
     public Color ColorOf(in MeshPart part) => ColorOf(part, 0);
 
-    /// <summary>The colour of a vertex slot of a part's built mesh: the material at the part's number plus the slot.</summary>
+    /// <summary>The colour of a vertex slot of a part's built mesh: the material at the part's number plus the
+    /// slot, washed by <see cref="Flash"/>. Its alpha is the material's.</summary>
     public Color ColorOf(in MeshPart part, int slot)
     {
         var index = part.Material + slot;
-        return index >= 0 && index < Materials.Count ? Materials[index].Color : Color.White;
+        var color = index >= 0 && index < Materials.Count ? Materials[index].Color : Color.White;
+        if (Flash <= 0f) return color;
+        var f = MathF.Min(Flash, 1f);
+        return new Color(color.R + (1f - color.R) * f, color.G + (1f - color.G) * f, color.B + (1f - color.B) * f, color.A);
     }
 
     /// <summary>Sets the whole material list at once.</summary>

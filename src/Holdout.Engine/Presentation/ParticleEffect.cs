@@ -90,7 +90,9 @@ public class ParticleEffect : Component
         _particles.EnsureCapacity((int)MathF.Min(MaxParticles, PlaysAlive * MathF.Max(0f, perPlay)));
     }
 
-    public void Play()
+    /// <summary>Starts emitting: the burst at once, then the rate for the duration. A kind of effect that does
+    /// more when it is played (a flash, a blow) adds it here.</summary>
+    public virtual void Play()
     {
         IsEmitting = true;
         _emittedFor = 0f;

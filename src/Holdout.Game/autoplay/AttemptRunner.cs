@@ -16,8 +16,8 @@ namespace Holdout.Game.Autoplay;
 /// </summary>
 public static class AttemptRunner
 {
-    /// <summary>An attempt that moves on neither by an event, a pickup nor a zombie for this long is stuck:
-    /// it cannot end, as when the character carries bullets that nothing can spend.</summary>
+    /// <summary>An attempt that moves on neither by an event, a pickup, a second of the countdown nor a zombie
+    /// for this long is stuck: it cannot end, as when the character carries bullets that nothing can spend.</summary>
     public const int DefaultFrameCap = 90 * 60;
 
     /// <summary>The store is set to boot the level; the trace's lines go to <paramref name="trace"/>; the bot

@@ -11,11 +11,13 @@ namespace Holdout.Game.Autoplay;
 
 /// <summary>
 /// Follows what happens to each attempt and raises it as a line "t=SECONDS EVENT", the seconds being the
-/// runtime's real play time: "boot level N" when a level scene loads, "bought SIZE LVL.1 for 40" for each
+/// runtime's real play time: "boot level N" when a level scene loads ("boot player level FILE" for one of the
+/// player's level files), "bought SIZE LVL.1 for 40" for each
 /// upgrade bought on the start screen, "attempt started", "collect ended
 /// timeout|all-taken collected X/Y" (X of the level's Y pickups taken by the sphere), "arrived in arena",
 /// "final volley" (when it begins), "win|loss destroyed N% reward R" (the end screen's outcome, as it shows
-/// it), and "end screen left".
+/// it), "given up" (the attempt restarted from the pause screen, a loss without an end screen), and "end
+/// screen left".
 /// An attempt runs from its level scene's load to the next level scene's load; when one that has left its
 /// end screen is followed by that load, <see cref="AttemptEnded"/> is raised while the properties still
 /// describe it. It reads the same events the game's own components answer, so it ends the collect phase
@@ -38,7 +40,7 @@ public sealed class AttemptTrace
     /// <summary>Raised when the boot scene has loaded the level after an attempt left its end screen.</summary>
     public event Action? AttemptEnded;
 
-    /// <summary>The level of the last level scene loaded, or -1.</summary>
+    /// <summary>The level of the last level scene loaded, or -1 (also for a player's level file).</summary>
     public int Level { get; private set; } = -1;
 
     public bool Started { get; private set; }
@@ -62,8 +64,8 @@ public sealed class AttemptTrace
     /// <summary>The level loaded after the attempt, once it has ended, else -1.</summary>
     public int NextLevel { get; private set; } = -1;
 
-    /// <summary>Grows with every event, every pickup taken and every zombie released or hit to death: a
-    /// measure of an attempt moving on.</summary>
+    /// <summary>Grows with every event, every pickup taken, every second the countdown counts and every zombie
+    /// released or hit to death: a measure of an attempt moving on.</summary>
     public int Progress { get; private set; }
 
     public static string Format(float seconds, string text) =>
@@ -90,7 +92,7 @@ public sealed class AttemptTrace
 
     private void Follow(Scene scene)
     {
-        if (!TryLevelNumber(scene.Name, out var level)) return;
+        if (!TryLevelNumber(scene.Name, out var level) && !scene.Name.StartsWith(PlayerLevel.ScenePrefix, StringComparison.Ordinal)) return;
         if (LeftEndScreen)
         {
             NextLevel = level;
@@ -106,7 +108,7 @@ public sealed class AttemptTrace
         Outcome = null;
         LeftEndScreen = false;
         NextLevel = -1;
-        Raise($"boot level {level.ToString(CultureInfo.InvariantCulture)}");
+        Raise(level >= 0 ? $"boot level {level.ToString(CultureInfo.InvariantCulture)}" : $"boot player level {scene.Name[PlayerLevel.ScenePrefix.Length..]}");
 
         var pickups = scene.FindFirst<BulletInitializator>();
         Total = pickups?.Bullets.Count ?? 0;
@@ -117,7 +119,19 @@ public sealed class AttemptTrace
             Started = true;
             Raise("attempt started");
         };
-        if (scene.FindFirst<Timer>(includeInactive: true) is { } timer) timer.Stopped += () => EndCollect("timeout", pickups);
+        if (scene.FindFirst<Timer>(includeInactive: true) is { } timer)
+        {
+            timer.Stopped += () => EndCollect("timeout", pickups);
+            // A running countdown will end the collect phase, however long it is: each second it counts is a step on.
+            var shown = int.MinValue;
+            timer.Tick += (remaining, _) =>
+            {
+                var seconds = (int)MathF.Ceiling(remaining);
+                if (seconds == shown) return;
+                shown = seconds;
+                Progress++;
+            };
+        }
         if (scene.FindFirst<BulletTaker>() is { } taker) taker.BulletTaken += _ =>
         {
             Progress++;
@@ -135,6 +149,7 @@ public sealed class AttemptTrace
             zombie.Died += _ => Progress++;
         };
         if (scene.FindFirst<AttemptEnding>() is { } ending) ending.Ended += EndAttempt;
+        if (scene.FindFirst<LevelRestart>() is { } restart) restart.GivenUp += () => Raise("given up");
         foreach (var button in scene.FindAll<CollectButton>(includeInactive: true)) button.Completed += _ =>
         {
             LeftEndScreen = true;

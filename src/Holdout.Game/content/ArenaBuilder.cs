@@ -19,22 +19,36 @@ internal static class ArenaBuilder
     /// <summary>Where a level lays its arena: far beyond the field, so the transfer hides the jump.</summary>
     public static readonly Vector3 Origin = new(0f, 0f, 400f);
 
-    /// <summary>The fight's camera: high behind the wall, looking down over its top at the approach. Its 45
-    /// degrees span the screen's narrower side like the field camera's, so the glide between them keeps the
-    /// view's width; the wall fills the width with the character low on the screen and the far spawners
-    /// near the horizon.</summary>
-    public static readonly Vector3 CameraPoint = new(0f, 14.5f, -11f);
-    public const float CameraPitch = 33f;
+    /// <summary>
+    /// The fight's camera: behind the wall and above it, looking over its top down the approach, framing what
+    /// <see cref="ArenaFight.KeptInView"/> lists. On a portrait screen it stands far back with a narrow view, so
+    /// a zombie at the wall's foot is not much smaller than one at the climb rows' ends, and the ends fix how
+    /// near it can come; on a landscape screen the depth of the approach fixes it, and it comes closer, lower.
+    /// Its field of view spans the screen's narrower side like the field camera's.
+    /// </summary>
+    public const float PortraitPitch = 21f;
+    public const float PortraitFieldOfView = 20f;
+    public const float LandscapePitch = 36f;
+    public const float LandscapeFieldOfView = 56f;
     public const float CameraGlideSeconds = 0.8f;
+
+    /// <summary>Clear of the weapon row along the bottom and of the top bar's words at the top.</summary>
+    public static readonly Vector2 PortraitScreenMin = new(-0.94f, -0.76f);
+    public static readonly Vector2 PortraitScreenMax = new(0.94f, 0.9f);
+
+    /// <summary>Clear of the weapon buttons standing along the right edge and of the top bar's words.</summary>
+    public static readonly Vector2 LandscapeScreenMin = new(-0.94f, -0.7f);
+    public static readonly Vector2 LandscapeScreenMax = new(0.8f, 0.9f);
 
     private const float PlainSize = 400f;
 
     /// <summary>
     /// Builds the place under the arena, which is neither turned nor scaled: the fight's walkable grid is laid
-    /// from its position. With <paramref name="glideFrom"/> the fight's camera, once switched on, glides from
-    /// that camera's view to its own; without, it opens at its own.
+    /// from its position. The fight's camera keeps the world points <paramref name="keptInView"/> on screen. With
+    /// <paramref name="glideFrom"/> it glides, once switched on, from that camera's view to its own; without, it
+    /// opens at its own.
     /// </summary>
-    public static ArenaPlace Build(SceneObject arena, Transform? glideFrom)
+    public static ArenaPlace Build(SceneObject arena, Transform? glideFrom, List<Vector3> keptInView)
     {
         var origin = arena.Transform.Position;
         BuildGround(arena);
@@ -49,13 +63,29 @@ internal static class ArenaBuilder
         fight.SetActive(false);
 
         var camera = new SceneObject("Arena Camera", arena);
-        camera.Transform.SetPositionAndRotation(origin + CameraPoint, MathUtil.FromEuler(CameraPitch, 0f, 0f));
-        camera.Add(new Camera { FieldOfView = FieldCamera.FieldOfView, FitNarrowSide = true });
+        camera.Add(new Camera { FieldOfView = PortraitFieldOfView, FitNarrowSide = true });
+        camera.Add(Framing(keptInView, glideFrom));
+        // After the framing, which places the camera every frame: the shake is about that place.
         camera.Add(new CameraShaker());
-        if (glideFrom is not null) camera.Add(new CameraGlide { _from = glideFrom, _duration = CameraGlideSeconds });
         camera.SetActive(false);
         return new ArenaPlace(arena, target.Transform, outpost.Transform, fight, camera);
     }
+
+    /// <summary>The fight camera's framing of those world points, gliding in from the given camera if there is one.</summary>
+    internal static FramingCamera Framing(List<Vector3> keptInView, Transform? glideFrom) => new()
+    {
+        _points = keptInView,
+        _portraitPitch = PortraitPitch,
+        _portraitFieldOfView = PortraitFieldOfView,
+        _landscapePitch = LandscapePitch,
+        _landscapeFieldOfView = LandscapeFieldOfView,
+        _portraitScreenMin = PortraitScreenMin,
+        _portraitScreenMax = PortraitScreenMax,
+        _landscapeScreenMin = LandscapeScreenMin,
+        _landscapeScreenMax = LandscapeScreenMax,
+        _glideFrom = glideFrom,
+        _glideSeconds = CameraGlideSeconds,
+    };
 
     /// <summary>The sand, on a plain of its colour wide enough to reach the fog from wherever the camera looks.</summary>
     private static void BuildGround(SceneObject arena)

@@ -4,7 +4,8 @@ using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Content;
 
-/// <summary>What <see cref="ArenaFight.Build"/> made, for the components that watch or switch on the fight.</summary>
+/// <summary>What <see cref="ArenaFight.Build"/> made, for the components that watch or switch on the fight, and
+/// the numbers its zombies' hits pop.</summary>
 public sealed record ArenaFightObjects(
     IReadOnlyList<ZombieSpawner> Spawners,
     IReadOnlyList<ZombiePool> Pools,
@@ -12,4 +13,5 @@ public sealed record ArenaFightObjects(
     ClimbPoinsGiver UpperRow,
     SlowZone SlowZone,
     NavGrid Grid,
-    IReadOnlyDictionary<ArenaSide, Transform> FiringPoints);
+    IReadOnlyDictionary<ArenaSide, Transform> FiringPoints,
+    DamageNumbers Numbers);

@@ -34,13 +34,34 @@ public sealed class DataNode
     public string File { get; }
     public string Path { get; }
 
-    /// <summary>The file at <paramref name="path"/>, named <paramref name="file"/> in every message.</summary>
+    /// <summary>The file at <paramref name="path"/>, named <paramref name="file"/> in every message. No more
+    /// than <see cref="MaxFileBytes"/> and one byte are ever read, whatever the path names (a device, a file
+    /// that grows), and a file that cannot be read says why.</summary>
     public static DataNode Read(string path, string file)
     {
-        var size = new FileInfo(path).Length;
-        if (size > MaxFileBytes)
-            throw new DataFileException(file, "$", string.Create(CultureInfo.InvariantCulture, $"the file is {size} bytes; a data file holds at most {MaxFileBytes}"));
-        return Parse(file, System.IO.File.ReadAllText(path));
+        byte[] bytes;
+        long? size;
+        try
+        {
+            using var stream = System.IO.File.OpenRead(path);
+            size = stream.CanSeek ? stream.Length : null;
+            bytes = new byte[MaxFileBytes + 1];
+            var read = 0;
+            while (read < bytes.Length && stream.Read(bytes, read, bytes.Length - read) is var n and > 0) read += n;
+            Array.Resize(ref bytes, read);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFileException(file, "$", $"cannot be read: {ex.Message}");
+        }
+        if (bytes.Length > MaxFileBytes)
+        {
+            // A device may seek and still report no length.
+            var found = size is { } length && length >= bytes.Length ? string.Create(CultureInfo.InvariantCulture, $"{length} bytes") : "longer";
+            throw new DataFileException(file, "$", string.Create(CultureInfo.InvariantCulture, $"the file is {found}; a data file holds at most {MaxFileBytes}"));
+        }
+        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return Parse(file, reader.ReadToEnd());
     }
 
     /// <summary>The file's top value. Text that is not JSON, nests deeper than <see cref="MaxDepth"/> or gives
@@ -101,18 +122,27 @@ public sealed class DataNode
 
     /// <summary>Checks that this is an object holding exactly these keys, and returns it. A file's top object
     /// may also hold <see cref="SchemaKey"/>.</summary>
-    public DataNode Object(params string[] keys)
+    public DataNode Object(params string[] keys) => Object(keys, []);
+
+    /// <summary>Checks that this is an object holding these keys and perhaps the optional ones, and nothing else.</summary>
+    public DataNode Object(string[] keys, string[] optional)
     {
         Expect(JsonValueKind.Object, "an object");
         foreach (var property in _element.EnumerateObject())
         {
             if (property.Name == SchemaKey && Path == "$") this[SchemaKey].String();
-            else if (Array.IndexOf(keys, property.Name) < 0)
-                throw Error($"unknown key \"{property.Name}\"; the keys here are {string.Join(", ", keys)}");
+            else if (Array.IndexOf(keys, property.Name) < 0 && Array.IndexOf(optional, property.Name) < 0)
+                throw Error($"unknown key \"{property.Name}\"; the keys here are {string.Join(", ", [.. keys, .. optional])}");
         }
         foreach (var key in keys)
             if (!_element.TryGetProperty(key, out _)) throw Error($"missing key \"{key}\"");
         return this;
+    }
+
+    public bool Has(string key)
+    {
+        Expect(JsonValueKind.Object, "an object");
+        return _element.TryGetProperty(key, out _);
     }
 
     public DataNode this[string key]

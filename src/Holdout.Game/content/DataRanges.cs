@@ -14,6 +14,9 @@ public static class DataRanges
     public static readonly ValueRange PickupRadius = new(0, 10);
     public static readonly ValueRange CountdownSeconds = ValueRange.WholeNumbers(0, 120);
 
+    /// <summary>A level's name, in characters, as the level list has room for it.</summary>
+    public const int MaxLevelNameLength = 32;
+
     // Pickup layouts, in world units on the field (20 wide, 60 deep).
     public static readonly ValueRange LayoutCount = ValueRange.WholeNumbers(0, 1000);
     public static readonly ValueRange GridLine = ValueRange.WholeNumbers(0, 100);

@@ -12,7 +12,9 @@ namespace Holdout.Game.Content;
 /// low on the screen with the field before it, following it through a <see cref="PositionCopier"/> and
 /// backing off as it grows (<see cref="FollowDistance"/>). Its 45 degrees span the screen's narrower side:
 /// 45 degrees of a portrait screen's height would show under six units of the field across, less than a
-/// pickup cluster; across, they show ten at the character and more further ahead.
+/// pickup cluster; across, they show ten at the character and more further ahead. On a landscape screen the
+/// narrow side is the height, and 45 degrees of it would show only a dozen units ahead: there the view opens
+/// to <see cref="LandscapeFieldOfView"/> (<see cref="AspectFieldOfView"/>), which shows the field twice as far.
 /// </summary>
 internal static class FieldCamera
 {
@@ -26,6 +28,7 @@ internal static class FieldCamera
     public const float LookAhead = 1.5f;
 
     public const float FieldOfView = 45f;
+    public const float LandscapeFieldOfView = 64f;
 
     /// <summary>How fast the camera settles at the distance for a new size.</summary>
     private const float SettleSharpness = 5f;
@@ -39,6 +42,7 @@ internal static class FieldCamera
         var target = player.Root.Transform;
         camera.Transform.SetPositionAndRotation(target.Position + Offset, MathUtil.FromEuler(Pitch, 0f, 0f));
         camera.Add(new Camera { FieldOfView = FieldOfView, FitNarrowSide = true });
+        camera.Add(new AspectFieldOfView { _portrait = FieldOfView, _landscape = LandscapeFieldOfView });
         camera.Add(new CameraShaker());
         var copier = new PositionCopier { _targetToCopy = target, _offset = Offset };
         camera.Add(new FollowDistance { _copier = copier, _upgraderStats = player.Stats, _offset = Offset, _sharpness = SettleSharpness });

@@ -35,7 +35,7 @@ public static class FightStage
         Transform? cameraFrom = null, Func<string, Bullet>? bulletOf = null)
     {
         var scene = arena.Scene ?? throw new InvalidOperationException($"'{arena.Name}' must be a root object of a scene");
-        var place = ArenaBuilder.Build(arena, cameraFrom);
+        var place = ArenaBuilder.Build(arena, cameraFrom, ArenaFight.KeptInView(arena.Transform.Position, zombies));
         character ??= StandCharacter(arena);
         var fight = ArenaFight.Build(arena, zombies, character.Death, character.Backpack, place.OutpostPoint);
         var finalVolley = scene.Create("FinalVolley");

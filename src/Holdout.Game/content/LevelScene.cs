@@ -14,8 +14,8 @@ namespace Holdout.Game.Content;
 /// A level scene: the level set-up, the game speed, the wallet, the fenced field with its pickups, the
 /// character with the camera following it, the arena the transfer moves it to with both sides of the fight
 /// (the zombies, and the character's weapons, shooting graph and final volley), the always-on top bar and
-/// countdown, the collect phase's interface, the fight's weapon buttons, the start screen and the two end
-/// screens.
+/// countdown, the collect phase's interface, the fight's weapon buttons, the start screen, the two end
+/// screens and the giving-up of an attempt (<see cref="LevelRestart"/>).
 /// </summary>
 internal static class LevelScene
 {
@@ -28,7 +28,12 @@ internal static class LevelScene
     /// <summary>The top bar lies over the end screens and under the transfer's black screen.</summary>
     private const int TopBarSortOrder = EndScreens.SortOrder + 1;
 
-    public static void Build(Scene scene, LevelData level)
+    public static void Build(Scene scene, LevelData level) => Build(scene, level, LevelKeys.Campaign, null, null);
+
+    /// <summary>A level of the set whose progress <paramref name="keys"/> names. A player's level shows its
+    /// <paramref name="title"/> at the top instead of the level number. With a <paramref name="choice"/>
+    /// of player levels the start screen offers them.</summary>
+    public static void Build(Scene scene, LevelData level, LevelKeys keys, string? title, LevelChoice? choice)
     {
         CollectSprites.Register(scene.Runtime.Sprites);
 
@@ -61,7 +66,8 @@ internal static class LevelScene
         var hud = Ui.Canvas(scene, "Hud");
         // Over the end screens, so the money is seen counting up while the reward is banked.
         var topBar = Ui.Canvas(scene, "TopBar", sortOrder: TopBarSortOrder);
-        BuildLevelNumber(topBar);
+        if (title is null) BuildLevelNumber(topBar, keys);
+        else BuildLevelName(topBar, title);
         var puncher = BuildMoney(topBar, out var moneyLabel);
         var wallet = walletObject.Add(new Wallet { _puncher = puncher });
         moneyLabel.SceneObject.Add(new WalletView { _wallet = wallet, _text = moneyLabel });
@@ -88,7 +94,8 @@ internal static class LevelScene
         // A kind no pickup of the level brings hides its mark and its weapon button.
         pickups.Add(new BulletElementChecker { _objects = [.. marks, .. shooting.Buttons.Buttons.Select(b => b.SceneObject)] });
 
-        var upgraders = StartScreen.Build(scene, timer, wallet, puncher, player, level.UpgradeTables);
+        var upgraders = StartScreen.Build(scene, timer, wallet, puncher, player, level.UpgradeTables, keys,
+            choice is { Pickable: true, Levels.Count: > 0 } ? (canvas, start) => LevelPickerScreen.Build(canvas, choice, start) : null);
         setUp.Add(new LevelInitialization
         {
             _wallet = wallet,
@@ -134,7 +141,16 @@ internal static class LevelScene
         // Either screen hides the controls and stops the final volley, whose tries would double the game speed under it.
         var endScreens = EndScreens.Build(scene, wallet, level.LevelAwardSettings, player.Death, fight.Spawners,
             [timer.SceneObject, bar, joystick.SceneObject, weaponRow, shooting.FinalVolley.SceneObject]);
+        foreach (var button in endScreens.GetAllInChildren<CollectButton>(includeInactive: true)) button._keys = keys;
+        if (keys.Best is { } best) endScreens.Add(new BestResult { _ending = endScreens.Get<AttemptEnding>(), _key = best });
         EndScreens.AddCoinFlight(scene, endScreens, wallet, topBar.FindDescendant("Coin")!.Transform, TopBarSortOrder + 1);
+        scene.Create("LevelRestart").Add(new LevelRestart
+        {
+            _startPlay = scene.FindFirst<StartPlay>(includeInactive: true)!,
+            _ending = endScreens.Get<AttemptEnding>(),
+            _wallet = wallet,
+            _keys = keys,
+        });
     }
 
     /// <summary>A sound for every pickup taken and for every level of experience completed.</summary>
@@ -172,14 +188,22 @@ internal static class LevelScene
     }
 
     /// <summary>Top left: the word and the number in two labels, since the view writes the number alone.</summary>
-    private static void BuildLevelNumber(SceneObject hud)
+    private static void BuildLevelNumber(SceneObject hud, LevelKeys keys)
     {
         var topLeft = new Vector2(0f, 1f);
         var word = Ui.Rect(hud, "LevelWord", topLeft, topLeft, new Vector2(40f, -40f), new Vector2(230f, 90f));
         Ui.Label(word, "LEVEL", 72f, TextAlignment.Left);
         var number = Ui.Rect(hud, "LevelNumber", topLeft, topLeft, new Vector2(270f, -40f), new Vector2(200f, 90f));
         var label = Ui.Label(number, "", 72f, TextAlignment.Left);
-        number.Add(new LevelNumberView { _textLevel = label });
+        number.Add(new LevelNumberView { _textLevel = label, _keys = keys });
+    }
+
+    /// <summary>Top left, for a player's level: its name, in the room the word and the number take.</summary>
+    private static void BuildLevelName(SceneObject hud, string title)
+    {
+        var topLeft = new Vector2(0f, 1f);
+        var name = Ui.Rect(hud, "LevelName", topLeft, topLeft, new Vector2(40f, -45f), new Vector2(640f, 80f));
+        Ui.Label(name, title, Ui.FittedSize(title, 52f, 640f), TextAlignment.Left);
     }
 
     /// <summary>Top right: the coin icon and the money, whose label jumps when money moves.</summary>

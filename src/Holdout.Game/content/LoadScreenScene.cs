@@ -6,12 +6,13 @@ using Holdout.Game.Framework;
 
 namespace Holdout.Game.Content;
 
-/// <summary>The boot scene: the title and a pulsing ring while the level enabler picks the level.</summary>
+/// <summary>The boot scene: the title and a pulsing ring while the level enabler picks the level, or loads
+/// the player's level scene named by <paramref name="playerLevelScene"/>.</summary>
 internal static class LoadScreenScene
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, string? playerLevelScene)
     {
-        scene.Create("LevelEnabler").Add(new LevelEnabler());
+        scene.Create("LevelEnabler").Add(new LevelEnabler { _playerLevelScene = playerLevelScene });
 
         var canvas = Ui.Canvas(scene, "LoadCanvas");
         var backdrop = Ui.Fill(canvas, "Backdrop");

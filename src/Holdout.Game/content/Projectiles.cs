@@ -11,7 +11,8 @@ namespace Holdout.Game.Content;
 
 /// <summary>
 /// The fight's projectiles and their effects, wearing the model library's looks: the tracer every gun fires
-/// (8 triangles), the bazooka's rocket, the rocket's blast and its burst, and the spent casing. Each flying
+/// (8 triangles, drawn out to its gun's streak), the bazooka's rocket, the rocket's blast and its burst, and the
+/// spent casing. Each flying
 /// look is one mesh drawn in one call. Projectiles sit on their own physics layer, which does not meet
 /// itself, so a volley leaving the muzzle makes no contacts among its own projectiles.
 /// </summary>
@@ -24,6 +25,11 @@ public static class Projectiles
 
     public const float BlastRadius = 3f;
 
+    /// <summary>How hard a blast throws the zombies it reaches: harder than any gun's kill.</summary>
+    private const float BlastThrow = 12f;
+
+    private static readonly ShakePreset BlastShake = new() { Strength = 0.35f, Duration = 0.45f, Frequency = 18f };
+
     /// <summary>How far a spent casing falls before it lies still: from the hands to the feet.</summary>
     public const float ShellDrop = 1.1f;
 
@@ -31,9 +37,13 @@ public static class Projectiles
     private const float RocketSpeed = 16f;
     private const int ShellsAtStart = 20;
 
-    /// <summary>How long a spent casing is out before its pool takes it back: it lands within 0.7 seconds and
-    /// lies a moment.</summary>
-    private const float ShellSeconds = 0.75f;
+    /// <summary>How long a spent casing is out before its pool takes it back: it lands within 0.7 seconds,
+    /// bounces twice, lower each time, is still by about 1.1 seconds and lies a moment.</summary>
+    public const float ShellSeconds = 1.4f;
+
+    /// <summary>Share of its speed a casing keeps at each bounce on the deck, and how often it bounces.</summary>
+    private const float ShellBounce = 0.32f;
+    private const int ShellBounces = 2;
 
     private static readonly Color Spark = Color.FromBytes(255, 180, 60);
     private static readonly Color Smoke = new(0.8f, 0.8f, 0.78f, 0.6f);
@@ -48,21 +58,22 @@ public static class Projectiles
         return new ProjectilePools(bullets, shells);
     }
 
-    /// <summary>A glowing tracer with a few sparks behind it, ready to fly on for this many strikes: each
-    /// ricochet starts a flight beside the one still running.</summary>
+    /// <summary>A glowing tracer with a few sparks behind it, wearing the streak of the gun that fires it, ready
+    /// to fly on for this many strikes: each ricochet starts a flight beside the one still running.</summary>
     public static Prefab<VisualBullet> Bullet(int strikes = 1) => new("Projectile", () =>
     {
         var root = new SceneObject("Projectile");
         root.Add(new SphereCollider { IsTrigger = true, Radius = 0.15f, Layer = Layer });
-        ProjectileModels.Tracer.AddTo(root);
+        var look = ProjectileModels.Tracer.AddTo(root);
         var sparks = new SceneObject("Sparks", root).Add(new ParticleEffect
         {
             Rate = 30f, Lifetime = 0.12f, Speed = 0.6f, Size = 0.08f, Spread = 180f, Color = Spark,
         });
         var flight = Flight(root, BulletSpeed, Vector3.Zero);
         flight.Move.PrepareFlights(strikes);
-        return root.Add(new VisualBullet
+        return root.Add(new TracerBullet
         {
+            _look = look,
             _animationBlock = flight.Block,
             _moveToTarget = flight.Move,
             _radiusFindNextTarget = Search(root, RicochetRadius),
@@ -99,25 +110,29 @@ public static class Projectiles
         return root.Add(new RocketExplosion { _sphereCollider = radius, _explosionParticles = Blast() });
     });
 
-    /// <summary>Fire and smoke thrown every way, with the bang.</summary>
+    /// <summary>Fire and smoke thrown every way with the bang, a jolt of the cameras, and the zombies in reach
+    /// thrown off their feet.</summary>
     public static Prefab<ParticleEffect> Blast() => new("Blast", () =>
     {
         var root = new SceneObject("Blast");
-        var effect = root.Add(ExplosionModel.NewEffect());
+        var effect = root.Add(ExplosionModel.Dress(new BlastWave { _radius = BlastRadius, _throw = BlastThrow, _shake = BlastShake }));
         var sound = root.Add(new SoundEffect { Cue = GameSounds.Blast });
         effect.Played += sound.Play;
         return effect;
     });
 
-    /// <summary>A brass casing thrown out to the right and falling to the feet, with a wisp of smoke. The wisp is
-    /// let out in the shell's next frame, so it rises from where the shell was put, not from where the pool
-    /// keeps it; it lives, and so the shell stays out, for <see cref="ShellSeconds"/>.</summary>
+    /// <summary>A brass casing thrown out to the right, falling to the feet and bouncing on the deck, with a wisp
+    /// of smoke. The wisp is let out in the shell's next frame, so it rises from where the shell was put, not from
+    /// where the pool keeps it; it lives, and so the shell stays out, for <see cref="ShellSeconds"/>.</summary>
     public static Prefab<ParticleEffect> Shell() => new("Shell", () =>
     {
         var root = new SceneObject("Shell");
         var casing = new SceneObject("Casing", root);
         ProjectileModels.ShellCasing.AddTo(casing);
-        casing.Add(new ShellCasingToss { _throw = new Vector3(1.8f, 1.2f, -0.3f), _scatter = 1.2f, _spin = 900f, _drop = ShellDrop });
+        casing.Add(new ShellCasingToss
+        {
+            _throw = new Vector3(1.8f, 1.2f, -0.3f), _scatter = 1.2f, _spin = 900f, _drop = ShellDrop, _bounce = ShellBounce, _bounces = ShellBounces,
+        });
         return root.Add(new ParticleEffect
         {
             Rate = 90f, Duration = 1f / 60f, Lifetime = ShellSeconds, Speed = 0.3f, Size = 0.06f, Spread = 25f, Gravity = -0.5f, Color = Smoke,

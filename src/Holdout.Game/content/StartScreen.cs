@@ -26,8 +26,11 @@ internal static class StartScreen
     private static readonly Color CardColor = Color.FromHex("2F6FD0");
     private static readonly Color OverlayColor = new(0f, 0f, 0f, 0.72f);
 
-    /// <summary>Builds the screen and returns the upgraders in the order the level start applies them.</summary>
-    public static List<UpgraderPlayerStats> Build(Scene scene, Timer timer, Wallet wallet, TextPuncher moneyPuncher, PlayerRig player, UpgradeTables tables)
+    /// <summary>Builds the screen and returns the upgraders in the order the level start applies them. The
+    /// upgrades and the guide keep their progress under <paramref name="keys"/>; <paramref name="addPicker"/>,
+    /// when given, adds the level picker to the screen's canvas, with the attempt's start.</summary>
+    public static List<UpgraderPlayerStats> Build(Scene scene, Timer timer, Wallet wallet, TextPuncher moneyPuncher, PlayerRig player, UpgradeTables tables,
+        LevelKeys keys, Action<SceneObject, StartPlay>? addPicker = null)
     {
         UpgradeSprites.Register(scene.Runtime.Sprites);
         var canvas = Ui.Canvas(scene, "StartScreen", sortOrder: 1);
@@ -43,7 +46,7 @@ internal static class StartScreen
         var size = Card(panels, 0, "SIZE", UpgradeSprites.Size, new SizeUpgrader
         {
             PriceValue = [.. tables.Size],
-            _nameLevelConstant = SaveConstants.LevelSize,
+            _nameLevelConstant = keys.LevelSize,
             _durationAddScale = 0.4f,
             _upgraderStats = player.Stats,
             _newClothes = CharacterOutfits.Build(),
@@ -52,13 +55,13 @@ internal static class StartScreen
         var speed = Card(panels, 1, "SPEED", UpgradeSprites.Speed, new SpeedUpgrader
         {
             PriceValue = [.. tables.Speed],
-            _nameLevelConstant = SaveConstants.LevelSpeed,
+            _nameLevelConstant = keys.LevelSpeed,
             _playerMover = player.Mover,
         }, wallet, moneyPuncher);
         var time = Card(panels, 2, "TIME", UpgradeSprites.Time, new TimerUpgrader
         {
             PriceValue = [.. tables.Time],
-            _nameLevelConstant = SaveConstants.LevelTimer,
+            _nameLevelConstant = keys.LevelTimer,
             _timer = timer,
         }, wallet, moneyPuncher);
         List<UpgraderPlayerStats> upgraders = [size, speed, time];
@@ -83,7 +86,7 @@ internal static class StartScreen
         var promptLabel = Ui.Label(prompt, "TAP TO PLAY", 96f);
 
         var (overlay, finger) = BuildGuide(canvas);
-        canvas.Add(new FirstLoseEducation { _upgraders = [.. upgraders], _background = overlay, _finger = finger, _wallet = wallet });
+        canvas.Add(new FirstLoseEducation { _upgraders = [.. upgraders], _background = overlay, _finger = finger, _wallet = wallet, _keys = keys });
 
         var startPlay = canvas.Add(new StartPlay
         {
@@ -121,6 +124,7 @@ internal static class StartScreen
             ],
         });
         prompt.Add(new TapToPlay { _textTap = prompt, _startPlay = startPlay, _targetScale = new Vector3(1.12f, 1.12f, 1f), _duration = 0.6f });
+        addPicker?.Invoke(canvas, startPlay);
         return upgraders;
     }
 

@@ -46,6 +46,10 @@ internal static class Ui
     public static TextLabel Label(SceneObject o, string text, float fontSize, TextAlignment alignment = TextAlignment.Center) =>
         o.Add(new TextLabel { Text = text, FontSize = fontSize, Alignment = alignment, Color = Ink, Outline = true });
 
+    /// <summary>The font size, at most <paramref name="size"/>, at which a line of text of unknown letters
+    /// (a player's name for a level) still fits the width: bold letters average about 0.62 of the size.</summary>
+    public static float FittedSize(string text, float size, float width) => MathF.Min(size, width / (0.62f * MathF.Max(1, text.Length)));
+
     public static Image Image(SceneObject o, Color color, string sprite = "", float roundness = 0f) =>
         o.Add(new Image { Color = color, Sprite = sprite, Roundness = roundness });
 }

@@ -16,8 +16,8 @@ namespace Holdout.Game.Content;
 /// The fight's weapon buttons: a row along the bottom of a screen canvas, one button per entry of the weapon
 /// table, each with its weapon, the kind's icon and the count left; keys 1 to 7 hold them as a finger would.
 /// Each weapon's model sits in the character's hands at the holder, shrunk away until its button is pressed,
-/// with a muzzle flash, a camera shake and a recoil of its own. Over the first button in service as the fight
-/// begins a "HOLD TO FIRE" hint and a pointing finger wait for its first press.
+/// with a muzzle flash, tracers, a camera shake and a recoil of its own (<see cref="WeaponEffects"/>). Over the
+/// first button in service as the fight begins a "HOLD TO FIRE" hint and a pointing finger wait for its first press.
 /// </summary>
 public static class WeaponButtons
 {
@@ -120,24 +120,13 @@ public static class WeaponButtons
 
         var (aim, model) = WeaponModels.Build(holder, entry.Bullet);
         aim.LocalScale = Vector3.Zero;
-        var flash = new SceneObject("MuzzleFlash", model.Muzzle.SceneObject);
-        flash.Transform.LocalRotation = MathUtil.FromEuler(90f, 0f, 0f); // particles leave along the barrel
-        var feel = Feel(entry.Bullet);
 
         var weapon = Make(entry.Weapon);
         weapon._holdHandler = hold;
         weapon._weaponSettings = settings;
         weapon._weapon = aim;
         weapon.ShootPoint = model.Muzzle;
-        weapon.ShootParticles = flash.Add(new ParticleEffect
-        {
-            Burst = 6, Duration = 0.01f, Lifetime = 0.07f, Speed = 5f, Size = 0.09f, Spread = 18f,
-            Palette = [Color.FromBytes(255, 236, 140), Color.FromBytes(255, 160, 40)],
-        });
         weapon.Bullet = bullet;
-        weapon._shakerPreset = feel.Shake;
-        weapon._outputStrength = feel.Recoil;
-        weapon._frequencyOutput = feel.RecoilTime;
         weapon._shooterParent = shooters;
         weapon.ShellSpawn = model.ShellSpawn;
         weapon.RightHandPosition = model.GripR;
@@ -146,6 +135,7 @@ public static class WeaponButtons
         o.Add(weapon);
         var shot = o.Add(new SoundEffect { Cue = GameSounds.ShotOf(entry.Bullet) });
         weapon.Shoted += _ => shot.Play();
+        WeaponEffects.Dress(weapon, model, entry.Bullet);
         o.Add(new LeftBullets { _weapon = weapon, _stacker = stacker, _leftBullet = label });
         if (index < 7) o.Add(new KeyHoldShortcut { Key = Key.Digit1 + index });
         return (hold, weapon);
@@ -160,19 +150,6 @@ public static class WeaponButtons
         nameof(ShotGun) => new ShotGun(),
         nameof(Bazooka) => new Bazooka(),
         _ => throw new ArgumentException($"unknown weapon class \"{weaponClass}\"", nameof(weaponClass)),
-    };
-
-    /// <summary>How a weapon kicks: the cameras' shake at a shot, and how far and how fast the model recoils.
-    /// The light guns twitch, the shotgun and the sniper jolt; the minigun hums with a fine, quick shake.</summary>
-    private static (ShakePreset Shake, float Recoil, float RecoilTime) Feel(string kind) => kind switch
-    {
-        nameof(PistolBullet) => (new ShakePreset { Strength = 0.04f, Duration = 0.1f }, 0.06f, 0.05f),
-        nameof(SleeveBullet) => (new ShakePreset { Strength = 0.04f, Duration = 0.08f }, 0.04f, 0.04f),
-        nameof(SleeveRedBullet) => (new ShakePreset { Strength = 0.14f, Duration = 0.2f }, 0.12f, 0.08f),
-        nameof(BulletRound) => (new ShakePreset { Strength = 0.03f, Duration = 0.08f, Frequency = 40f }, 0.03f, 0.03f),
-        nameof(SleeveSharp) => (new ShakePreset { Strength = 0.05f, Duration = 0.1f }, 0.05f, 0.04f),
-        nameof(BulletSharp) => (new ShakePreset { Strength = 0.16f, Duration = 0.25f }, 0.14f, 0.1f),
-        _ => (new ShakePreset { Strength = 0.2f, Duration = 0.3f }, 0.1f, 0.12f),
     };
 
     private static GameRuntime SceneRuntime(SceneObject o) =>

@@ -18,7 +18,8 @@ namespace Holdout.Game.Content;
 /// bones, the look, the animation controller and a ragdoll body on every limb. Its state graph:
 /// walk → (near the outpost) wait → (a lower point is free) climb → (there) wait → (an upper point is free)
 /// climb → (there) wait at the top, reporting the arrival every second → (the relay lets it) attack;
-/// from every one of these a zombie without health goes to its death.
+/// from every one of these a zombie without health goes to its death. Its gait varies the walk's look and,
+/// when a spawner's side asks, where it starts.
 /// </summary>
 public static class ZombiePrefabs
 {
@@ -28,16 +29,29 @@ public static class ZombiePrefabs
     /// <summary>How near the outpost a walking zombie starts waiting for a climb point.</summary>
     public const float OutpostReach = 3f;
 
+    /// <summary>The ground speed at which the walk clip plays at its own pace; a zombie walking faster or slower
+    /// plays it faster or slower.</summary>
+    private const float StrideSpeed = 1.5f;
+
+    /// <summary>Degrees a zombie leans into its weave for each unit it is off its path.</summary>
+    private const float WeaveLean = 20f;
+
     private const float ColliderRadius = 0.35f;
     private const float ColliderHeight = 1.8f;
-    private const float DeathPush = 6f;
+    /// <summary>The death's push, away from the character: enough to throw the body back off its feet.</summary>
+    private const float DeathPush = 9f;
 
-    public static Prefab<Zombie> Create(ZombieKind kind) => new($"Zombie {kind.Name}", () => Build(kind));
+    /// <summary>Debris bits a hit knocks off, and a kill.</summary>
+    private const int HitBurst = 6;
+    private const int KillBurst = 22;
+
+    /// <summary>The kind's template; its hits pop their numbers through <paramref name="numbers"/>.</summary>
+    public static Prefab<Zombie> Create(ZombieKind kind, DamageNumbers numbers) => new($"Zombie {kind.Name}", () => Build(kind, numbers));
 
     /// <summary>The model a kind wears: the brute's for the kind of that name, the walker's for any other.</summary>
     private static ZombieModel ModelOf(ZombieKind kind) => kind.Name == ZombieModel.Brute.Name ? ZombieModel.Brute : ZombieModel.Walker;
 
-    private static Zombie Build(ZombieKind kind)
+    private static Zombie Build(ZombieKind kind, DamageNumbers numbers)
     {
         var scale = kind.Scale;
         var root = new SceneObject($"Zombie {kind.Name}");
@@ -50,13 +64,22 @@ public static class ZombiePrefabs
         var model = new SceneObject("Model", root);
         model.Transform.LocalScale = new Vector3(scale / look.Size);
         var rig = look.Build(model);
-        AddRagdoll(model);
+        var ragdoll = AddRagdoll(model);
         var center = new SceneObject("Center", root);
         center.Transform.LocalPosition = new Vector3(0f, 1.25f * scale, 0f);
-        var damage = new SceneObject("Damage", center).Add(new ParticleEffect
+        // Chunky bits of skin, cloth and blood, flung up and back and falling.
+        var damage = new SceneObject("Damage", center).Add(new ZombieHitEffect
         {
-            Burst = 10, Lifetime = 0.45f, Speed = 3f, Size = 0.09f, Spread = 70f, Gravity = 8f,
-            Palette = [Color.FromBytes(90, 130, 50), Color.FromBytes(140, 30, 30)],
+            Lifetime = 0.55f, Speed = 3.5f, SpeedVariation = 0.5f, Size = 0.13f * scale, Spread = 75f, Gravity = 9f,
+            Palette = [Color.FromBytes(90, 130, 50), Color.FromBytes(140, 30, 30), Color.FromBytes(100, 102, 108), Color.FromBytes(170, 40, 35)],
+            _hitBurst = HitBurst,
+            _killBurst = KillBurst,
+            _body = rig.Mesh,
+            _animator = rig.Animator,
+            _chest = rig.Body,
+            _head = rig.Head,
+            _ragdoll = ragdoll,
+            _numbers = numbers,
         });
 
         // Only the start state is enabled; the others, with their transitions, wait switched off.
@@ -94,6 +117,7 @@ public static class ZombiePrefabs
             Center = center.Transform,
         };
         die._zombie = zombie;
+        damage._zombie = zombie;
 
         var transitions = new List<Transition>();
         void Way(Transition transition, State from)
@@ -114,6 +138,7 @@ public static class ZombiePrefabs
 
         foreach (var state in new State[] { walk, waitLower, climb, waitUpper, climbComplete, top, attack, die }) root.Add(state);
         foreach (var transition in transitions) root.Add(transition);
+        root.Add(new ZombieGait { _agent = agent, _animator = rig.Animator, _model = model.Transform, _strideSpeed = StrideSpeed, _lean = WeaveLean });
         var relay = root.Add(new TriggerTransitionActivatorZombie { _triggerTransition = topTrigger });
         top.Arrived.AddListener(relay.Execute);
         root.Add(zombie);
@@ -124,14 +149,16 @@ public static class ZombiePrefabs
     }
 
     /// <summary>A kinematic body on every limb bone, each tied to the bone it hangs from, so a dead zombie
-    /// falls in one piece; the hips hang from nothing.</summary>
-    private static void AddRagdoll(SceneObject model)
+    /// falls in one piece; the hips hang from nothing. Answers the bodies in the order of <see cref="Bones"/>.</summary>
+    private static List<RigidBody> AddRagdoll(SceneObject model)
     {
+        var bodies = new List<RigidBody>();
         foreach (var name in Bones)
         {
             var bone = model.FindDescendant(name)!;
-            bone.Add(new RigidBody { IsKinematic = true, Drag = 0.2f });
+            bodies.Add(bone.Add(new RigidBody { IsKinematic = true, Drag = 0.2f }));
             if (bone.Parent?.Find<RigidBody>() is { } parentBody) bone.Add(new Joint { ConnectedBody = parentBody });
         }
+        return bodies;
     }
 }

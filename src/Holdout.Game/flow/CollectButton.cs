@@ -7,7 +7,8 @@ namespace Holdout.Game.Flow;
 
 /// <summary>
 /// The end screen's button. A press plays the coin effect; while it plays the reward is banked step by step,
-/// and once nothing is left, leaving saves the money, records the outcome and loads the boot scene.
+/// and once nothing is left, leaving saves the money, records the outcome under the level set's keys and
+/// loads the boot scene. Only the campaign's outcomes go to the analytics, whose level numbers are the campaign's.
 /// </summary>
 public sealed class CollectButton : Component
 {
@@ -15,6 +16,7 @@ public sealed class CollectButton : Component
     [Authored] internal UiParticleEffect _particles = null!;
     [Authored] internal bool _onNextLevel;
     [Authored] internal float _delayNextLevel;
+    [Authored] internal LevelKeys _keys = LevelKeys.Campaign;
     private Button _button = null!;
 
     /// <summary>Raised with whether the level was won, just before the boot scene is loaded.</summary>
@@ -44,23 +46,32 @@ public sealed class CollectButton : Component
     {
         yield return Wait.Seconds(_delayNextLevel);
         if (_wallet is null) yield break;
-        var settings = Runtime.Settings;
-        settings.SetInt(SaveConstants.Money, _wallet.Money);
+        var money = _wallet.Money;
         _wallet = null;
-        if (_onNextLevel)
+        Record(Runtime, _keys, money, _onNextLevel);
+        Completed?.Invoke(_onNextLevel);
+        Runtime.Settings.Flush();
+        Runtime.Scenes.LoadScene(SaveConstants.LoadScreen);
+    }
+
+    /// <summary>Saves the banked money and records the outcome under the level set's keys: after a victory the
+    /// level counter advances and the bought upgrades are reset; after a defeat they stay, so the same level is
+    /// played again with them. Only the campaign's outcomes go to the analytics.</summary>
+    internal static void Record(GameRuntime runtime, LevelKeys keys, int money, bool won)
+    {
+        var settings = runtime.Settings;
+        settings.SetInt(SaveConstants.Money, money);
+        if (won)
         {
-            var level = settings.GetInt(SaveConstants.Level, 0);
-            Runtime.Analytics.LevelCompleted();
+            var level = settings.GetInt(keys.Level, 0);
+            if (keys.IsCampaign) runtime.Analytics.LevelCompleted();
             // The counter stops at the largest value an int holds, like the money, rather than wrapping negative.
-            settings.SetInt(SaveConstants.Level, level == int.MaxValue ? level : level + 1);
-            settings.SetInt(SaveConstants.LevelSize, 0);
-            settings.SetInt(SaveConstants.LevelTimer, 0);
-            settings.SetInt(SaveConstants.LevelSpeed, 0);
+            settings.SetInt(keys.Level, level == int.MaxValue ? level : level + 1);
+            settings.SetInt(keys.LevelSize, 0);
+            settings.SetInt(keys.LevelTimer, 0);
+            settings.SetInt(keys.LevelSpeed, 0);
             settings.Flush();
         }
-        else Runtime.Analytics.LevelFailed();
-        Completed?.Invoke(_onNextLevel);
-        settings.Flush();
-        Runtime.Scenes.LoadScene(SaveConstants.LoadScreen);
+        else if (keys.IsCampaign) runtime.Analytics.LevelFailed();
     }
 }

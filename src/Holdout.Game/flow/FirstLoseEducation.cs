@@ -10,7 +10,8 @@ namespace Holdout.Game.Flow;
 /// for the first card, an overlay covers the screen, one card at a time is lifted above it with a finger
 /// pointing at it, and each purchase of that card moves the highlight to the next (wrapping round) until
 /// the money falls short of the highlighted card's price. A retry is a level start with the same level
-/// number as the start before, since a win raises the number. Its decisions not to guide go to the debug log.
+/// number as the start before, since a win raises the number; each level set counts its own (<see cref="LevelKeys"/>),
+/// while the guide is shown once whichever set it is shown in. Its decisions not to guide go to the debug log.
 /// </summary>
 public sealed class FirstLoseEducation : Component
 {
@@ -25,6 +26,7 @@ public sealed class FirstLoseEducation : Component
     [Authored] internal SceneObject _finger = null!;
     [Authored] internal Wallet _wallet = null!;
     [Authored] internal Vector3 _offsetFinger;
+    [Authored] internal LevelKeys _keys = LevelKeys.Campaign;
     private int _currentUpgraderLevel;
     private Transform? _previousParent;
 
@@ -39,13 +41,13 @@ public sealed class FirstLoseEducation : Component
     {
         var settings = Runtime.Settings;
         var log = Runtime.Log;
-        var previous = settings.GetInt(_previousLevel, -1);
-        var level = settings.GetInt(SaveConstants.Level, 0);
+        var previous = settings.GetInt(_keys.PreviousLevelEducation, -1);
+        var level = settings.GetInt(_keys.Level, 0);
         var first = settings.GetInt(_isFirstLose, 1) != 0;
         if (previous != level)
         {
             log.Debug("Óðîâíè íå ðàâíû");
-            settings.SetInt(_previousLevel, level);
+            settings.SetInt(_keys.PreviousLevelEducation, level);
             settings.Flush();
             return;
         }

@@ -9,10 +9,11 @@ namespace Holdout.Game.Flow;
 public sealed class LevelNumberView : Component
 {
     [Authored] internal TextLabel _textLevel = null!;
+    [Authored] internal LevelKeys _keys = LevelKeys.Campaign;
 
     protected override void OnStart()
     {
-        var counter = Runtime.Settings.GetInt(SaveConstants.Level, 0);
+        var counter = Runtime.Settings.GetInt(_keys.Level, 0);
         var shown = counter == int.MaxValue ? counter : counter + 1;
         _textLevel.Text = shown.ToString(CultureInfo.InvariantCulture);
     }

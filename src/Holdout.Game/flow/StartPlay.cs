@@ -24,6 +24,9 @@ public sealed class StartPlay : Component
 
     public event Action? Started;
 
+    /// <summary>True once the first tap has started the attempt.</summary>
+    public bool IsPlaying => _isPlaying;
+
     protected override void OnCreated()
     {
         _raycaster = Get<GraphicRaycaster>();

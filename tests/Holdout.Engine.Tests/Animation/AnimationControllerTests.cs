@@ -161,6 +161,38 @@ public class AnimationControllerTests
         Assert.Equal(90f, ArmAngle(host), 0.01f);
     }
 
+    /// <summary>Half a second of a half-second clip whose event lies at its middle, at three speeds.</summary>
+    [Theory]
+    [InlineData(1f, 1f, 1)]
+    [InlineData(2f, 2f, 2)]
+    [InlineData(0.4f, 0.4f, 0)]
+    public void The_speed_scales_how_far_the_clip_plays_and_which_events_it_passes(float speed, float played, int steps)
+    {
+        var clip = new AnimationClip("Walk", 0.5f, true).Swing("LegL", new Vector3(40f, 0f, 0f)).Event(0.5f, "Step");
+        var (host, controller) = Open(new AnimationGraph().State("Walk", clip));
+        var stepped = 0;
+        controller.BindEvent("Step", () => stepped++);
+        controller.Speed = speed;
+        host.RunFrames(30);
+        Assert.Equal(played, controller.NormalizedTime, 1e-3f);
+        Assert.Equal(steps, stepped);
+    }
+
+    /// <summary>A blend takes its time on the played clock, so a controller playing twice as fast blends in half
+    /// the scaled time.</summary>
+    [Fact]
+    public void A_blend_runs_at_the_controllers_speed()
+    {
+        var (host, controller) = Open(IdleAndRun(blend: 0.5f));
+        controller.Speed = 2f;
+        controller.SetBool(IsRun, true);
+        host.RunFrames(1);
+        Assert.True(controller.IsInTransition);
+        host.RunFrames(16);
+        Assert.False(controller.IsInTransition);
+        Assert.Equal(90f, ArmAngle(host), 0.01f);
+    }
+
     [Fact]
     public void A_disabled_controller_neither_advances_nor_poses_nor_reports()
     {

@@ -70,4 +70,20 @@ public class MeshRendererTests
         Assert.Equal(Vector3.Zero, body.PartMatrix(0).Translation);
         host.RunFrames(1);
     }
+
+    [Theory]
+    [InlineData(0f, 0.2f, 0.6f, 0.4f)]
+    [InlineData(0.5f, 0.6f, 0.8f, 0.7f)]
+    [InlineData(1f, 1f, 1f, 1f)]
+    [InlineData(3f, 1f, 1f, 1f)]
+    public void A_flash_washes_every_colour_toward_white_and_keeps_the_materials_and_their_alpha(float flash, float r, float g, float b)
+    {
+        var renderer = new MeshRenderer { Flash = flash };
+        var material = new Material("skin", new Color(0.2f, 0.6f, 0.4f, 0.5f));
+        renderer.SetMaterials(material);
+        var part = new MeshPart(PrimitiveKind.Cube, Vector3.One, Vector3.Zero);
+        var washed = renderer.ColorOf(part);
+        Assert.Equal(new Color(r, g, b, 0.5f), washed, (x, y) => MathF.Abs(x.R - y.R) + MathF.Abs(x.G - y.G) + MathF.Abs(x.B - y.B) + MathF.Abs(x.A - y.A) < 1e-5f);
+        Assert.Equal(material, renderer.Materials[0]);
+    }
 }

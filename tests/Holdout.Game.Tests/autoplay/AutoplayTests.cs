@@ -97,14 +97,32 @@ public sealed class AutoplayTests
     [Fact]
     public void An_attempt_that_makes_no_progress_for_its_frame_cap_is_stuck()
     {
-        // With no pickups nothing happens after the start until the countdown ends, which is beyond the cap.
-        var data = new GameData([TestScenes.ShippedData.Levels[0] with { Pickups = [] }]);
+        // With no pickups and a one-second countdown the fight comes at once; with nothing to fire the character
+        // waits for a zombie that comes only after a minute, far beyond the cap.
+        var level = TestScenes.ShippedData.Levels[0];
+        var data = new GameData([level with
+        {
+            Pickups = [],
+            LevelConfig = level.LevelConfig with { Time = 1 },
+            Arena = level.Arena with { Spawners = [level.Arena.Spawners[0] with { Delay = 60f }] },
+        }]);
         var trace = new List<string>();
-        var result = AttemptRunner.Run(data, 0, 1, new MemorySettingsStore(), new RecordingAnalytics(), trace.Add, frameCap: 60);
-        Assert.Equal("in the collect phase", result.StuckIn);
+        var result = AttemptRunner.Run(data, 0, 1, new MemorySettingsStore(), new RecordingAnalytics(), trace.Add, frameCap: 3 * 60);
+        Assert.Equal("in the fight with 0 bullets in the backpack", result.StuckIn);
         Assert.False(result.Succeeded);
-        Assert.EndsWith("attempt started", trace[^1]);
-        Assert.InRange(result.Frames, 60, 3 * 60);
+        Assert.EndsWith("arrived in arena", trace[^1]);
+        Assert.InRange(result.Frames, 3 * 60, 9 * 60);
+    }
+
+    /// <summary>A countdown counts as moving on, so a long one with nothing to take is no stall however short the cap.</summary>
+    [Fact]
+    public void A_running_countdown_with_nothing_taken_is_not_stuck()
+    {
+        var level = TestScenes.ShippedData.Levels[0];
+        var data = new GameData([level with { Pickups = [], LevelConfig = level.LevelConfig with { Time = (int)DataRanges.CountdownSeconds.Max } }]);
+        var result = AttemptRunner.Run(data, 0, 1, new MemorySettingsStore(), new RecordingAnalytics(), frameCap: 90);
+        Assert.Equal("timeout", result.CollectEnd);
+        Assert.NotEqual("in the collect phase", result.StuckIn);
     }
 
     /// <summary>

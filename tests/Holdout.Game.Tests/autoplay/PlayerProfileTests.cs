@@ -47,14 +47,18 @@ public sealed class PlayerProfileTests
         return CollectScenes.Level(pickups, time: 15);
     }
 
-    /// <summary>Five clusters of six up the field, from side to side; from the start, a landscape screen shows
-    /// only the first.</summary>
-    private static LevelData Clusters()
+    /// <summary>Three clusters of six up the field, from side to side, each further from the last than a landscape
+    /// screen shows ahead.</summary>
+    private static LevelData Clusters() => ClustersAt([(0f, 8f), (-7f, 33f), (7f, 57f)], time: 10);
+
+    /// <summary>Five clusters of six up the field from side to side, the outer ones near the fence.</summary>
+    private static LevelData SideClusters() => ClustersAt([(0f, 8f), (-7f, 22f), (7f, 34f), (-7f, 46f), (7f, 55f)], time: 8);
+
+    private static LevelData ClustersAt((float X, float Z)[] centres, int time)
     {
-        (float X, float Z)[] centres = [(0f, 8f), (-7f, 22f), (7f, 34f), (-7f, 46f), (7f, 55f)];
         var pickups = centres.SelectMany(c => Enumerable.Range(0, 6).Select(i =>
             CollectScenes.At(nameof(PistolBullet), c.X + (i % 3 - 1) * 1.2f, c.Z + i / 3 * 1.2f)));
-        return CollectScenes.Level(pickups, time: 15);
+        return CollectScenes.Level(pickups, time: time);
     }
 
     /// <summary>A row of rifle casings, grey at first, lying behind the start, and a block of pistol bullets
@@ -90,13 +94,15 @@ public sealed class PlayerProfileTests
         Assert.True(fewer < more, $"{trait}: {fewer} taken against {more} over three seeds");
     }
 
+    /// <summary>The field camera opens wider on a landscape window, so clusters out by the fence that a portrait
+    /// window leaves off its sides are seen, and taken, sooner.</summary>
     [Fact]
-    public void Seeing_only_the_screen_a_landscape_window_shows_less_of_the_field_ahead_than_a_portrait_one_and_less_is_taken()
+    public void Seeing_only_the_screen_the_windows_shape_decides_what_is_seen_and_so_what_is_taken()
     {
-        var level = Clusters();
+        var level = SideClusters();
         int Taken(Vector2 screen) => Enumerable.Range(1, 3).Sum(seed => Collected(level, seed, Human, screen));
 
-        Assert.True(Taken(Landscape) < Taken(new Vector2(1080f, 1920f)));
+        Assert.True(Taken(Landscape) > Taken(new Vector2(1080f, 1920f)));
     }
 
     /// <summary>The pickups taken when the collect phase ends, in a level scene of the data given.</summary>

@@ -56,4 +56,32 @@ public sealed class FieldCameraTests
         s.Host.RunSeconds(3f);
         AssertNear(FieldCamera.Offset * (bought + 0.5f), CameraOffset(s), "settled for the grown size");
     }
+
+    /// <summary>How far ahead of the character, along the field, the top of the view meets the ground.</summary>
+    private static float SeenAhead(StartScreenFixture s, Vector2 screen)
+    {
+        s.Host.Runtime.ScreenSize = screen;
+        s.Host.RunFrames(1);
+        var cameraObject = s.Host.FindObject("Main Camera");
+        var camera = cameraObject.Get<Camera>();
+        var half = camera.VerticalFieldOfView(screen.X / screen.Y) / 2f;
+        var top = Vector3.Transform(Vector3.Normalize(new Vector3(0f, MathF.Tan(half * MathF.PI / 180f), 1f)), cameraObject.Transform.Rotation);
+        var from = cameraObject.Transform.Position;
+        var ground = from + top * (-from.Y / top.Y);
+        return ground.Z - s.Mover.Transform.Position.Z;
+    }
+
+    [Fact]
+    public void On_a_landscape_window_the_field_camera_opens_its_view_to_see_the_field_about_as_far_ahead_as_on_a_portrait_one()
+    {
+        var s = new StartScreenFixture(StartScreenFixture.Retry(0));
+        s.Open();
+        var portrait = SeenAhead(s, new Vector2(540f, 960f));
+        Assert.Equal(FieldCamera.FieldOfView, s.Host.FindObject("Main Camera").Get<Camera>().FieldOfView);
+        foreach (var landscape in new[] { new Vector2(1280f, 720f), new Vector2(1366f, 768f), new Vector2(1920f, 1080f) })
+        {
+            var ahead = SeenAhead(s, landscape);
+            Assert.True(ahead > 0.6f * portrait, $"on {landscape} the view reaches {ahead:0.0} ahead, on a portrait screen {portrait:0.0}");
+        }
+    }
 }

@@ -98,11 +98,7 @@ public sealed class DataFuzzTests(ITestOutputHelper output)
                 : random.Next(data.Levels.Count);
             var rich = index % 2 == 1;
             var store = rich ? TestScenes.Store((SaveConstants.Money, RichSave)) : new MemorySettingsStore();
-            // The runner counts a countdown running with nothing taken as no progress, so its cap must outlast
-            // the longest countdown the files allow.
-            var countdown = data.Levels[level].LevelConfig.Time + data.Levels[level].UpgradeTables.Time.Sum(row => row.Value);
-            var frameCap = AttemptRunner.DefaultFrameCap + (int)(countdown * 60);
-            var result = AttemptRunner.Run(data, level, Seed + index, store, new RecordingAnalytics(), frameCap: frameCap, buyUpgrades: rich);
+            var result = AttemptRunner.Run(data, level, Seed + index, store, new RecordingAnalytics(), buyUpgrades: rich);
             return new Outcome($"{description} (level {level}{(rich ? ", upgrades bought" : "")})", true, result.Succeeded ? null : result.ToString(), result.Frames);
         }
         catch (Exception ex)

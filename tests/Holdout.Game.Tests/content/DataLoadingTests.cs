@@ -395,6 +395,35 @@ public sealed class DataLoadingTests : IDisposable
         DataAssert.RefusedAt(error, "levels/level-01.json: $", "the file is 1048577 bytes; a data file holds at most 1048576");
     }
 
+    /// <summary>No more than a data file's bytes are read, whatever the path names.</summary>
+    [LinuxFact]
+    public void An_endless_device_is_refused_after_a_data_file_of_it_is_read()
+    {
+        var kinds = GameData.Load(_folder).ZombieKinds;
+        var error = Assert.Throws<DataFileException>(() => LevelFile.Load("/dev/zero", "zero.json", kinds));
+        DataAssert.RefusedAt(error, "zero.json: $", "the file is longer; a data file holds at most 1048576");
+    }
+
+    [Fact]
+    public void A_level_file_may_name_itself()
+    {
+        var kinds = GameData.Load(_folder).ZombieKinds;
+        Write("castle.json", GoodLevel.Replace("{ \"LevelConfig\"", "{ \"Name\": \"Sand castle\", \"LevelConfig\"", StringComparison.Ordinal));
+        Assert.Equal("Sand castle", LevelFile.Load(Path.Combine(_folder, "castle.json"), "castle.json", kinds).Name);
+        Write("castle.json", GoodLevel);
+        Assert.Null(LevelFile.Load(Path.Combine(_folder, "castle.json"), "castle.json", kinds).Name);
+    }
+
+    /// <summary>A key or a name of a file may hold a line break or a terminal's escape; its problem stays one plain line.</summary>
+    [Fact]
+    public void A_problem_shows_the_control_characters_of_a_file_as_question_marks()
+    {
+        Write("levels/level-01.json", GoodLevel.Replace("\"Pickups\"", "\"Zo\\nmb\\u001b[31mies\": 1, \"Pickups\"", StringComparison.Ordinal));
+        var error = Assert.Throws<DataFileException>(() => GameData.Load(_folder));
+        Assert.StartsWith("levels/level-01.json: $: unknown key \"Zo?mb?[31mies\"", error.Message);
+        Assert.Single(error.Message.Split('\n'));
+    }
+
     /// <summary>Each block and each entry is checked whatever the others hold, and every file is read.</summary>
     [Fact]
     public void Every_problem_of_every_file_is_reported_one_line_each_in_file_order()
@@ -453,7 +482,7 @@ public sealed class DataLoadingTests : IDisposable
         { "levels/level-01.json", GoodLevel.Replace("\"Kind\": \"Walker\"", "\"Kind\": \"Runner\"", StringComparison.Ordinal), "$.Arena.Spawners[0].Kind",
             "unknown zombie kind \"Runner\"; the kinds are Walker" },
         { "levels/level-01.json", GoodLevel.Replace("\"Pickups\"", "\"Zombies\": [], \"Pickups\"", StringComparison.Ordinal), "$",
-            "unknown key \"Zombies\"; the keys here are LevelConfig, Pickups, Arena" },
+            "unknown key \"Zombies\"; the keys here are LevelConfig, Pickups, Arena, Name" },
         { "assets/WeaponSettings.json", Weapons("\"Weapon\": \"Pistol\"", "\"Weapon\": \"Revolver\""), "$.Weapons[0].Weapon",
             $"unknown weapon class \"Revolver\"; the weapon classes are {string.Join(", ", WeaponTable.WeaponClasses)}" },
         { "assets/WeaponSettings.json", Weapons("\"Bullet\": \"BazookaBullet\"", "\"Bullet\": \"Rocket\""), "$.Weapons[6].Bullet",

@@ -53,7 +53,7 @@ public sealed class FightBuildTests
             var model = kind.Name == "Brute" ? ZombieModel.Brute : ZombieModel.Walker;
             Assert.Same(model.Mesh, zombie._skinnedMeshRenderer.Mesh);
             Assert.Same(model.DeadMaterials, zombie._deadMaterial);
-            var template = ZombiePrefabs.Create(kind).Template;
+            var template = ZombiePrefabs.Create(kind, f.Fight.Numbers).Template;
             var (low, high) = MeshExtent.Vertical(template._skinnedMeshRenderer);
             var height = template.SceneObject.Get<CapsuleCollider>().Height;
             Assert.Equal(0f, low, 0.03f);
@@ -68,7 +68,7 @@ public sealed class FightBuildTests
     [Fact]
     public void A_zombie_template_holds_its_states_before_its_machine_with_only_the_walk_switched_on()
     {
-        var template = ZombiePrefabs.Create(ArenaFixture.Walker).Template;
+        var template = ZombiePrefabs.Create(ArenaFixture.Walker, new DamageNumbers()).Template;
         var components = template.SceneObject.Components.ToList();
         var states = components.OfType<State>().ToList();
         Assert.All(states, s => Assert.True(components.IndexOf(s) < components.IndexOf(template)));

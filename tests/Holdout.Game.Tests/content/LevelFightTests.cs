@@ -13,6 +13,7 @@ using Holdout.Game.Collect;
 using Holdout.Game.Content;
 using Holdout.Game.Fight;
 using Holdout.Game.Flow;
+using Holdout.Game.Framework;
 using Holdout.Game.Tests.Collect;
 using Holdout.Game.Tests.Zombies;
 using Holdout.Game.Zombies;
@@ -68,12 +69,14 @@ public sealed class LevelFightTests
         Assert.Equal((field.FieldOfView, field.FitNarrowSide), (fight.FieldOfView, fight.FitNarrowSide));
         Assert.Equal(fieldCamera.Transform.Position, arenaCamera.Transform.Position);
         Assert.True(MathUtil.Angle(fieldCamera.Transform.Rotation, arenaCamera.Transform.Rotation) < 0.01f);
+        var framed = arenaCamera.Get<FramingCamera>().Framed(host.Runtime.ScreenSize);
         host.RunSeconds(ArenaBuilder.CameraGlideSeconds / 2f);
         var halfway = arenaCamera.Transform.Position;
-        Assert.True(halfway != fieldCamera.Transform.Position && halfway != origin + ArenaBuilder.CameraPoint, $"the camera jumped to {halfway}");
+        Assert.True(halfway != fieldCamera.Transform.Position && halfway != framed.Position, $"the camera jumped to {halfway}");
         host.RunSeconds(ArenaBuilder.CameraGlideSeconds / 2f + 0.05f);
-        Assert.Equal(origin + ArenaBuilder.CameraPoint, arenaCamera.Transform.Position);
-        Assert.True(MathUtil.Angle(MathUtil.FromEuler(ArenaBuilder.CameraPitch, 0f, 0f), arenaCamera.Transform.Rotation) < 0.01f);
+        Assert.Equal(framed.Position, arenaCamera.Transform.Position);
+        Assert.True(MathUtil.Angle(framed.Rotation, arenaCamera.Transform.Rotation) < 0.01f);
+        Assert.Equal(framed.FieldOfView, fight.FieldOfView);
 
         var spawner = spawners[0];
         Assert.True(host.RunUntil(() => spawner.Zombies.Count > 0, spawner._spawnDelay + 0.1f), "no zombie was released after the spawner's delay");
@@ -343,14 +346,15 @@ public sealed class LevelFightTests
     }
 
     /// <summary>
-    /// Where the fight's camera, at the pose it glides to, puts a world point on the portrait screen: x and y
-    /// from -1 to 1 across the view, and the depth in front of the camera.
+    /// Where a level's fight camera, at the pose it glides to, puts a world point on the screen: x and y from -1
+    /// to 1 across the view, and the depth in front of the camera.
     /// </summary>
-    private static Vector3 OnScreen(Vector3 point, float aspect)
+    private static Vector3 OnScreen(LevelData level, Vector3 point, Vector2 screen)
     {
-        var view = Vector3.Transform(point - (ArenaBuilder.Origin + ArenaBuilder.CameraPoint),
-            Quaternion.Inverse(MathUtil.FromEuler(ArenaBuilder.CameraPitch, 0f, 0f)));
-        var camera = new Camera { FieldOfView = FieldCamera.FieldOfView, FitNarrowSide = true };
+        var (position, rotation, fieldOfView) = ArenaBuilder.Framing(ArenaFight.KeptInView(ArenaBuilder.Origin, level.Arena), null).Framed(screen);
+        var view = Vector3.Transform(point - position, Quaternion.Inverse(rotation));
+        var camera = new Camera { FieldOfView = fieldOfView, FitNarrowSide = true };
+        var aspect = screen.X / screen.Y;
         var tan = MathF.Tan(camera.VerticalFieldOfView(aspect) / 2f * MathUtil.Deg2Rad);
         return new Vector3(view.X / (view.Z * tan * aspect), view.Y / (view.Z * tan), view.Z);
     }
@@ -361,7 +365,6 @@ public sealed class LevelFightTests
         var host = CollectScenes.OpenLevel(TestScenes.ShippedData.Levels[0]);
         host.RunFrames(1);
         var screen = host.Runtime.ScreenSize;
-        var aspect = screen.X / screen.Y;
         Span<Vector3> corners = stackalloc Vector3[4];
         host.Find<ButtonsHoldSwitcher>(includeInactive: true).SceneObject.RectTransform.GetWorldCorners(corners);
         var rowTop = corners[1].Y / screen.Y * 2f - 1f;
@@ -371,14 +374,14 @@ public sealed class LevelFightTests
             foreach (var x in level.Arena.FiringPoints.Values)
                 foreach (var height in new[] { 0f, 2f })
                 {
-                    var at = OnScreen(ArenaBuilder.Origin + new Vector3(x, ArenaFight.WallHeight + height, ArenaFight.CharacterPoint.Z), aspect);
+                    var at = OnScreen(level, ArenaBuilder.Origin + new Vector3(x, ArenaFight.WallHeight + height, ArenaFight.CharacterPoint.Z), screen);
                     Assert.True(at.Z > 0f && MathF.Abs(at.X) < 0.95f && at.Y > rowTop && at.Y < 0.95f, $"level {level.Number}: the character at {x} is off the view at {at}");
                 }
-            var zone = OnScreen(ArenaBuilder.Origin + new Vector3(0f, 0f, level.Arena.SlowZone.Distance), aspect);
+            var zone = OnScreen(level, ArenaBuilder.Origin + new Vector3(0f, 0f, level.Arena.SlowZone.Distance), screen);
             Assert.True(MathF.Abs(zone.X) < 0.95f && MathF.Abs(zone.Y) < 0.95f, $"level {level.Number}: the slow zone is off the view at {zone}");
         }
         // The wall top's front edge, where the zombies come over, is clear of the weapon row.
-        var edge = OnScreen(ArenaBuilder.Origin + new Vector3(0f, ArenaFight.WallHeight, 0f), aspect);
+        var edge = OnScreen(TestScenes.ShippedData.Levels[0], ArenaBuilder.Origin + new Vector3(0f, ArenaFight.WallHeight, 0f), screen);
         Assert.True(edge.Y > rowTop + 0.2f, $"the wall's front edge at {edge.Y} is hidden by the weapon row ending at {rowTop}");
     }
 }

@@ -7,18 +7,25 @@ namespace Holdout.Game.Tests.Content;
 
 public sealed class SceneBuildTests
 {
-    public static TheoryData<string> SceneNames()
+    /// <summary>Every scene of the build, and with the player's levels to choose from, a campaign level and
+    /// theirs, whose start screens then carry the level picker.</summary>
+    public static TheoryData<string, bool> SceneNames()
     {
-        var names = new TheoryData<string> { SaveConstants.LoadScreen };
-        foreach (var level in TestScenes.ShippedData.Levels) names.Add(SaveConstants.LevelSceneName(level.Number));
+        var names = new TheoryData<string, bool> { { SaveConstants.LoadScreen, false } };
+        foreach (var level in TestScenes.ShippedData.Levels) names.Add(SaveConstants.LevelSceneName(level.Number), false);
+        names.Add(SaveConstants.LevelSceneName(0), true);
+        foreach (var level in TestScenes.PlayerLevels().Levels) names.Add(level.SceneName, true);
         return names;
     }
 
+    private static Holdout.Engine.Hosting.FixedStepHost Game(bool playerLevels) =>
+        TestScenes.Game(choice: playerLevels ? TestScenes.PlayerLevels() : null);
+
     [Theory]
     [MemberData(nameof(SceneNames))]
-    public void Every_required_authored_field_of_every_scene_is_set(string sceneName)
+    public void Every_required_authored_field_of_every_scene_is_set(string sceneName, bool playerLevels)
     {
-        var host = TestScenes.Game();
+        var host = Game(playerLevels);
         var scene = host.Runtime.Scenes.Open(sceneName);
         var missing = MissingAuthoredFields(scene.Roots, out var checkedFields);
 
@@ -51,9 +58,9 @@ public sealed class SceneBuildTests
 
     [Theory]
     [MemberData(nameof(SceneNames))]
-    public void Every_scene_runs_without_errors(string sceneName)
+    public void Every_scene_runs_without_errors(string sceneName, bool playerLevels)
     {
-        var host = TestScenes.Game();
+        var host = Game(playerLevels);
         host.Runtime.Scenes.Open(sceneName);
         host.RunSeconds(1f);
         Assert.Empty(host.Errors);

@@ -107,6 +107,25 @@ public sealed class SchemaTests : IDisposable
         Assert.Single(GameData.Load(_folder).Levels);
     }
 
+    /// <summary>The README's "Make a level" example is what an author copies first: it must pass as it stands.</summary>
+    [Fact]
+    public void The_readmes_example_level_passes_the_schema_and_the_loader_and_lays_every_layout()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(root.FullName, "Holdout.sln"))) root = root.Parent ?? throw new InvalidOperationException("no Holdout.sln above the tests");
+        var readme = File.ReadAllText(Path.Combine(root.FullName, "README.md"));
+        var section = readme[readme.IndexOf("## Make a level", StringComparison.Ordinal)..];
+        var start = section.IndexOf("```json\n", StringComparison.Ordinal) + "```json\n".Length;
+        var text = section[start..section.IndexOf("```", start, StringComparison.Ordinal)];
+
+        Assert.Empty(Errors("levels/level-00.json", text));
+        Assert.Equal(PlayerLevelFolder.SchemaReference, JsonNode.Parse(text)!["$schema"]!.GetValue<string>());
+        Assert.Equal(PickupLayouts.Layouts, JsonNode.Parse(text)!["Pickups"]!.AsArray().Select(p => p!["Layout"]!.GetValue<string>()));
+        Write("example.json", text);
+        var level = LevelFile.Load(Path.Combine(_folder, "example.json"), "example.json", GameData.Load(_folder).ZombieKinds);
+        Assert.Equal("Four ways", level.Name);
+    }
+
     [Theory]
     [MemberData(nameof(SchemaFiles))]
     public void Every_schema_is_a_valid_schema_whose_keywords_refs_and_descriptions_are_all_there(string name)
@@ -144,6 +163,8 @@ public sealed class SchemaTests : IDisposable
     [InlineData("levels/level-00.json", "\"Spacing\": 2", "\"Spacing\": 0")]
     [InlineData("assets/UpgradeTables.json", "\"Price\": 40, \"Speed\": 0.6", "\"Price\": 40.0, \"Speed\": 0")]
     [InlineData("levels/level-00.json", "\"Distance\": 12", "\"Distance\": -0")]
+    [InlineData("levels/level-00.json", "\"LevelConfig\"", "\"Name\": \"Château de sable, 32 caractères.\", \"LevelConfig\"")]
+    [InlineData("levels/level-00.json", "\"LevelConfig\"", "\"Name\": \"x\", \"LevelConfig\"")]
     public void An_edit_the_schema_accepts_the_loader_accepts(string file, string find, string replace)
     {
         var text = Edit(file, find, replace);
@@ -227,6 +248,16 @@ public sealed class SchemaTests : IDisposable
         "$.Weapons[5].Weapon", "unknown weapon class \"Railgun\"")]
     [InlineData("assets/WeaponSettings.json", "\"AmountBulletsQuery\": 3 }", "\"AmountBulletsQuery\": 3, \"Range\": 5 }",
         "$.Weapons[2]", "unknown key \"Range\"")]
+    [InlineData("levels/level-00.json", "\"LevelConfig\"", "\"Name\": \"\", \"LevelConfig\"",
+        "$.Name", "a name has 1 to 32 characters, found 0")]
+    [InlineData("levels/level-00.json", "\"LevelConfig\"", "\"Name\": \"Château de sable, 33 caractères !\", \"LevelConfig\"",
+        "$.Name", "a name has 1 to 32 characters, found 33")]
+    [InlineData("levels/level-00.json", "\"LevelConfig\"", "\"Name\": \"two\\nlines\", \"LevelConfig\"",
+        "$.Name", "a name holds no control character (a line break, a tab)")]
+    [InlineData("levels/level-00.json", "\"LevelConfig\"", "\"Name\": \"\\u001b[2J\", \"LevelConfig\"",
+        "$.Name", "a name holds no control character (a line break, a tab)")]
+    [InlineData("levels/level-00.json", "\"LevelConfig\"", "\"Name\": 5, \"LevelConfig\"",
+        "$.Name", "expected a string, found a number")]
     // Values that once passed the schema and crashed, hung or stalled the game.
     [InlineData("levels/level-00.json", "\"Count\": 3", "\"Count\": 1000000000",
         "$.Pickups[1].Count", "must be from 0 to 1000, found 1000000000")]

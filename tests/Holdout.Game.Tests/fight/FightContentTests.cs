@@ -110,7 +110,7 @@ public sealed class FightContentTests
     }
 
     [Fact]
-    public void A_spent_casing_is_thrown_out_to_the_right_falls_to_the_feet_and_lies_there_until_its_shell_goes_back_to_the_pool()
+    public void A_spent_casing_is_thrown_out_to_the_right_falls_to_the_feet_bounces_and_lies_there_until_its_shell_goes_back_to_the_pool()
     {
         var f = new ArenaFixture([ArenaFixture.Spawner(1, 100f)]);
         var from = f.Host.Scene.Create("Shell point").Transform;
@@ -121,14 +121,24 @@ public sealed class FightContentTests
 
         f.Host.RunSeconds(0.1f);
         Assert.True(casing.Position.Y > from.Position.Y && casing.Position.X > from.Position.X, $"the casing went to {casing.Position}");
-        f.Host.RunSeconds(0.6f);
+        var floor = from.Position.Y - Projectiles.ShellDrop;
+        var landed = false;
+        var bounced = false;
+        while (f.Host.Runtime.Time.Time < Projectiles.ShellSeconds - 0.2f)
+        {
+            f.Host.RunFrames(1);
+            Assert.True(casing.Position.Y >= floor - 1e-4f, $"the casing fell through the deck to {casing.Position.Y}");
+            landed |= casing.Position.Y < floor + 1e-4f;
+            bounced |= landed && casing.Position.Y > floor + 0.02f;
+        }
+        Assert.True(bounced, "the casing never bounced off the deck");
         var lying = casing.Position;
-        Assert.Equal(from.Position.Y - Projectiles.ShellDrop, lying.Y, 4);
+        Assert.Equal(floor, lying.Y, 4);
         f.Host.RunFrames(2);
         Assert.Equal(lying, casing.Position);
         Assert.True(shell.SceneObject.ActiveSelf);
 
-        f.Host.RunSeconds(0.1f);
+        f.Host.RunSeconds(0.3f);
         Assert.False(shell.SceneObject.ActiveSelf);
         // Handed out again, the same shell throws its casing afresh from the new point.
         from.Position += new Vector3(-2f, 0f, 0f);

@@ -31,6 +31,15 @@ public sealed class HandEditedSaveTests : IDisposable
     [InlineData("IsFirstLose", 1, true)]
     [InlineData("IsFirstLose", 2, false)]
     [InlineData("NotTheGamesKey", -5, true)]
+    [InlineData("PlayerLevel:castle.json:Level", -1, false)]
+    [InlineData("PlayerLevel:castle.json:Level", 4, true)]
+    [InlineData("PlayerLevel:castle.json:LevelTimer", -1, false)]
+    [InlineData("PlayerLevel:castle.json:PreviousLevelEducation", -1, true)]
+    [InlineData("PlayerLevel:castle.json:PreviousLevelEducation", -2, false)]
+    [InlineData("PlayerLevel:castle.json:Best", 100, true)]
+    [InlineData("PlayerLevel:castle.json:Best", 101, false)]
+    [InlineData("PlayerLevel:castle.json:Best", -1, false)]
+    [InlineData("PlayerLevel:castle.json:Money", -5, true)]
     public void A_value_outside_what_the_game_stores_is_ignored_and_the_file_kept_aside(string key, int value, bool kept)
     {
         var content = $"{{\"{key}\": {value}}}";

@@ -39,7 +39,8 @@ internal sealed class ArenaFixture
     public AnimationController PlayerAnimator = null!;
     private readonly List<Bullet> _bullets = new();
 
-    /// <summary>One spawner per entry, each at the given arena-local spot (its side's spot when null).</summary>
+    /// <summary>One spawner per entry, each at the given arena-local spot (its side's spot, and band, when null):
+    /// the zombies of a spawner given a spot all start on it.</summary>
     public ArenaFixture(IReadOnlyList<ArenaSpawner> spawners, Vector3?[]? spots = null, ArenaSlowZone? slowZone = null,
         Action<Scene, ArenaFixture>? more = null, GameRuntime? runtime = null, float leftFiringPoint = -4f)
     {
@@ -66,7 +67,12 @@ internal sealed class ArenaFixture
             PlayerService = Shooting.Shooter.Root;
             if (spots is not null)
                 for (var i = 0; i < spots.Length; i++)
-                    if (spots[i] is { } spot) Fight.Pools[i].Transform.LocalPosition = spot;
+                    if (spots[i] is { } spot)
+                    {
+                        Fight.Pools[i].Transform.LocalPosition = spot;
+                        var spread = Fight.Spawners[i].SceneObject.Get<SpawnSpread>();
+                        spread._across = spread._along = Vector3.Zero;
+                    }
             more?.Invoke(scene, this);
         }, runtime);
         Host.RunFrames(1);
@@ -144,7 +150,7 @@ internal sealed class ArenaFixture
     /// </summary>
     public Zombie Stand(Vector3 local, int health = 20)
     {
-        var zombie = Host.Scene.Instantiate(ZombiePrefabs.Create(Walker with { Health = health }), World(local), Quaternion.Identity);
+        var zombie = Host.Scene.Instantiate(ZombiePrefabs.Create(Walker with { Health = health }, Fight.Numbers), World(local), Quaternion.Identity);
         zombie.Init(Outpost, Fight.LowerRow, Fight.UpperRow, Player, Stacker);
         zombie.Enabled = false;
         zombie._moverToOutpost.Enabled = false;

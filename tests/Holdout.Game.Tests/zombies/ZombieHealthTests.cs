@@ -111,7 +111,9 @@ public sealed class ZombieHealthTests
         var away = Vector3.Normalize(zombie.Transform.Position - f.Player.Transform.Position);
         zombie.TakeDamage(zombie.Health);
         f.Host.RunFrames(1);
-        Assert.Equal(away * 6f, body.Velocity, new Vector3Comparer(1e-3f));
+        var push = zombie.SceneObject.Get<DieState>()._strengthForce;
+        Assert.True(push > 0f, "the template gives the death no push");
+        Assert.Equal(away * push, body.Velocity, new Vector3Comparer(1e-3f));
 
         var (g, other) = Released(holdPoints: true);
         g.Host.RunSeconds(1.5f);

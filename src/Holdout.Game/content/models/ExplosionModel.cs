@@ -22,16 +22,20 @@ public static class ExplosionModel
 
     /// <summary>The effect alone, for an object of the caller's own, such as a pooled blast's root. It is one
     /// burst: emitting stops at once, so it has played out when its last particle is gone.</summary>
-    public static ParticleEffect NewEffect() => new()
+    public static ParticleEffect NewEffect() => Dress(new ParticleEffect());
+
+    /// <summary>Gives an effect of any kind the blast's look, and returns it.</summary>
+    public static T Dress<T>(T effect) where T : ParticleEffect
     {
-        Burst = 36,
-        Duration = 0.01f,
-        Spread = 180f,
-        Speed = 4.5f,
-        SpeedVariation = 0.6f,
-        Lifetime = 0.7f,
-        Size = 0.32f,
-        Gravity = -2f,
-        Palette = Fire,
-    };
+        effect.Burst = 36;
+        effect.Duration = 0.01f;
+        effect.Spread = 180f;
+        effect.Speed = 4.5f;
+        effect.SpeedVariation = 0.6f;
+        effect.Lifetime = 0.7f;
+        effect.Size = 0.32f;
+        effect.Gravity = -2f;
+        effect.Palette = Fire;
+        return effect;
+    }
 }

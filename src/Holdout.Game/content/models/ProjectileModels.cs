@@ -13,9 +13,20 @@ namespace Holdout.Game.Content.Models;
 public static class ProjectileModels
 {
     /// <summary>A stretched four-sided diamond, 0.5 long: 8 triangles, a yellow-white glow.</summary>
-    public static ModelLook Tracer { get; } = new(
-        MeshShape.Of(new MeshBuilder().Sphere(0, 4, 2, new Vector3(0.09f, 0.5f, 0.09f), turn: new Vector3(90f, 0f, 0f)).Build("Tracer")),
-        [new Material("Glow", new Color(2.6f, 2.2f, 1.1f))]);
+    public static ModelLook Tracer { get; } = new(TracerMesh("Tracer", 0.5f, 0.09f), [new Material("Glow", new Color(2.6f, 2.2f, 1.1f))]);
+
+    /// <summary>A tracer's streak of that length and breadth: the same 8-triangle diamond, drawn out.</summary>
+    public static MeshShape TracerMesh(string name, float length, float width) =>
+        MeshShape.Of(new MeshBuilder().Sphere(0, 4, 2, new Vector3(width, length, width), turn: new Vector3(90f, 0f, 0f)).Build(name));
+
+    /// <summary>A muzzle's flash, pointing along +Y from its origin: a tongue of fire out of the barrel and a flat
+    /// four-pointed star across it, 0.4 long and 0.32 across at scale 1; 16 triangles in a hot yellow and white.</summary>
+    public static ModelLook MuzzleFlash { get; } = new(
+        MeshShape.Of(new MeshBuilder()
+            .Sphere(0, 4, 2, new Vector3(0.13f, 0.4f, 0.13f), at: new Vector3(0f, 0.2f, 0f))
+            .Sphere(1, 4, 2, new Vector3(0.32f, 0.05f, 0.32f), at: new Vector3(0f, 0.04f, 0f), turn: new Vector3(0f, 45f, 0f))
+            .Build("MuzzleFlash")),
+        [new Material("Fire", new Color(2.4f, 1.7f, 0.6f)), new Material("Core", new Color(2.6f, 2.5f, 2.0f))]);
 
     /// <summary>The bazooka's rocket in flight, in the pickup's colours: a five-sided olive body with a red nose
     /// and a glowing nozzle at the tail, 0.5 long; 28 triangles, a projectile's budget. The pickup's fins are

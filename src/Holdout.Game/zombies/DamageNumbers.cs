@@ -1,0 +1,39 @@
+using System.Globalization;
+using System.Numerics;
+using Holdout.Engine.Core;
+using Holdout.Engine.Maths;
+using Holdout.Engine.Presentation;
+
+namespace Holdout.Game.Zombies;
+
+/// <summary>
+/// The small numbers hits on zombies pop: the damage dealt, rising from the body and fading, a killing hit's
+/// bigger and in a colour of its own. Popups following each other step a little to either side, so quick hits
+/// on one zombie do not hide each other, and no more than <see cref="MostShown"/> are up at once: in the final
+/// volley's hail of hits more would be a blur, and each costs its drawing. The text for each amount is made once
+/// and kept, so a fight's hits allocate nothing once each amount has been seen.
+/// </summary>
+public sealed class DamageNumbers : Component
+{
+    /// <summary>How far either side of the point a popup may be moved, in world units.</summary>
+    private const float Stagger = 0.25f;
+
+    public const int MostShown = 24;
+
+    [Authored] internal FloatingText _hits = null!;
+    [Authored] internal FloatingText _kills = null!;
+    private readonly Dictionary<int, string> _texts = new();
+    private int _shown;
+
+    public void Show(int damage, Vector3 at, bool killing)
+    {
+        if (_hits.Popups.Count + _kills.Popups.Count >= MostShown) return;
+        if (!_texts.TryGetValue(damage, out var text))
+        {
+            text = damage.ToString(CultureInfo.InvariantCulture);
+            _texts[damage] = text;
+        }
+        var side = (_shown++ % 3 - 1) * Stagger;
+        (killing ? _kills : _hits).Spawn(text, at + new Vector3(side, 0f, 0f));
+    }
+}
