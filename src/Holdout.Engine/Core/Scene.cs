@@ -135,8 +135,11 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>Opens the scene: what it was built with, switched on or not, is expected first (<see cref="Expect"/>),
+    /// so an object switched on later in play, such as the fight's, grows no list either.</summary>
     internal void Open()
     {
+        foreach (var root in _roots) Expect(root, 1);
         IsOpen = true;
         foreach (var root in _roots.ToArray()) root.RefreshActivity();
     }
