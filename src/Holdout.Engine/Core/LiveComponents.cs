@@ -69,7 +69,7 @@ internal sealed class LiveComponents
             into.Add(c);
         }
         _unstarted.Clear();
-        if (!IsSorted(into)) into.Sort(HierarchyOrder.Instance);
+        if (!IsSorted(into)) into.Sort(HierarchyOrder.Comparison);
     }
 
     /// <summary>Copies the live components with a handler of the phase into <paramref name="into"/>, in hierarchy order.</summary>
