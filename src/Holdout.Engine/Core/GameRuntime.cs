@@ -74,6 +74,7 @@ public sealed class GameRuntime
     public SpriteRegistry Sprites { get; } = new();
     internal HandlerTable Handlers { get; } = new();
     public AudioQueue Audio { get; } = new();
+    internal CameraShakers Shakers { get; } = new();
     public int Seed { get; }
 
     private Vector2 _screenSize = new(1080f, 1920f);
