@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Holdout.Engine.Core;
 using Holdout.Engine.Maths;
 
@@ -123,18 +124,18 @@ public class ParticleEffect : Component
     {
         if (dt <= 0f) return;
         var gravity = GravityDirection * Gravity;
-        for (var i = _particles.Count - 1; i >= 0; i--)
+        // One pass that moves the living forward over the dead, keeping their order.
+        var particles = CollectionsMarshal.AsSpan(_particles);
+        var kept = 0;
+        for (var i = 0; i < particles.Length; i++)
         {
-            var p = _particles[i];
+            var p = particles[i];
             var age = p.Age + dt;
-            if (age >= p.Lifetime)
-            {
-                _particles.RemoveAt(i);
-                continue;
-            }
+            if (age >= p.Lifetime) continue;
             var velocity = p.Velocity + gravity * dt;
-            _particles[i] = p with { Age = age, Velocity = velocity, Position = p.Position + velocity * dt };
+            particles[kept++] = p with { Age = age, Velocity = velocity, Position = p.Position + velocity * dt };
         }
+        _particles.RemoveRange(kept, particles.Length - kept);
 
         if (!IsEmitting) return;
         var span = Duration > 0f ? MathF.Min(dt, Duration - _emittedFor) : dt;
