@@ -3,6 +3,7 @@ namespace Holdout.Engine.Core;
 /// <summary>What the copies of trees a scene expects (<see cref="Scene.Expect"/>) will add to the lists they join.</summary>
 internal struct ExpectedCounts
 {
+    public int Components;
     public int PhysicsStep;
     public int Frame;
     public int LateFrame;
@@ -15,6 +16,7 @@ internal struct ExpectedCounts
 
     public void Add(in ExpectedCounts tree, int copies)
     {
+        Components += tree.Components * copies;
         PhysicsStep += tree.PhysicsStep * copies;
         Frame += tree.Frame * copies;
         LateFrame += tree.LateFrame * copies;

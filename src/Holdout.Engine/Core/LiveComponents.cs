@@ -30,9 +30,11 @@ internal sealed class LiveComponents
 
     public int LongestPhase => Math.Max(_physicsStep.Count, Math.Max(_frame.Count, _lateFrame.Count));
 
-    /// <summary>Makes room for this many more components in each phase's list than are listed now.</summary>
-    public void Reserve(int physicsStep, int frame, int lateFrame)
+    /// <summary>Makes room for this many more components waiting for their start, and in each phase's list,
+    /// than are listed now.</summary>
+    public void Reserve(int components, int physicsStep, int frame, int lateFrame)
     {
+        _unstarted.EnsureCapacity(_unstarted.Count + components);
         _physicsStep.EnsureCapacity(_physicsStep.Count + physicsStep);
         _frame.EnsureCapacity(_frame.Count + frame);
         _lateFrame.EnsureCapacity(_lateFrame.Count + lateFrame);

@@ -11,6 +11,7 @@ public sealed class Scene
     private readonly List<SceneObject> _pendingDestroy = new();
     private long _nextRootNumber;
     private ExpectedCounts _expected;
+    private int _expectedRoots;
 
     internal Scene(GameRuntime runtime, string name)
     {
@@ -41,7 +42,9 @@ public sealed class Scene
         var counts = new ExpectedCounts();
         Count(tree, ref counts);
         _expected.Add(counts, copies);
-        Live.Reserve(_expected.PhysicsStep, _expected.Frame, _expected.LateFrame);
+        _expectedRoots += copies;
+        _roots.EnsureCapacity(_roots.Count + _expectedRoots);
+        Live.Reserve(_expected.Components, _expected.PhysicsStep, _expected.Frame, _expected.LateFrame);
         Runtime.ReservePhase(Live.LongestPhase + Math.Max(_expected.PhysicsStep, Math.Max(_expected.Frame, _expected.LateFrame)));
         Runtime.Physics.Reserve(_expected.Colliders, _expected.Bodies, _expected.Joints);
         Runtime.Navigation.Reserve(_expected.Agents);
@@ -52,6 +55,7 @@ public sealed class Scene
     {
         foreach (var c in o.Components)
         {
+            counts.Components++;
             var handlers = Runtime.Handlers.Of(c.GetType());
             if ((handlers & ComponentHandlers.PhysicsStep) != 0) counts.PhysicsStep++;
             if ((handlers & ComponentHandlers.Frame) != 0) counts.Frame++;
