@@ -8,7 +8,8 @@ namespace Holdout.Engine.Core;
 public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new();
-    private readonly List<SceneObject> _pendingDestroy = new();
+    private List<SceneObject> _pendingDestroy = new();
+    private List<SceneObject> _destroying = new();
     private long _nextRootNumber;
     private ExpectedCounts _expected;
     private int _expectedRoots;
@@ -164,15 +165,19 @@ public sealed class Scene
 
     internal void QueueDestroy(SceneObject o) => _pendingDestroy.Add(o);
 
+    /// <summary>The objects queued now are removed as a batch; those their removal queues form the next one.</summary>
     internal void FlushDestroyed()
     {
         while (_pendingDestroy.Count > 0)
         {
-            var batch = _pendingDestroy.ToArray();
-            _pendingDestroy.Clear();
-            foreach (var o in batch) o.FinishDestroy();
+            (_pendingDestroy, _destroying) = (_destroying, _pendingDestroy);
+            foreach (var o in _destroying) o.FinishDestroy();
+            _destroying.Clear();
         }
     }
+
+    /// <summary>The list a removal notes each level's children in (<see cref="SceneObject.FinishDestroy"/>).</summary>
+    internal List<Transform> DestroyScratch { get; } = new();
 
     internal void AddRoot(SceneObject o)
     {

@@ -196,13 +196,7 @@ public sealed class SceneObject
     internal void FinishDestroy()
     {
         if (_removed) return;
-        foreach (var o in HierarchyOrder(this))
-        {
-            o.IsDestroyed = true;
-            o._removed = true;
-            foreach (var c in o._components.ToArray()) c.Destroyed();
-            o.ActiveInHierarchy = false;
-        }
+        FinishDestroyTree(this, Scene?.DestroyScratch ?? new List<Transform>());
         Transform.DetachFromParent();
         Scene?.RemoveRoot(this);
         SetSceneRecursive(null);
@@ -287,12 +281,22 @@ public sealed class SceneObject
         copies.Push(copy);
     }
 
-    private static IEnumerable<SceneObject> HierarchyOrder(SceneObject root)
+    /// <summary>Ends the object, then its children as they are once it has ended, each with its own subtree, in
+    /// hierarchy order. The components are those it has when it starts ending: they are only ever appended. Each
+    /// level's children are noted at the end of the scratch list and taken off it when done, so nothing is
+    /// allocated.</summary>
+    private static void FinishDestroyTree(SceneObject o, List<Transform> scratch)
     {
-        yield return root;
-        foreach (var child in root.Transform.Children.ToArray())
-            foreach (var o in HierarchyOrder(child.SceneObject))
-                yield return o;
+        o.IsDestroyed = true;
+        o._removed = true;
+        var components = o._components;
+        for (int i = 0, count = components.Count; i < count; i++) components[i].Destroyed();
+        o.ActiveInHierarchy = false;
+        var start = scratch.Count;
+        foreach (var child in o.Transform.Children) scratch.Add(child);
+        var end = scratch.Count;
+        for (var i = start; i < end; i++) FinishDestroyTree(scratch[i].SceneObject, scratch);
+        scratch.RemoveRange(start, end - start);
     }
 
     public override string ToString() => Name;
