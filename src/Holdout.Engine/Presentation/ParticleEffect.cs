@@ -123,19 +123,22 @@ public class ParticleEffect : Component
     private void Simulate(float dt)
     {
         if (dt <= 0f) return;
-        var gravity = GravityDirection * Gravity;
-        // One pass that moves the living forward over the dead, keeping their order.
         var particles = CollectionsMarshal.AsSpan(_particles);
-        var kept = 0;
-        for (var i = 0; i < particles.Length; i++)
+        if (particles.Length > 0)
         {
-            var p = particles[i];
-            var age = p.Age + dt;
-            if (age >= p.Lifetime) continue;
-            var velocity = p.Velocity + gravity * dt;
-            particles[kept++] = p with { Age = age, Velocity = velocity, Position = p.Position + velocity * dt };
+            var fall = GravityDirection * Gravity * dt;
+            // One pass that moves the living forward over the dead, keeping their order.
+            var kept = 0;
+            for (var i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                var age = p.Age + dt;
+                if (age >= p.Lifetime) continue;
+                var velocity = p.Velocity + fall;
+                particles[kept++] = new Particle(p.Position + velocity * dt, velocity, age, p.Lifetime, p.Size, p.StartColor);
+            }
+            _particles.RemoveRange(kept, particles.Length - kept);
         }
-        _particles.RemoveRange(kept, particles.Length - kept);
 
         if (!IsEmitting) return;
         var span = Duration > 0f ? MathF.Min(dt, Duration - _emittedFor) : dt;
