@@ -283,8 +283,7 @@ public sealed class SceneObject
 
     /// <summary>Ends the object, then its children as they are once it has ended, each with its own subtree, in
     /// hierarchy order. The components are those it has when it starts ending: they are only ever appended. Each
-    /// level's children are noted at the end of the scratch list and taken off it when done, so nothing is
-    /// allocated.</summary>
+    /// level's children are noted at the end of the scratch list and taken off it when done, instead of copied.</summary>
     private static void FinishDestroyTree(SceneObject o, List<Transform> scratch)
     {
         o.IsDestroyed = true;

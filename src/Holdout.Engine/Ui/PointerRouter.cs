@@ -145,7 +145,7 @@ public sealed class PointerRouter
     }
 
     /// <summary>The live raycasters of the live screen canvases, highest sort order first and, within one, the
-    /// later in the hierarchy first. The lists are kept, so a press allocates nothing.</summary>
+    /// later in the hierarchy first, in lists kept from press to press.</summary>
     private List<GraphicRaycaster> RaycastersTopmostFirst()
     {
         _raycasters.Clear();

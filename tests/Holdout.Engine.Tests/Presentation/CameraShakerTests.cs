@@ -1,4 +1,5 @@
 using System.Numerics;
+using Holdout.Engine.Core;
 using Holdout.Engine.Presentation;
 
 namespace Holdout.Engine.Tests.Presentation;
@@ -89,5 +90,19 @@ public class CameraShakerTests
         var inOrder = Positions(reversed: false);
         Assert.Equal(inOrder, Positions(reversed: true));
         Assert.Equal(3, inOrder.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_shake_in_a_scene_of_many_objects_allocates_nothing()
+    {
+        var host = PresentationScene.Open(scene =>
+        {
+            for (var i = 0; i < 200; i++) new SceneObject($"part {i}", scene.Create($"thing {i}"));
+            scene.Create("camera").Add(new CameraShaker());
+        });
+        Assert.Equal(1, Hit.Shake(host.Runtime));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++) Hit.Shake(host.Runtime);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
