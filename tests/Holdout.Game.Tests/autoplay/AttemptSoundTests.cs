@@ -12,7 +12,6 @@ namespace Holdout.Game.Tests.Autoplay;
 
 /// <summary>The bot plays whole attempts headless while the test drains the sound queue every frame, as the
 /// desktop does, and listens for the game's cues.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class AttemptSoundTests
 {
     private static List<string> CuesOfAttempt(int level, int seed, int money = 0)

@@ -6,7 +6,6 @@ using Holdout.Game.Tests.Collect;
 namespace Holdout.Game.Tests.Autoplay;
 
 /// <summary>What the bot sees of the field is what the level's camera shows on the screen it plays on.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class CameraViewTests
 {
     public static TheoryData<float, float, float, float, bool> Points => new()

@@ -15,7 +15,6 @@ using Holdout.Game.Zombies;
 namespace Holdout.Game.Tests.Autoplay;
 
 /// <summary>The bot played as a newcomer: alike for a seed, and each trait moving play the way it should.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class PlayerProfileTests
 {
     private static readonly PlayerProfile Human = PlayerProfile.Human;

@@ -8,7 +8,6 @@ using Holdout.Game.Content;
 namespace Holdout.Game.Tests.Collect;
 
 /// <summary>The character driven into the field's fence by the real joystick, at its own size and grown.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class FenceTests
 {
     /// <summary>Half the rail's thickness: its inner face lies that far inside the fence line.</summary>

@@ -9,7 +9,6 @@ using Holdout.Game.Framework;
 namespace Holdout.Game.Tests.Collect;
 
 /// <summary>The locked kinds' hints and unlock pulses in a real level scene: pistols give 0.05 progress each.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class KindLockViewTests
 {
     private static FixedStepHost Open(IEnumerable<PickupPlacement> pickups, float sleeveNeed)

@@ -12,7 +12,6 @@ using Holdout.Game.Zombies;
 namespace Holdout.Game.Tests.Content;
 
 /// <summary>The fight's camera in place over each shipped level's arena, on portrait and landscape windows.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class FightCameraTests
 {
     private static readonly Vector2[] Screens = [new(540f, 960f), new(1080f, 1920f), new(1280f, 720f), new(1366f, 768f), new(1920f, 1080f)];

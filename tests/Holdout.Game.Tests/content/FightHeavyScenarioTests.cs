@@ -6,7 +6,6 @@ namespace Holdout.Game.Tests.Content;
 
 /// <summary>The heavy fight the benchmarks time and a host can open: it keeps its barrage full, of tracers and
 /// rockets, at zombies that walk in, take the hits and never die.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class FightHeavyScenarioTests
 {
     [Fact]

@@ -14,7 +14,6 @@ namespace Holdout.Game.Tests.Content;
 
 /// <summary>The level's interface as geometry, in real level scenes opened at the window sizes players use,
 /// portrait and landscape: what must be seen lies inside the window, and what must not touch does not.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class InterfaceLayoutTests
 {
     public static TheoryData<int, int> Screens => new()

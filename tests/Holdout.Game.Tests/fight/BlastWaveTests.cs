@@ -9,7 +9,6 @@ using Holdout.Game.Zombies;
 namespace Holdout.Game.Tests.Fight;
 
 /// <summary>A rocket's blast throws what it reaches and jolts the view.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class BlastWaveTests
 {
     private static Vector3 Flat(Vector3 v) => v with { Y = 0f };

@@ -5,7 +5,6 @@ using Holdout.Game.Tests.Zombies;
 
 namespace Holdout.Game.Tests.Fight;
 
-[Collection(SceneCollection.Name)]
 public sealed class FinalVolleyBannerTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Holdout.Game.Tests.Zombies;
 namespace Holdout.Game.Tests.Fight;
 
 /// <summary>How each weapon of the shipped table looks and feels when it fires.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class WeaponEffectsTests
 {
     private static readonly string[] Guns = WeaponTable.BulletKinds.Where(k => k != nameof(BazookaBullet)).ToArray();

@@ -5,7 +5,6 @@ using Holdout.Game.Flow;
 
 namespace Holdout.Game.Tests.Flow;
 
-[Collection(SceneCollection.Name)]
 public sealed class PlayPhaseReaderTests
 {
     /// <summary>A whole attempt on level 0 with the bot taking nothing: the phase read after each frame moves

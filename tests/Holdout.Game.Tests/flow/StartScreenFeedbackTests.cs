@@ -9,7 +9,6 @@ using static Holdout.Game.Tests.Flow.StartScreenFixture;
 namespace Holdout.Game.Tests.Flow;
 
 /// <summary>How the start screen answers: a refused tap on a card, and the line after a win.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class StartScreenFeedbackTests
 {
     private static TextLabel MoneyLabel(StartScreenFixture s) => s.Host.FindObject("Money").Get<TextLabel>();

@@ -10,7 +10,6 @@ using Holdout.Game.Tests.Collect;
 namespace Holdout.Game.Tests.Framework;
 
 /// <summary>The small answers to the player's actions, in real level scenes.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class FeedbackTests
 {
     [Fact]

@@ -8,7 +8,6 @@ namespace Holdout.Game.Tests.Zombies;
 
 /// <summary>Zombies of a spawner come as a crowd: spread over their side's band, each walking in its own way,
 /// with the agents' speeds and the climbing and attacking clips left as they are.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class CrowdTests
 {
     /// <summary>Where each of a side's first zombies starts walking, in the spawn spot's band: across and along

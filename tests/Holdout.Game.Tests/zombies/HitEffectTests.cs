@@ -5,7 +5,6 @@ using Holdout.Game.Zombies;
 namespace Holdout.Game.Tests.Zombies;
 
 /// <summary>What a hit on a zombie shows, and that it passes.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class HitEffectTests
 {
     private static readonly ZombieKind Tough = ArenaFixture.Walker with { Health = 100 };
