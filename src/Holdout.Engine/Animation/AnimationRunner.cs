@@ -22,6 +22,15 @@ public sealed class AnimationRunner
         _apply = static c => ((IkRig)c).Apply();
     }
 
+    /// <summary>Makes room for this many more controllers and rigs than are live now.</summary>
+    internal void Reserve(int controllers, int rigs)
+    {
+        _controllers.EnsureCapacity(_controllers.Count + controllers);
+        _controllerSnapshot.EnsureCapacity(_controllers.Count + controllers);
+        _rigs.EnsureCapacity(_rigs.Count + rigs);
+        _rigSnapshot.EnsureCapacity(_rigs.Count + rigs);
+    }
+
     internal void Add(AnimationController controller) => _controllers.Add(controller);
     internal void Remove(AnimationController controller) => _controllers.Remove(controller);
     internal void Add(IkRig rig) => _rigs.Add(rig);

@@ -14,6 +14,7 @@ public abstract class Component
     private bool _enabled = true;
     private SceneObject? _sceneObject;
     private List<Sequence>? _sequences;
+    private int _preparedSequences;
 
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
     public Transform Transform => SceneObject.Transform;
@@ -43,6 +44,19 @@ public abstract class Component
 
     /// <summary>The frame in which the component last became live: it gets no frame calls until the next.</summary>
     internal int LiveSinceFrame { get; private set; }
+
+    /// <summary>Whether <see cref="TransformMoved"/> is called; see <see cref="Transform.Watchers"/>.</summary>
+    internal bool WatchesTransform { get; private set; }
+
+    private protected void WatchTransform(bool watch)
+    {
+        if (watch == WatchesTransform) return;
+        WatchesTransform = watch;
+        Transform.Watchers += watch ? 1 : -1;
+    }
+
+    /// <summary>The transform's world matrix has gone stale, while this component watches it.</summary>
+    internal virtual void TransformMoved() { }
 
     /// <summary>Setting the flag runs <see cref="OnEnabled"/> or <see cref="OnDisabled"/> at once when the object is active.</summary>
     public bool Enabled
@@ -78,6 +92,16 @@ public abstract class Component
     {
         var sequence = new Sequence(this, routine);
         Begin(sequence);
+        return sequence;
+    }
+
+    /// <summary>A sequence made now and run later: <see cref="Sequence.Restart"/> runs it as a start would. One
+    /// made when its object is built, as a pool fills, lets the object's first run allocate nothing.</summary>
+    public Sequence PrepareSequence(IEnumerator<Wait> routine)
+    {
+        var sequence = new Sequence(this, routine, running: false);
+        // Room for all the prepared ones running together.
+        (_sequences ??= new()).EnsureCapacity(++_preparedSequences);
         return sequence;
     }
 

@@ -74,6 +74,7 @@ public sealed class GameRuntime
     public SpriteRegistry Sprites { get; } = new();
     internal HandlerTable Handlers { get; } = new();
     public AudioQueue Audio { get; } = new();
+    internal CameraShakers Shakers { get; } = new();
     public int Seed { get; }
 
     private Vector2 _screenSize = new(1080f, 1920f);
@@ -206,6 +207,9 @@ public sealed class GameRuntime
         foreach (var c in _phase)
             if (c.IsStarted && JoinsThisFrame(c)) Guard(c, call);
     }
+
+    /// <summary>Room for a phase of this many components.</summary>
+    internal void ReservePhase(int length) => _phase.EnsureCapacity(length);
 
     private bool JoinsThisFrame(Component c) => c.IsActiveAndEnabled && c.LiveSinceFrame != Time.FrameCount;
 

@@ -12,6 +12,9 @@ internal sealed class HierarchyOrder : IComparer<Component>
 {
     public static readonly HierarchyOrder Instance = new();
 
+    /// <summary>The comparison as a delegate made once: sorting with the comparer itself makes one at every sort.</summary>
+    public static readonly Comparison<Component> Comparison = Instance.Compare;
+
     public int Compare(Component? a, Component? b)
     {
         if (ReferenceEquals(a, b)) return 0;

@@ -28,6 +28,18 @@ internal sealed class LiveComponents
         if ((handlers & ComponentHandlers.LateFrame) != 0) Insert(_lateFrame, c);
     }
 
+    public int LongestPhase => Math.Max(_physicsStep.Count, Math.Max(_frame.Count, _lateFrame.Count));
+
+    /// <summary>Makes room for this many more components waiting for their start, and in each phase's list,
+    /// than are listed now.</summary>
+    public void Reserve(int components, int physicsStep, int frame, int lateFrame)
+    {
+        _unstarted.EnsureCapacity(_unstarted.Count + components);
+        _physicsStep.EnsureCapacity(_physicsStep.Count + physicsStep);
+        _frame.EnsureCapacity(_frame.Count + frame);
+        _lateFrame.EnsureCapacity(_lateFrame.Count + lateFrame);
+    }
+
     /// <summary>Takes the component off its phases' lists, as it stops being live or before its object moves.</summary>
     public void Remove(Component c)
     {
@@ -59,7 +71,7 @@ internal sealed class LiveComponents
             into.Add(c);
         }
         _unstarted.Clear();
-        if (!IsSorted(into)) into.Sort(HierarchyOrder.Instance);
+        if (!IsSorted(into)) into.Sort(HierarchyOrder.Comparison);
     }
 
     /// <summary>Copies the live components with a handler of the phase into <paramref name="into"/>, in hierarchy order.</summary>

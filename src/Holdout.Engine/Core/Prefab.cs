@@ -35,6 +35,14 @@ public sealed class Prefab<T> where T : Component
         while (_prepared.Count < count) _prepared.Enqueue(BuildFresh());
     }
 
+    /// <summary>Builds trees ahead as <see cref="Prepare(int)"/> does, and readies the scene they will be placed in
+    /// for that many copies (<see cref="Scene.Expect"/>), so placing them there grows none of its lists.</summary>
+    public void Prepare(int count, Scene scene)
+    {
+        Prepare(count);
+        scene.Expect(Template.SceneObject, count);
+    }
+
     private T BuildFresh()
     {
         var instance = _build();

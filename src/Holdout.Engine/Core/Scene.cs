@@ -8,8 +8,11 @@ namespace Holdout.Engine.Core;
 public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new();
-    private readonly List<SceneObject> _pendingDestroy = new();
+    private List<SceneObject> _pendingDestroy = new();
+    private List<SceneObject> _destroying = new();
     private long _nextRootNumber;
+    private ExpectedCounts _expected;
+    private int _expectedRoots;
 
     internal Scene(GameRuntime runtime, string name)
     {
@@ -28,6 +31,48 @@ public sealed class Scene
 
     /// <summary>The live components the frame's phases call, kept as they change.</summary>
     internal LiveComponents Live { get; } = new();
+
+    /// <summary>
+    /// Readies the scene and its runtime for this many copies of the tree, to be placed later (a pool's trees
+    /// built ahead): the runtime learns which callbacks the tree's classes have, and the lists the copies will
+    /// join make room for them, on top of what is there now and what was expected before. Placing the copies,
+    /// in a busy frame, then grows none of those lists.
+    /// </summary>
+    internal void Expect(SceneObject tree, int copies)
+    {
+        var counts = new ExpectedCounts();
+        Count(tree, ref counts);
+        _expected.Add(counts, copies);
+        _expectedRoots += copies;
+        _roots.EnsureCapacity(_roots.Count + _expectedRoots);
+        Live.Reserve(_expected.Components, _expected.PhysicsStep, _expected.Frame, _expected.LateFrame);
+        Runtime.ReservePhase(Live.LongestPhase + Math.Max(_expected.PhysicsStep, Math.Max(_expected.Frame, _expected.LateFrame)));
+        Runtime.Physics.Reserve(_expected.Colliders, _expected.Bodies, _expected.Joints);
+        Runtime.Navigation.Reserve(_expected.Agents);
+        Runtime.Animation.Reserve(_expected.Controllers, _expected.Rigs);
+    }
+
+    private void Count(SceneObject o, ref ExpectedCounts counts)
+    {
+        foreach (var c in o.Components)
+        {
+            counts.Components++;
+            var handlers = Runtime.Handlers.Of(c.GetType());
+            if ((handlers & ComponentHandlers.PhysicsStep) != 0) counts.PhysicsStep++;
+            if ((handlers & ComponentHandlers.Frame) != 0) counts.Frame++;
+            if ((handlers & ComponentHandlers.LateFrame) != 0) counts.LateFrame++;
+            switch (c)
+            {
+                case Physics.Collider: counts.Colliders++; break;
+                case Physics.RigidBody: counts.Bodies++; break;
+                case Physics.Joint: counts.Joints++; break;
+                case Navigation.NavAgent: counts.Agents++; break;
+                case Animation.AnimationController: counts.Controllers++; break;
+                case Animation.IkRig: counts.Rigs++; break;
+            }
+        }
+        foreach (var child in o.Transform.Children) Count(child.SceneObject, ref counts);
+    }
 
     /// <summary>A new root object of this scene.</summary>
     public SceneObject Create(string name, bool rect = false)
@@ -74,6 +119,13 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>The same as <see cref="FindAll{T}(bool)"/>, filling the caller's list (cleared first) instead of making one.</summary>
+    public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        foreach (var root in _roots) root.AddAllInChildren(into, includeInactive);
+    }
+
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -88,8 +140,11 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>Opens the scene: what it was built with, switched on or not, is expected first (<see cref="Expect"/>),
+    /// so an object switched on later in play, such as the fight's, grows no list either.</summary>
     internal void Open()
     {
+        foreach (var root in _roots) Expect(root, 1);
         IsOpen = true;
         foreach (var root in _roots.ToArray()) root.RefreshActivity();
     }
@@ -110,15 +165,19 @@ public sealed class Scene
 
     internal void QueueDestroy(SceneObject o) => _pendingDestroy.Add(o);
 
+    /// <summary>The objects queued now are removed as a batch; those their removal queues form the next one.</summary>
     internal void FlushDestroyed()
     {
         while (_pendingDestroy.Count > 0)
         {
-            var batch = _pendingDestroy.ToArray();
-            _pendingDestroy.Clear();
-            foreach (var o in batch) o.FinishDestroy();
+            (_pendingDestroy, _destroying) = (_destroying, _pendingDestroy);
+            foreach (var o in _destroying) o.FinishDestroy();
+            _destroying.Clear();
         }
     }
+
+    /// <summary>The list a removal notes each level's children in (<see cref="SceneObject.FinishDestroy"/>).</summary>
+    internal List<Transform> DestroyScratch { get; } = new();
 
     internal void AddRoot(SceneObject o)
     {

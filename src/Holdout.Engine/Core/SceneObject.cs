@@ -29,6 +29,13 @@ public sealed class SceneObject
     public bool IsDestroyed { get; private set; }
     public SceneObject? Parent => Transform.Parent?.SceneObject;
 
+    /// <summary>Tells the components that watch the transform that it has moved.</summary>
+    internal void TellTransformMoved()
+    {
+        foreach (var c in _components)
+            if (c.WatchesTransform) c.TransformMoved();
+    }
+
     public void SetActive(bool active)
     {
         if (_activeSelf == active) return;
@@ -99,6 +106,19 @@ public sealed class SceneObject
         var list = new List<T>();
         if (includeInactive || IsActiveInTree) CollectInChildren(list, includeInactive);
         return list;
+    }
+
+    /// <summary>The same as <see cref="GetAllInChildren{T}(bool)"/>, filling the caller's list (cleared first).</summary>
+    public void GetAllInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        AddAllInChildren(into, includeInactive);
+    }
+
+    /// <summary>Appends what <see cref="GetAllInChildren{T}(bool)"/> answers to the list.</summary>
+    internal void AddAllInChildren<T>(List<T> into, bool includeInactive) where T : class
+    {
+        if (includeInactive || IsActiveInTree) CollectInChildren(into, includeInactive);
     }
 
     /// <summary>This object and every ancestor are active by their own flags; unlike
@@ -176,13 +196,7 @@ public sealed class SceneObject
     internal void FinishDestroy()
     {
         if (_removed) return;
-        foreach (var o in HierarchyOrder(this))
-        {
-            o.IsDestroyed = true;
-            o._removed = true;
-            foreach (var c in o._components.ToArray()) c.Destroyed();
-            o.ActiveInHierarchy = false;
-        }
+        FinishDestroyTree(this, Scene?.DestroyScratch ?? new List<Transform>());
         Transform.DetachFromParent();
         Scene?.RemoveRoot(this);
         SetSceneRecursive(null);
@@ -267,12 +281,21 @@ public sealed class SceneObject
         copies.Push(copy);
     }
 
-    private static IEnumerable<SceneObject> HierarchyOrder(SceneObject root)
+    /// <summary>Ends the object, then its children as they are once it has ended, each with its own subtree, in
+    /// hierarchy order. The components are those it has when it starts ending: they are only ever appended. Each
+    /// level's children are noted at the end of the scratch list and taken off it when done, instead of copied.</summary>
+    private static void FinishDestroyTree(SceneObject o, List<Transform> scratch)
     {
-        yield return root;
-        foreach (var child in root.Transform.Children.ToArray())
-            foreach (var o in HierarchyOrder(child.SceneObject))
-                yield return o;
+        o.IsDestroyed = true;
+        o._removed = true;
+        var components = o._components;
+        for (int i = 0, count = components.Count; i < count; i++) components[i].Destroyed();
+        o.ActiveInHierarchy = false;
+        var start = scratch.Count;
+        foreach (var child in o.Transform.Children) scratch.Add(child);
+        var end = scratch.Count;
+        for (var i = start; i < end; i++) FinishDestroyTree(scratch[i].SceneObject, scratch);
+        scratch.RemoveRange(start, end - start);
     }
 
     public override string ToString() => Name;

@@ -148,17 +148,18 @@ public class Transform
     }
 
     /// <summary>
-    /// Raised when the world matrix goes stale: the first change of this transform or a parent's after the
-    /// matrix was last read. One who reads the position on hearing it hears of the next change too.
+    /// How many of its object's components watch it: they hear (<see cref="Component.TransformMoved"/>) when the
+    /// world matrix goes stale, the first change of this transform or a parent's after the matrix was last read.
+    /// One who reads the position on hearing it hears of the next change too.
     /// </summary>
-    internal Action? Moved;
+    internal int Watchers { get; set; }
 
     /// <summary>Invalidates the cached world matrix of this transform and its descendants.</summary>
     protected internal void MarkDirty()
     {
         if (_dirty) return;
         _dirty = true;
-        Moved?.Invoke();
+        if (Watchers > 0) SceneObject.TellTransformMoved();
         foreach (var child in _children) child.MarkDirty();
     }
 

@@ -33,6 +33,12 @@ internal sealed class AgentGrid
         Moved(agent);
     }
 
+    /// <summary>Grows the table now for this many agents, as adding them would.</summary>
+    public void Reserve(int agents)
+    {
+        while (agents > _heads.Length / 2) Grow();
+    }
+
     public void Remove(NavAgent agent)
     {
         agent.InGrid = false;

@@ -16,7 +16,7 @@ internal sealed class GridSearch
     private readonly int[] _parent;
     private readonly int[] _seen;
     private readonly int[] _closed;
-    private readonly PriorityQueue<int, float> _open = new();
+    private readonly PriorityQueue<int, float> _open;
     private readonly List<int> _cells = new();
     private readonly List<Vector3> _points = new();
     private int _stamp;
@@ -29,6 +29,10 @@ internal sealed class GridSearch
         _parent = new int[count];
         _seen = new int[count];
         _closed = new int[count];
+        // Room for a search over the whole grid, made with it, so the first paths in a fight grow nothing.
+        _open = new PriorityQueue<int, float>(count);
+        _cells.EnsureCapacity(count);
+        _points.EnsureCapacity(count + 3);
     }
 
     /// <summary>

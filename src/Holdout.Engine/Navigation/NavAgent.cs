@@ -20,7 +20,8 @@ public sealed class NavAgent : Component
     private const float ContactMargin = 0.05f;
     private const float ArrivalTolerance = 1e-3f;
 
-    private readonly List<Vector3> _path = new();
+    // Room for a path's waypoints is made when the agent is built, so its first path in a fight grows nothing.
+    private readonly List<Vector3> _path = new(16);
     private int _next;
     private float _currentSpeed;
     private Vector3 _destination;
@@ -29,8 +30,6 @@ public sealed class NavAgent : Component
     private NavGrid? _plannedOn;
     private int _plannedVersion;
     private float _radius = 0.5f;
-    private Action? _moved;
-    private readonly List<NavAgent> _near = new();
 
     public float Speed { get; set; } = 3.5f;
     public float Acceleration { get; set; } = 8f;
@@ -79,15 +78,16 @@ public sealed class NavAgent : Component
 
     protected override void OnEnabled()
     {
-        var nav = Runtime.Navigation;
-        nav.Add(this);
-        Transform.Moved += _moved ??= () => nav.AgentMoved(this);
+        Runtime.Navigation.Add(this);
+        WatchTransform(true);
         if (_planPending || HasPath) Plan();
     }
 
+    internal override void TransformMoved() => Runtime.Navigation.AgentMoved(this);
+
     protected override void OnDisabled()
     {
-        Transform.Moved -= _moved;
+        WatchTransform(false);
         Runtime.Navigation.Remove(this);
         _currentSpeed = 0f;
         Velocity = Vector3.Zero;
@@ -195,7 +195,7 @@ public sealed class NavAgent : Component
     private Vector3 Separation(NavigationWorld nav, Vector3 at, Vector3 heading)
     {
         var push = Vector3.Zero;
-        var agents = _near;
+        var agents = nav.NearScratch;
         nav.AgentsNear(at, Radius, agents);
         for (var i = 0; i < agents.Count; i++)
         {
@@ -228,7 +228,7 @@ public sealed class NavAgent : Component
         if (ahead.LengthSquared() < 1e-12f) return false;
         ahead = Vector3.Normalize(ahead);
         var myGap = Vector3.Distance(me, end);
-        var agents = _near;
+        var agents = nav.NearScratch;
         nav.AgentsNearInAnyOrder(position, Radius + ContactMargin, agents);
         for (var i = 0; i < agents.Count; i++)
         {

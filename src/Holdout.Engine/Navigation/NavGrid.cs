@@ -12,7 +12,6 @@ namespace Holdout.Engine.Navigation;
 public sealed class NavGrid : Component
 {
     private readonly bool[] _blocked;
-    private GridSearch? _search;
 
     public NavGrid(Vector3 origin, float cellSize, int width, int depth)
     {
@@ -24,6 +23,8 @@ public sealed class NavGrid : Component
         Width = width;
         Depth = depth;
         _blocked = new bool[width * depth];
+        // Made with the grid, at the scene's building, not at the first path.
+        Search = new GridSearch(this);
     }
 
     public Vector3 Origin { get; }
@@ -76,7 +77,7 @@ public sealed class NavGrid : Component
         return !IsBlocked(x, z);
     }
 
-    internal GridSearch Search => _search ??= new GridSearch(this);
+    internal GridSearch Search { get; }
 
     protected override void OnEnabled() => Runtime.Navigation.Add(this);
 

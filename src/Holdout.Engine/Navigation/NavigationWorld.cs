@@ -10,6 +10,10 @@ public sealed class NavigationWorld
     private readonly List<NavAgent> _agents = new();
     private readonly AgentGrid _near = new();
 
+    /// <summary>The list an agent's neighbour loops fill, one loop at a time: grown once to the crowd's size, it
+    /// serves every agent.</summary>
+    internal List<NavAgent> NearScratch { get; } = new();
+
     /// <summary>The first enabled grid; a scene is meant to have one.</summary>
     public NavGrid? Grid => _grids.Count > 0 ? _grids[0] : null;
 
@@ -37,6 +41,13 @@ public sealed class NavigationWorld
 
     /// <summary>The same agents, in no particular order, for a loop whose answer does not depend on it.</summary>
     internal void AgentsNearInAnyOrder(Vector3 at, float reach, List<NavAgent> into) => _near.Near(at, reach, into);
+
+    /// <summary>Makes room for this many more agents than are live now.</summary>
+    internal void Reserve(int agents)
+    {
+        _agents.EnsureCapacity(_agents.Count + agents);
+        _near.Reserve(_agents.Count + agents);
+    }
 
     /// <summary>The agent's transform or radius has changed: it is put in its place again before the next query.</summary>
     internal void AgentMoved(NavAgent agent) => _near.Moved(agent);

@@ -21,6 +21,12 @@ internal sealed class BodySolver
     private readonly List<Joint> _joints = new();
     private readonly List<int> _nearby = new();
 
+    public void Reserve(int bodies, int joints)
+    {
+        _free.EnsureCapacity(bodies);
+        _joints.EnsureCapacity(joints);
+    }
+
     public bool HasFreeBodies(List<RigidBody> bodies)
     {
         foreach (var body in bodies)

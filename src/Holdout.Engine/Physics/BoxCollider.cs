@@ -11,7 +11,11 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => _size;
-        set => _size = value is { X: >= 0f, Y: >= 0f, Z: >= 0f } ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a box size cannot be negative");
+        set
+        {
+            _size = value is { X: >= 0f, Y: >= 0f, Z: >= 0f } ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a box size cannot be negative");
+            ShapeChanged();
+        }
     }
 
     internal override WorldShape ComputeShape() =>

@@ -12,13 +12,21 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => _radius;
-        set => _radius = value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a radius cannot be negative");
+        set
+        {
+            _radius = value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a radius cannot be negative");
+            ShapeChanged();
+        }
     }
 
     public float Height
     {
         get => _height;
-        set => _height = value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a height cannot be negative");
+        set
+        {
+            _height = value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a height cannot be negative");
+            ShapeChanged();
+        }
     }
 
     internal override WorldShape ComputeShape() => Capsule(Transform, Center, _radius, _height);

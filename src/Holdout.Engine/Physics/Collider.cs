@@ -13,12 +13,21 @@ public abstract class Collider : Component
     public const int LayerCount = 32;
 
     private int _layer;
+    private Vector3 _center;
     private PhysicsWorld? _world;
 
     public bool IsTrigger { get; set; }
 
     /// <summary>The shape's centre in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
 
     public int Layer
     {
@@ -39,6 +48,25 @@ public abstract class Collider : Component
     /// <summary>The shape as the current physics step placed it.</summary>
     internal WorldShape Shape;
 
+    /// <summary>The shape as it stands now, kept by the world's <see cref="ColliderGrid"/> for queries and
+    /// taken again after the transform or the shape changes.</summary>
+    internal WorldShape QueryShape;
+
+    /// <summary>Bookkeeping of the world's <see cref="ColliderGrid"/>: whether it is listed, whether on the short
+    /// list of wide ones or in which cell and bucket and between which colliders of its chain, and whether it
+    /// has moved since its shape was taken.</summary>
+    internal bool InGrid { get; set; }
+    internal bool IsLargeInGrid { get; set; }
+    internal int CellX { get; set; }
+    internal int CellZ { get; set; }
+    internal int GridBucket { get; set; } = -1;
+    internal Collider? PreviousInBucket { get; set; }
+    internal Collider? NextInBucket { get; set; }
+    internal bool HasMoved { get; set; }
+
+    /// <summary>The stamp of the last grid query that found this collider.</summary>
+    internal long QueryStamp { get; set; }
+
     /// <summary>The body this collider belongs to during the current physics step, set when free bodies move in it.</summary>
     internal RigidBody? StepBody;
 
@@ -55,13 +83,20 @@ public abstract class Collider : Component
         Presence++;
         _world = Runtime.Physics;
         _world.Register(this);
+        WatchTransform(true);
     }
 
     protected sealed override void OnDisabled()
     {
+        WatchTransform(false);
         _world?.Unregister(this);
         _world = null;
     }
+
+    internal override void TransformMoved() => ShapeChanged();
+
+    /// <summary>Tells the world that the shape must be taken again; a subclass calls it when its size changes.</summary>
+    private protected void ShapeChanged() => _world?.ColliderMoved(this);
 
     internal RigidBody? FindBody()
     {

@@ -16,6 +16,19 @@ internal static class NarrowPhase
     public static bool Overlaps(in WorldShape a, in WorldShape b) =>
         a.Bounds.Intersects(b.Bounds) && Penetrate(a, b, out _, out _);
 
+    /// <summary>Whether a sphere (a point with a radius) touches the shape, given that their boxes meet: the same
+    /// answer as <see cref="Overlaps"/> for a sphere's shape, with a point's shorter sums for a segment.</summary>
+    public static bool PointTouches(Vector3 point, float radius, in WorldShape b)
+    {
+        if (b.Kind != ShapeKind.Segment) return Penetrate(WorldShape.Segment(point, point, radius), b, out _, out _);
+        var d2 = b.P1 - b.P0;
+        var e = Vector3.Dot(d2, d2);
+        var t = e <= Epsilon ? 0f : Math.Clamp(Vector3.Dot(d2, point - b.P0) / e, 0f, 1f);
+        var d = point - (b.P0 + d2 * t);
+        var reach = radius + b.Radius;
+        return !(d.LengthSquared() > reach * reach);
+    }
+
     /// <summary>True when the shapes touch or overlap; depth is how far they overlap (zero when touching).</summary>
     public static bool Penetrate(in WorldShape a, in WorldShape b, out Vector3 normal, out float depth)
     {

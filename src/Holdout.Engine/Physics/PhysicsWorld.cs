@@ -6,7 +6,8 @@ namespace Holdout.Engine.Physics;
 /// <summary>
 /// Rigid bodies, colliders and trigger contacts of the active scene. Each step moves the free bodies
 /// (integrate, joints, collisions), then reports trigger contacts. Pairs are found through a spatial hash
-/// rebuilt every step; queries between steps read the colliders' transforms as they are at that moment.
+/// rebuilt every step; queries, in a step or between steps, go through a grid that keeps each collider's
+/// shape as its transform places it at that moment.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -19,6 +20,8 @@ public sealed class PhysicsWorld
     private readonly List<RigidBody> _bodies = new();
     private readonly List<Joint> _joints = new();
     private readonly List<Collider> _live = new();
+    private readonly List<Collider> _nearby = new();
+    private readonly ColliderGrid _grid;
     private readonly uint[] _layersMeet = new uint[Collider.LayerCount];
     private readonly SpatialHash _hash = new();
     private readonly BodySolver _solver = new();
@@ -28,6 +31,7 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(GameRuntime runtime)
     {
         _triggers = new TriggerContacts(runtime);
+        _grid = new ColliderGrid(_colliders);
         Array.Fill(_layersMeet, uint.MaxValue);
     }
 
@@ -75,12 +79,32 @@ public sealed class PhysicsWorld
     {
         results.Clear();
         var sphere = WorldShape.Segment(center, center, radius);
-        foreach (var c in _colliders)
+        var near = _grid.Near(sphere.Bounds);
+        var kept = 0;
+        foreach (var c in near)
         {
             if (!c.IsActiveAndEnabled || (layerMask & (1 << c.Layer)) == 0 || (c.IsTrigger && !includeTriggers)) continue;
-            if (NarrowPhase.Overlaps(sphere, c.ComputeShape())) results.Add(c);
+            // The grid has compared the boxes already.
+            if (NarrowPhase.PointTouches(center, radius, c.QueryShape)) near[kept++] = c;
         }
+        _grid.AddInCreationOrder(kept, results);
         return results.Count;
+    }
+
+    /// <summary>Makes room for this many more colliders, bodies and joints than are registered now, in every list
+    /// a step or a query fills with them.</summary>
+    internal void Reserve(int colliders, int bodies, int joints)
+    {
+        var total = _colliders.Count + colliders;
+        _colliders.EnsureCapacity(total);
+        _live.EnsureCapacity(total);
+        _nearby.EnsureCapacity(total);
+        _grid.Reserve(total);
+        _hash.Reserve(total);
+        _triggers.Reserve(total);
+        _bodies.EnsureCapacity(_bodies.Count + bodies);
+        _joints.EnsureCapacity(_joints.Count + joints);
+        _solver.Reserve(_bodies.Capacity, _joints.Capacity);
     }
 
     /// <summary>Advances bodies and trigger contacts by one step. The runtime calls it on every fixed step.</summary>
@@ -96,29 +120,34 @@ public sealed class PhysicsWorld
             foreach (var c in _live) c.Shape = c.ComputeShape();
         }
         _hash.Build(_live, CellSize);
+        // Contacts seldom outnumber the colliders: room for that many is made while the scene has most of them.
+        _triggers.Reserve(_live.Count);
         _triggers.Step(this, _live, _hash);
     }
 
     private void CollectLive()
     {
+        _grid.Settle();
         _live.Clear();
         foreach (var c in _colliders)
         {
             if (!c.IsActiveAndEnabled) continue;
-            c.Shape = c.ComputeShape();
+            c.Shape = c.QueryShape;
             _live.Add(c);
         }
     }
 
-    /// <summary>Non-trigger colliders near the box, outside the mover's own object tree, with their shapes as they stand now.</summary>
+    /// <summary>Non-trigger colliders near the box, outside the mover's own object tree, with their shapes as
+    /// they stand now, in creation order.</summary>
     internal void CollectObstacles(Bounds box, SceneObject mover, List<WorldShape> into)
     {
-        foreach (var c in _colliders)
-        {
-            if (c.IsTrigger || !c.IsActiveAndEnabled || IsWithin(c.SceneObject, mover)) continue;
-            var shape = c.ComputeShape();
-            if (shape.Bounds.Intersects(box)) into.Add(shape);
-        }
+        var near = _grid.Near(box);
+        var kept = 0;
+        foreach (var c in near)
+            if (!c.IsTrigger && c.IsActiveAndEnabled && !IsWithin(c.SceneObject, mover)) near[kept++] = c;
+        _grid.AddInCreationOrder(kept, _nearby);
+        foreach (var c in _nearby) into.Add(c.QueryShape);
+        _nearby.Clear();
     }
 
     private static bool IsWithin(SceneObject o, SceneObject root)
@@ -130,8 +159,20 @@ public sealed class PhysicsWorld
 
     internal long NextOrdinal() => ++_nextOrdinal;
 
-    internal void Register(Collider c) => Insert(_colliders, c, c.Ordinal, static x => x.Ordinal);
-    internal void Unregister(Collider c) => _colliders.Remove(c);
+    internal void Register(Collider c)
+    {
+        Insert(_colliders, c, c.Ordinal, static x => x.Ordinal);
+        _grid.Add(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        _colliders.Remove(c);
+        _grid.Remove(c);
+    }
+
+    /// <summary>The collider's transform, or its size or centre, has changed.</summary>
+    internal void ColliderMoved(Collider c) => _grid.Moved(c);
     internal void Register(RigidBody b) => Insert(_bodies, b, b.Ordinal, static x => x.Ordinal);
     internal void Unregister(RigidBody b) => _bodies.Remove(b);
     internal void Register(Joint j) => Insert(_joints, j, j.Ordinal, static x => x.Ordinal);

@@ -40,6 +40,13 @@ internal sealed class SpatialHash
     private int _mask;
     private float _cellSize = 1f;
 
+    /// <summary>Makes room for this many colliders, each in a few cells.</summary>
+    public void Reserve(int colliders)
+    {
+        EnsureItems(colliders);
+        if (_key.Length < colliders * 4) EnsureEntries(colliders * 4);
+    }
+
     public void Build(List<Collider> colliders, float cellSize)
     {
         _cellSize = cellSize;

@@ -34,6 +34,17 @@ internal sealed class TriggerContacts
         _exited = c => c.OnTriggerExited(_other!);
     }
 
+    /// <summary>Makes room for this many candidate pairs and contacts.</summary>
+    public void Reserve(int pairs)
+    {
+        if (_touching.Capacity >= pairs) return;
+        _candidates.EnsureCapacity(pairs);
+        _touching.EnsureCapacity(pairs);
+        _wasTouching.EnsureCapacity(pairs);
+        _contacts.EnsureCapacity(pairs);
+        _nextContacts.EnsureCapacity(pairs);
+    }
+
     public void Step(PhysicsWorld world, List<Collider> live, SpatialHash hash)
     {
         FindTouching(world, live, hash);

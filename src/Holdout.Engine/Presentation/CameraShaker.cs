@@ -21,6 +21,7 @@ public sealed class CameraShaker : Component
     private Vector3 _rest;
     private Vector3 _leftAt;
     private bool _touched;
+    private CameraShakers? _shakers;
 
     public bool IsShaking => _elapsed < _duration;
 
@@ -51,8 +52,16 @@ public sealed class CameraShaker : Component
         }
     }
 
+    protected override void OnEnabled()
+    {
+        _shakers = Runtime.Shakers;
+        _shakers.Add(this);
+    }
+
     protected override void OnDisabled()
     {
+        _shakers?.Remove(this);
+        _shakers = null;
         if (_touched && Transform.LocalPosition == _leftAt) Transform.LocalPosition = _rest;
         _touched = false;
         _elapsed = _duration;

@@ -41,6 +41,13 @@ public class MeshRenderer : Component
         Materials.AddRange(materials);
     }
 
+    /// <summary>The same from a list the caller keeps, without allocating.</summary>
+    public void SetMaterials(IReadOnlyList<Material> materials)
+    {
+        Materials.Clear();
+        for (var i = 0; i < materials.Count; i++) Materials.Add(materials[i]);
+    }
+
     /// <summary>The world matrix of one of the mesh's parts.</summary>
     public virtual Matrix4x4 PartMatrix(int index) => Mesh.Parts[index].LocalMatrix * Transform.LocalToWorld;
 }

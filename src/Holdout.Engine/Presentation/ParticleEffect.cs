@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Holdout.Engine.Core;
 using Holdout.Engine.Maths;
 
@@ -15,20 +16,43 @@ public class ParticleEffect : Component
     /// <summary>Emission stops while this many particles are alive.</summary>
     private const int MaxParticles = 512;
 
+    private const float PlaysAlive = 8f;
+
     private readonly List<Particle> _particles = new();
     private float _emittedFor;
     private float _rateCarry;
 
+    private int _burst;
+    private float _rate;
+    private float _duration;
+    private float _lifetime = 1f;
+
     /// <summary>Particles emitted at once by <see cref="Play"/>.</summary>
-    public int Burst { get; set; }
+    public int Burst
+    {
+        get => _burst;
+        set { _burst = value; Reserve(); }
+    }
 
     /// <summary>Particles per second while emitting.</summary>
-    public float Rate { get; set; }
+    public float Rate
+    {
+        get => _rate;
+        set { _rate = value; Reserve(); }
+    }
 
     /// <summary>Seconds of emission after <see cref="Play"/>; 0 emits until <see cref="Stop"/>.</summary>
-    public float Duration { get; set; }
+    public float Duration
+    {
+        get => _duration;
+        set { _duration = value; Reserve(); }
+    }
 
-    public float Lifetime { get; set; } = 1f;
+    public float Lifetime
+    {
+        get => _lifetime;
+        set { _lifetime = value; Reserve(); }
+    }
     public float Speed { get; set; } = 2f;
 
     /// <summary>Each particle's speed is off by up to this share of <see cref="Speed"/>, either way.</summary>
@@ -56,6 +80,16 @@ public class ParticleEffect : Component
 
     /// <summary>Raised by every <see cref="Play"/>, so content can tie a sound to an effect.</summary>
     public event Action? Played;
+
+    /// <summary>Makes room, as the settings are given, for the particles of as many as
+    /// <see cref="PlaysAlive"/> plays alive together (a hit effect played at every shot): an effect built ahead
+    /// plays without growing its list.</summary>
+    private void Reserve()
+    {
+        var emitting = _duration > 0f ? MathF.Min(_duration, _lifetime) : _lifetime;
+        var perPlay = _burst + MathF.Ceiling(MathF.Max(0f, _rate) * MathF.Max(0f, emitting)) + 1f;
+        _particles.EnsureCapacity((int)MathF.Min(MaxParticles, PlaysAlive * MathF.Max(0f, perPlay)));
+    }
 
     /// <summary>Starts emitting: the burst at once, then the rate for the duration. A kind of effect that does
     /// more when it is played (a flash, a blow) adds it here.</summary>
@@ -89,18 +123,21 @@ public class ParticleEffect : Component
     private void Simulate(float dt)
     {
         if (dt <= 0f) return;
-        var gravity = GravityDirection * Gravity;
-        for (var i = _particles.Count - 1; i >= 0; i--)
+        var particles = CollectionsMarshal.AsSpan(_particles);
+        if (particles.Length > 0)
         {
-            var p = _particles[i];
-            var age = p.Age + dt;
-            if (age >= p.Lifetime)
+            var fall = GravityDirection * Gravity * dt;
+            // One pass that moves the living forward over the dead, keeping their order.
+            var kept = 0;
+            for (var i = 0; i < particles.Length; i++)
             {
-                _particles.RemoveAt(i);
-                continue;
+                ref readonly var p = ref particles[i];
+                var age = p.Age + dt;
+                if (age >= p.Lifetime) continue;
+                var velocity = p.Velocity + fall;
+                particles[kept++] = new Particle(p.Position + velocity * dt, velocity, age, p.Lifetime, p.Size, p.StartColor);
             }
-            var velocity = p.Velocity + gravity * dt;
-            _particles[i] = p with { Age = age, Velocity = velocity, Position = p.Position + velocity * dt };
+            _particles.RemoveRange(kept, particles.Length - kept);
         }
 
         if (!IsEmitting) return;

@@ -13,28 +13,7 @@ public sealed class ShakePreset
     /// <summary>Swings per second.</summary>
     public float Frequency { get; init; } = 25f;
 
-    /// <summary>Shakes every enabled camera shaker of the active scene; returns how many were shaken. It walks
-    /// the scene without allocating, since weapons shake at every shot.</summary>
-    public int Shake(GameRuntime runtime)
-    {
-        if (runtime.ActiveScene is not { } scene) return 0;
-        var shaken = 0;
-        var roots = scene.Roots;
-        for (var i = 0; i < roots.Count; i++) shaken += Shake(roots[i]);
-        return shaken;
-    }
-
-    private int Shake(SceneObject o)
-    {
-        if (!o.ActiveInHierarchy) return 0;
-        var shaken = 0;
-        foreach (var c in o.Components)
-        {
-            if (c is not CameraShaker { IsActiveAndEnabled: true } shaker) continue;
-            shaker.Shake(this);
-            shaken++;
-        }
-        foreach (var child in o.Transform.Children) shaken += Shake(child.SceneObject);
-        return shaken;
-    }
+    /// <summary>Shakes every enabled camera shaker of the active scene, in hierarchy order; returns how many
+    /// were shaken. It allocates nothing, since weapons shake at every shot.</summary>
+    public int Shake(GameRuntime runtime) => runtime.ActiveScene is { } scene ? runtime.Shakers.Shake(scene, this) : 0;
 }

@@ -12,7 +12,18 @@ public sealed class Trail : Component
 
     private readonly List<TrailPoint> _points = new();
 
-    public float Lifetime { get; set; } = 0.4f;
+    // A point a frame at most, kept for the lifetime: room for them at the game's 60 frames a second is made as
+    // the lifetime is given, so a trail built ahead never grows its list at that rate.
+    private const float FramesPerSecond = 60f;
+    private float _lifetime = 0.4f;
+
+    public Trail() => Reserve();
+
+    public float Lifetime
+    {
+        get => _lifetime;
+        set { _lifetime = value; Reserve(); }
+    }
     public float Width { get; set; } = 0.25f;
     public Color Color { get; set; } = Color.White;
 
@@ -21,6 +32,8 @@ public sealed class Trail : Component
 
     /// <summary>Oldest first.</summary>
     public IReadOnlyList<TrailPoint> Points => _points;
+
+    private void Reserve() => _points.EnsureCapacity((int)MathF.Min(4096f, MathF.Ceiling(MathF.Max(0f, _lifetime) * FramesPerSecond) + 2f));
 
     protected override void OnEnabled() => _points.Clear();
 

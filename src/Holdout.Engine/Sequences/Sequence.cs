@@ -15,13 +15,14 @@ public sealed class Sequence
     private int _lastStepFrame = -1;
     private bool _stepping;
 
-    internal Sequence(Component owner, IEnumerator<Wait> routine)
+    internal Sequence(Component owner, IEnumerator<Wait> routine, bool running = true)
     {
         _owner = owner;
         _routine = routine;
+        IsRunning = running;
     }
 
-    public bool IsRunning { get; private set; } = true;
+    public bool IsRunning { get; private set; }
 
     /// <summary>In the runner's list: from its start until the runner drops it after it stopped.</summary>
     internal bool Listed { get; set; }

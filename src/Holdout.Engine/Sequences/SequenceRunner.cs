@@ -5,8 +5,9 @@ namespace Holdout.Engine.Sequences;
 /// <summary>Resumes every running sequence once a frame, in the order they were started.</summary>
 public sealed class SequenceRunner
 {
-    private readonly List<Sequence> _sequences = new();
-    private readonly List<Sequence> _snapshot = new();
+    // Room for a scene's worth of running sequences from the start, so the first ones of a fight grow nothing.
+    private readonly List<Sequence> _sequences = new(64);
+    private readonly List<Sequence> _snapshot = new(64);
 
     public int Count => _sequences.Count;
 

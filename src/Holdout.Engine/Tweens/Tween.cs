@@ -69,6 +69,21 @@ public sealed class Tween
         return this;
     }
 
+    /// <summary>The runner's value channel of a stock value tween (scale, move, size, colour, value), for
+    /// <see cref="Restart{T}"/>; null for a punch.</summary>
+    internal object? Channel { get; init; }
+
+    /// <summary>Restarts a stock value tween toward a new end value, of the type it tweens (a scale or a move
+    /// takes a <see cref="System.Numerics.Vector3"/>, a size a Vector2, a colour a Color, the rest a float), so
+    /// one made once can follow a target that changes, without allocating.</summary>
+    public Tween Restart<T>(T to)
+    {
+        if (Channel is not TweenRunner.Channel<T> channel)
+            throw new InvalidOperationException($"this tween does not tween a {typeof(T).Name}");
+        channel.To = to;
+        return Restart();
+    }
+
     /// <summary>Jumps to the end value and runs the completion callback. A looping tween ends at the far
     /// end of its last loop; one looping forever, at the far end of the loop it is in (for a yoyo on its
     /// way back, the start value).</summary>

@@ -48,16 +48,16 @@ public sealed class TweenRunner
         Value(transform.SceneObject, () => transform.LocalPosition.Z, z => transform.LocalPosition = transform.LocalPosition with { Z = z }, to, duration);
 
     public Tween Size(RectTransform rect, Vector2 to, float duration) =>
-        Add(rect.SceneObject, duration, new Channel<Vector2>(() => rect.Size, v => rect.Size = v, to, Vector2.Lerp).Begin);
+        Add(rect.SceneObject, duration, new Channel<Vector2>(() => rect.Size, v => rect.Size = v, to, Vector2.Lerp));
 
     public Tween Fade(Image image, float toAlpha, float duration) =>
         Value(image.SceneObject, () => image.Color.A, a => image.Color = image.Color with { A = a }, toAlpha, duration);
 
     public Tween Color(TextLabel label, Color to, float duration) =>
-        Add(label.SceneObject, duration, new Channel<Color>(() => label.Color, c => label.Color = c, to, Maths.Color.Lerp).Begin);
+        Add(label.SceneObject, duration, new Channel<Color>(() => label.Color, c => label.Color = c, to, Maths.Color.Lerp));
 
     public Tween Color(Image image, Color to, float duration) =>
-        Add(image.SceneObject, duration, new Channel<Color>(() => image.Color, c => image.Color = c, to, Maths.Color.Lerp).Begin);
+        Add(image.SceneObject, duration, new Channel<Color>(() => image.Color, c => image.Color = c, to, Maths.Color.Lerp));
 
     /// <summary>Shakes the scale about its start value with a decaying oscillation and returns to it exactly.
     /// Vibrato is the number of swings; elasticity 0..1 how far each swing goes back past the start.</summary>
@@ -66,13 +66,20 @@ public sealed class TweenRunner
 
     /// <summary>A float from a getter's value to a target, handed to a setter each frame.</summary>
     public Tween Value(SceneObject? target, Func<float> getter, Action<float> setter, float to, float duration) =>
-        Add(target, duration, new Channel<float>(getter, setter, to, static (from, to, t) => from + (to - from) * t).Begin);
+        Add(target, duration, new Channel<float>(getter, setter, to, static (from, to, t) => from + (to - from) * t));
 
     public Tween Vector(SceneObject? target, Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration) =>
-        Add(target, duration, new Channel<Vector3>(getter, setter, to, Vector3.Lerp).Begin);
+        Add(target, duration, new Channel<Vector3>(getter, setter, to, Vector3.Lerp));
 
     private Tween Vector(Transform transform, Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration) =>
         Vector(transform.SceneObject, getter, setter, to, duration);
+
+    private Tween Add<T>(SceneObject? target, float duration, Channel<T> channel)
+    {
+        var tween = new Tween(this, target, duration, channel.Begin, returnsToStart: false) { Channel = channel };
+        Requeue(tween);
+        return tween;
+    }
 
     private Tween Add(SceneObject? target, float duration, Func<Action<float>> begin, bool returnsToStart = false)
     {
@@ -126,7 +133,7 @@ public sealed class TweenRunner
 
     /// <summary>One tweened value: its start is read at each beginning into a field, so beginning again
     /// (a restart) hands out the same apply step and allocates nothing.</summary>
-    private sealed class Channel<T>
+    internal sealed class Channel<T>
     {
         private readonly Func<T> _getter;
         private T _from = default!;
@@ -134,7 +141,8 @@ public sealed class TweenRunner
         public Channel(Func<T> getter, Action<T> setter, T to, Func<T, T, float, T> lerp)
         {
             _getter = getter;
-            Action<float> apply = t => setter(lerp(_from, to, t));
+            To = to;
+            Action<float> apply = t => setter(lerp(_from, To, t));
             Begin = () =>
             {
                 _from = _getter();
@@ -143,6 +151,9 @@ public sealed class TweenRunner
         }
 
         public Func<Action<float>> Begin { get; }
+
+        /// <summary>The end value; a restart toward another one changes it.</summary>
+        public T To { get; set; }
     }
 
     /// <summary>A decaying oscillation of the scale about the value it had at the beginning, kept in a field

@@ -24,6 +24,9 @@ public sealed class PointerRouter
     private readonly List<int> _forgotten = new();
     private readonly List<KeyShortcut> _shortcuts = new();
     private readonly List<Graphic> _hits = new();
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _screens = new();
+    private readonly List<GraphicRaycaster> _raycasters = new();
     private int _nextVirtualPointerId = FirstVirtualPointerId;
 
     internal PointerRouter(GameRuntime runtime) => _runtime = runtime;
@@ -141,17 +144,29 @@ public sealed class PointerRouter
         return null;
     }
 
-    private IEnumerable<GraphicRaycaster> RaycastersTopmostFirst()
+    /// <summary>The live raycasters of the live screen canvases, highest sort order first and, within one, the
+    /// later in the hierarchy first, in lists kept from press to press.</summary>
+    private List<GraphicRaycaster> RaycastersTopmostFirst()
     {
-        if (_runtime.ActiveScene is not { } scene) return [];
-        var canvases = scene.FindAll<Canvas>();
-        canvases.Reverse();
-        return canvases
-            .Where(c => c is { IsActiveAndEnabled: true, Mode: CanvasMode.Screen })
-            .OrderByDescending(c => c.SortOrder)
-            .Select(c => c.SceneObject.Find<GraphicRaycaster>())
-            .OfType<GraphicRaycaster>()
-            .Where(r => r.IsActiveAndEnabled);
+        _raycasters.Clear();
+        if (_runtime.ActiveScene is not { } scene) return _raycasters;
+        scene.FindAll(_canvases);
+        _screens.Clear();
+        for (var i = _canvases.Count - 1; i >= 0; i--)
+            if (_canvases[i] is { IsActiveAndEnabled: true, Mode: CanvasMode.Screen } canvas) _screens.Add(canvas);
+        // A stable insertion sort: canvases of equal sort order keep their order.
+        for (var i = 1; i < _screens.Count; i++)
+        {
+            var canvas = _screens[i];
+            var j = i - 1;
+            for (; j >= 0 && _screens[j].SortOrder < canvas.SortOrder; j--) _screens[j + 1] = _screens[j];
+            _screens[j + 1] = canvas;
+        }
+        foreach (var canvas in _screens)
+            if (canvas.SceneObject.Find<GraphicRaycaster>() is { IsActiveAndEnabled: true } raycaster) _raycasters.Add(raycaster);
+        _canvases.Clear();
+        _screens.Clear();
+        return _raycasters;
     }
 
     /// <summary>Every live handler of that kind on the object, each guarded like a component callback.</summary>

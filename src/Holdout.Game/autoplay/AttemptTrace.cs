@@ -28,9 +28,13 @@ public sealed class AttemptTrace
     private readonly GameRuntime _runtime;
     private Stacker? _backpack;
 
+    // Made once, so following a zombie's death makes no delegate of its own.
+    private readonly Action<Zombie> _zombieDied;
+
     public AttemptTrace(GameRuntime runtime)
     {
         _runtime = runtime;
+        _zombieDied = _ => Progress++;
         runtime.Scenes.Loaded += Follow;
     }
 
@@ -146,7 +150,7 @@ public sealed class AttemptTrace
         foreach (var spawner in scene.FindAll<ZombieSpawner>(includeInactive: true)) spawner.Spawned += zombie =>
         {
             Progress++;
-            zombie.Died += _ => Progress++;
+            zombie.Died += _zombieDied;
         };
         if (scene.FindFirst<AttemptEnding>() is { } ending) ending.Ended += EndAttempt;
         if (scene.FindFirst<LevelRestart>() is { } restart) restart.GivenUp += () => Raise("given up");

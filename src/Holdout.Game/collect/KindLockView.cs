@@ -34,7 +34,7 @@ public sealed class KindLockView : Component
     private bool[] _hinted = [];
     private bool[] _unlocked = [];
     private float[] _hintLeft = [];
-    private Tween?[] _iconPulses = [];
+    private Tween[] _iconPulses = [];
     private readonly Dictionary<Bullet, Tween> _pickupPulses = new();
     private bool _baseline;
 
@@ -43,12 +43,15 @@ public sealed class KindLockView : Component
         _hinted = new bool[_marks.Count];
         _unlocked = new bool[_marks.Count];
         _hintLeft = new float[_marks.Count];
-        _iconPulses = new Tween?[_marks.Count];
+        // Each icon's pulse, and at the start each pickup's, is made stopped and restarted when it pulses.
+        _iconPulses = new Tween[_marks.Count];
+        for (var i = 0; i < _iconPulses.Length; i++) _iconPulses[i] = Stopped(Pulse(_icons[i]));
         foreach (var hint in _hints) hint.SceneObject.SetActive(false);
     }
 
     protected override void OnStart()
     {
+        foreach (var bullet in _bullets.Bullets) _pickupPulses[bullet] = Stopped(Pulse(bullet.Transform));
         for (var i = 0; i < _marks.Count; i++)
         {
             var need = _marks[i].Bullet.NeedProgress;
@@ -116,25 +119,31 @@ public sealed class KindLockView : Component
         foreach (var bullet in _bullets.Bullets)
         {
             if (bullet.IsDestroyed || bullet.IsTriggeredTaken || bullet.Name != kind) continue;
-            _pickupPulses[bullet] = Pulse(bullet.Transform);
+            if (_pickupPulses.TryGetValue(bullet, out var pulse)) pulse.Restart();
+            else _pickupPulses[bullet] = Pulse(bullet.Transform);
         }
     }
 
     /// <summary>A pickup taken mid-pulse is given its size back at once, before the backpack sizes it.</summary>
     private void OnTaken(Bullet bullet)
     {
-        if (!_pickupPulses.Remove(bullet, out var pulse)) return;
-        pulse.Complete();
+        if (_pickupPulses.TryGetValue(bullet, out var pulse)) pulse.Complete();
     }
 
     /// <summary>A pulse still running is finished first, so the icon always returns to its own size.</summary>
     private void PulseIcon(int i)
     {
-        _iconPulses[i]?.Complete();
-        _iconPulses[i] = Pulse(_icons[i]);
+        _iconPulses[i].Complete();
+        _iconPulses[i].Restart();
     }
 
     private Tween Pulse(Transform target) => Runtime.Tweens.PunchScale(target, _pulse, _pulseSeconds, 1, 0.5f);
+
+    private static Tween Stopped(Tween tween)
+    {
+        tween.Kill();
+        return tween;
+    }
 
     private int MarkOf(Bullet bullet)
     {

@@ -23,7 +23,8 @@ public sealed class UpgraderStats : Component
     [Authored] internal float _durationAddScale;
     [Authored] internal FloatingText _sizeUpPopup = null!;
     private Vector3 _theorySize;
-    private Tween? _scale;
+    private Tween _scale = null!;
+    private float _scaleDuration;
     private int _currentExp;
     private int _currentLevel;
 
@@ -36,7 +37,14 @@ public sealed class UpgraderStats : Component
     /// <summary>The body's scale once every growth tween has finished.</summary>
     public Vector3 TheorySize => _theorySize;
 
-    protected override void OnCreated() => _theorySize = _targetScale.LocalScale;
+    /// <summary>The growth tween is made here, stopped, and restarted toward each new size.</summary>
+    protected override void OnCreated()
+    {
+        _theorySize = _targetScale.LocalScale;
+        _scale = Runtime.Tweens.Scale(_targetScale, _theorySize, _durationAddScale);
+        _scale.Kill();
+        _scaleDuration = _durationAddScale;
+    }
 
     protected override void OnStart() => RadiusIncreased?.Invoke(_radiusCollect.Radius);
 
@@ -52,8 +60,13 @@ public sealed class UpgraderStats : Component
         _radiusCollect.Radius += addRadius;
         RadiusIncreased?.Invoke(_radiusCollect.Radius);
         _theorySize += new Vector3(addScale);
-        _scale?.Complete();
-        _scale = Runtime.Tweens.Scale(_targetScale, _theorySize, duration);
+        _scale.Complete();
+        if (duration == _scaleDuration) _scale.Restart(_theorySize);
+        else
+        {
+            _scale = Runtime.Tweens.Scale(_targetScale, _theorySize, duration);
+            _scaleDuration = duration;
+        }
     }
 
     // Every row from the current level on is tested once, so a table whose later row needs less than the

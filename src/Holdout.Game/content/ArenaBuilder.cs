@@ -37,7 +37,7 @@ internal static class ArenaBuilder
     public static readonly Vector2 PortraitScreenMax = new(0.94f, 0.9f);
 
     /// <summary>Clear of the weapon buttons standing along the right edge and of the top bar's words.</summary>
-    public static readonly Vector2 LandscapeScreenMin = new(-0.94f, -0.9f);
+    public static readonly Vector2 LandscapeScreenMin = new(-0.94f, -0.7f);
     public static readonly Vector2 LandscapeScreenMax = new(0.8f, 0.9f);
 
     private const float PlainSize = 400f;

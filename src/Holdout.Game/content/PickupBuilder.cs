@@ -44,6 +44,7 @@ internal static class PickupBuilder
         o.Add(new BulletStacking());
         o.Add(new BulletActivitySwitcher { _disableMaterials = [.. model.InactiveMaterials], _renderer = renderer });
         var flight = o.Add(new MoveToTarget { _animationTarget = o.Transform, _flySpeed = FlySpeed, _stopFlyDistance = 0.05f });
+        flight.PrepareFlights(1);
         var block = o.Add(new AnimationBlock { _animations = [flight] });
 
         var trailObject = new SceneObject("Trail", o);

@@ -30,7 +30,8 @@ internal static class PlayerFight
         SceneObject finalVolleyOn, Stacker stacker, ArenaFightObjects fight, ArenaData arena, WeaponTable weapons,
         Func<string, Bullet>? bulletOf = null)
     {
-        var pools = Projectiles.BuildPools(scene);
+        var strikes = weapons.Entries.Count == 0 ? 1 : weapons.Entries.Max(e => e.Settings.AmountRicochets);
+        var pools = Projectiles.BuildPools(scene, strikes);
         var buttons = WeaponButtons.Build(canvas, FightHands.BuildHolder(animator.SceneObject), weapons, stacker, bulletOf);
         var hands = FightHands.Build(character, buttons.Switcher);
         var shooter = PlayerShooterGraph.Build(character, animator, buttons.Switcher, stacker, pools.Shells, PlayerShooterGraph.Sides(fight, arena));

@@ -48,17 +48,19 @@ public static class Projectiles
     private static readonly Color Spark = Color.FromBytes(255, 180, 60);
     private static readonly Color Smoke = new(0.8f, 0.8f, 0.78f, 0.6f);
 
-    /// <summary>The projectile pool and the shell pool of a fight, at the scene's top level.</summary>
-    public static ProjectilePools BuildPools(Scene scene)
+    /// <summary>The projectile pool and the shell pool of a fight, at the scene's top level; each projectile is
+    /// built with flights for <paramref name="strikes"/> strikes, the most any weapon of the fight gives.</summary>
+    public static ProjectilePools BuildPools(Scene scene, int strikes)
     {
         scene.Runtime.Physics.SetLayersMeet(Layer, Layer, false);
-        var bullets = scene.Create("VisualBulletPool").Add(new VisualBulletPool { _template = Bullet() });
+        var bullets = scene.Create("VisualBulletPool").Add(new VisualBulletPool { _template = Bullet(strikes) });
         var shells = scene.Create("ShellPoll").Add(new ShellPoll { _shellTemplate = Shell(), _amount = ShellsAtStart });
         return new ProjectilePools(bullets, shells);
     }
 
-    /// <summary>A glowing tracer with a few sparks behind it, wearing the streak of the gun that fires it.</summary>
-    public static Prefab<VisualBullet> Bullet() => new("Projectile", () =>
+    /// <summary>A glowing tracer with a few sparks behind it, wearing the streak of the gun that fires it, ready
+    /// to fly on for this many strikes: each ricochet starts a flight beside the one still running.</summary>
+    public static Prefab<VisualBullet> Bullet(int strikes = 1) => new("Projectile", () =>
     {
         var root = new SceneObject("Projectile");
         root.Add(new SphereCollider { IsTrigger = true, Radius = 0.15f, Layer = Layer });
@@ -68,6 +70,7 @@ public static class Projectiles
             Rate = 30f, Lifetime = 0.12f, Speed = 0.6f, Size = 0.08f, Spread = 180f, Color = Spark,
         });
         var flight = Flight(root, BulletSpeed, Vector3.Zero);
+        flight.Move.PrepareFlights(strikes);
         return root.Add(new TracerBullet
         {
             _look = look,
@@ -89,6 +92,7 @@ public static class Projectiles
         var trail = trailObject.Add(new Trail { Lifetime = 0.5f, Width = 0.2f, Color = new Color(0.75f, 0.75f, 0.72f, 0.8f) });
         // Turned half round so its tip leads: the flight faces an object away from its target.
         var flight = Flight(root, RocketSpeed, new Vector3(0f, 180f, 0f));
+        flight.Move.PrepareFlights(1);
         return root.Add(new RocketVisualBullet
         {
             _animationBlock = flight.Block,

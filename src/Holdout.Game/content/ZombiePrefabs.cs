@@ -71,6 +71,8 @@ public static class ZombiePrefabs
         var damage = new SceneObject("Damage", center).Add(new ZombieHitEffect
         {
             Lifetime = 0.55f, Speed = 3.5f, SpeedVariation = 0.5f, Size = 0.13f * scale, Spread = 75f, Gravity = 9f,
+            // Each play sets its own burst; the kill's, the larger, given here makes room for it when the zombie is built.
+            Burst = KillBurst,
             Palette = [Color.FromBytes(90, 130, 50), Color.FromBytes(140, 30, 30), Color.FromBytes(100, 102, 108), Color.FromBytes(170, 40, 35)],
             _hitBurst = HitBurst,
             _killBurst = KillBurst,

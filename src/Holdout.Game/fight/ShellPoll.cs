@@ -7,7 +7,8 @@ using Holdout.Engine.Presentation;
 namespace Holdout.Game.Fight;
 
 /// <summary>Hands out the spent-shell effect dropped at a shot. A shell whose effect has played out goes
-/// back to the pool at the next frame, so a long fight makes only as many as fly at once.</summary>
+/// back to the pool at the next frame, so a long fight makes only as many as fly at once; the trees of the
+/// first <see cref="_amount"/> are built when the pool is made, at the level's set-up.</summary>
 public sealed class ShellPoll : Component
 {
     private const int MaxSize = 10000;
@@ -17,9 +18,12 @@ public sealed class ShellPoll : Component
     private ObjectPool<ParticleEffect> _shellPool = null!;
     private readonly List<ParticleEffect> _handedOut = new();
 
-    protected override void OnCreated() =>
+    protected override void OnCreated()
+    {
         _shellPool = new ObjectPool<ParticleEffect>(Create, OnGet, shell => shell.SceneObject.SetActive(false),
             collectionCheck: false, defaultCapacity: _amount, maxSize: MaxSize);
+        _shellTemplate.Prepare(_amount, SceneObject.Scene!);
+    }
 
     /// <summary>A shell, active and playing, at the spawn point's world position.</summary>
     public ParticleEffect GetShell(Transform spawnPosition)

@@ -92,8 +92,10 @@ public class VisualBullet : Component
     private void FindNextTarget()
     {
         var sphere = _radiusFindNextTarget;
-        Runtime.Physics.OverlapSphere(sphere.Transform.TransformPoint(sphere.Center), sphere.Radius, _found);
-        foreach (var collider in _found)
+        // Nothing between the query and the end of the walk searches again, so a pool's projectiles share a list.
+        var found = Pool?.SearchResults ?? _found;
+        Runtime.Physics.OverlapSphere(sphere.Transform.TransformPoint(sphere.Center), sphere.Radius, found);
+        foreach (var collider in found)
         {
             if (!collider.SceneObject.TryGet<Zombie>(out var zombie) || _pathZombies.Contains(zombie) || zombie.TheoryHealth < 1) continue;
             _pathZombies.Add(zombie);

@@ -1,4 +1,5 @@
 using Holdout.Engine.Core;
+using Holdout.Engine.Physics;
 using Holdout.Engine.Pools;
 
 namespace Holdout.Game.Fight;
@@ -26,8 +27,13 @@ public sealed class VisualBulletPool : Component
         SceneObject.Scene!.Services.Register(this);
         _pool = new ObjectPool<VisualBullet>(Create, bullet => bullet.SceneObject.SetActive(true), OnReleaseZombie,
             collectionCheck: false, defaultCapacity: DefaultCapacity, maxSize: MaxSize);
-        _template.Prepare(PreparedProjectiles);
+        // Preparing builds the template too, which every copy made reads for its pose.
+        _template.Prepare(PreparedProjectiles, SceneObject.Scene!);
     }
+
+    /// <summary>The list its projectiles' ricochet searches fill, one after another: one list that has grown to the
+    /// crowd's size serves them all, where each projectile's own would grow on its own.</summary>
+    internal List<Collider> SearchResults { get; } = new();
 
     /// <summary>An active projectile with its visual effects playing.</summary>
     public VisualBullet Get()

@@ -12,12 +12,13 @@ public sealed class AnimationBlock : Component, ICompletable
 
     public bool IsComplete { get; private set; }
 
-    // Made once: a pooled projectile's block is switched off and on at every shot.
-    private Action? _checkComplete;
+    // Made with the block: a pooled projectile's block is switched off and on at every shot.
+    private readonly Action _checkComplete;
+
+    public AnimationBlock() => _checkComplete = CheckComplete;
 
     protected override void OnEnabled()
     {
-        _checkComplete ??= CheckComplete;
         foreach (var animation in _animations) animation.Completed += _checkComplete;
     }
 

@@ -21,13 +21,21 @@ public sealed class CountdownPulse : Component
     [Authored] internal Color _flash = Color.FromHex("E5533D");
     private int _shown = -1;
     private Color _normal;
-    private Tween? _jump;
-    private Tween? _tint;
+    private Tween _jump = null!;
+    private Tween _tint = null!;
 
     /// <summary>How many pulses there have been.</summary>
     public int Pulses { get; private set; }
 
-    protected override void OnCreated() => _normal = _fill.Color;
+    /// <summary>The jump and the tint are made once, stopped, and restarted at each pulse.</summary>
+    protected override void OnCreated()
+    {
+        _normal = _fill.Color;
+        _jump = Runtime.Tweens.PunchScale(_clock, _punch, _duration, 1, 0.5f);
+        _jump.Kill();
+        _tint = Runtime.Tweens.Color(_fill, _normal, _duration);
+        _tint.Kill();
+    }
 
     protected override void OnEnabled() => _timer.Tick += OnTick;
 
@@ -41,10 +49,10 @@ public sealed class CountdownPulse : Component
         _shown = seconds;
         if (seconds < 1 || seconds > _lastSeconds) return;
         Pulses++;
-        _jump?.Complete();
-        _jump = Runtime.Tweens.PunchScale(_clock, _punch, _duration, 1, 0.5f);
-        _tint?.Kill();
+        _jump.Complete();
+        _jump.Restart();
+        _tint.Kill();
         _fill.Color = _flash;
-        _tint = Runtime.Tweens.Color(_fill, _normal, _duration);
+        _tint.Restart();
     }
 }

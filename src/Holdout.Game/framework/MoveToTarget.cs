@@ -21,6 +21,13 @@ public sealed class MoveToTarget : Animation
 
     public void ChangeTarget(Transform target) => _target = target;
 
+    /// <summary>Makes flights ahead, when the object is built, so that this many plays running together (a
+    /// projectile's strikes) need nothing new.</summary>
+    public void PrepareFlights(int count)
+    {
+        while (_flights.Count < count) _flights.Add(new Flight(this, prepared: true));
+    }
+
     public override void Play(Transform target)
     {
         foreach (var flight in _flights)
@@ -29,7 +36,7 @@ public sealed class MoveToTarget : Animation
             flight.Start(target);
             return;
         }
-        var added = new Flight(this);
+        var added = new Flight(this, prepared: false);
         _flights.Add(added);
         added.Start(target);
     }
@@ -49,10 +56,17 @@ public sealed class MoveToTarget : Animation
     }
 
     /// <summary>The flight sequence's routine: a step now, then one a frame until it ends.</summary>
-    private sealed class Flight(MoveToTarget owner) : IEnumerator<Wait>
+    private sealed class Flight : IEnumerator<Wait>
     {
+        private readonly MoveToTarget _owner;
         private Sequence? _sequence;
         private Transform _flying = null!;
+
+        public Flight(MoveToTarget owner, bool prepared)
+        {
+            _owner = owner;
+            if (prepared) _sequence = owner.PrepareSequence(this);
+        }
 
         public bool IsRunning => _sequence is { IsRunning: true };
 
@@ -62,11 +76,11 @@ public sealed class MoveToTarget : Animation
         public void Start(Transform flying)
         {
             _flying = flying;
-            if (_sequence is null) _sequence = owner.StartSequence(this);
+            if (_sequence is null) _sequence = _owner.StartSequence(this);
             else _sequence.Restart();
         }
 
-        public bool MoveNext() => owner.Step(_flying);
+        public bool MoveNext() => _owner.Step(_flying);
 
         public void Reset() { }
 

@@ -13,16 +13,27 @@ public sealed class PressScale : Component, IPointerDownHandler, IPointerUpHandl
     [Authored] internal float _duration = 0.06f;
     private int _presses;
     private Tween? _tween;
+    private Tween _shrink = null!;
+    private Tween _spring = null!;
+
+    /// <summary>Both motions are made once, stopped, and restarted at each press and release.</summary>
+    protected override void OnCreated()
+    {
+        _shrink = Runtime.Tweens.Scale(Transform, new Vector3(_pressedScale, _pressedScale, 1f), _duration);
+        _shrink.Kill();
+        _spring = Runtime.Tweens.Scale(Transform, Vector3.One, _duration);
+        _spring.Kill();
+    }
 
     void IPointerDownHandler.OnPointerDown(PointerEventData eventData)
     {
-        if (_presses++ == 0) ScaleTo(_pressedScale);
+        if (_presses++ == 0) ScaleTo(_shrink);
     }
 
     void IPointerUpHandler.OnPointerUp(PointerEventData eventData)
     {
         if (_presses == 0 || --_presses > 0) return;
-        ScaleTo(1f);
+        ScaleTo(_spring);
     }
 
     // The router forgets presses on a switched-off object, so their releases never come.
@@ -33,9 +44,9 @@ public sealed class PressScale : Component, IPointerDownHandler, IPointerUpHandl
         Transform.LocalScale = Vector3.One;
     }
 
-    private void ScaleTo(float scale)
+    private void ScaleTo(Tween motion)
     {
         _tween?.Kill();
-        _tween = Runtime.Tweens.Scale(Transform, new Vector3(scale, scale, 1f), _duration);
+        _tween = motion.Restart();
     }
 }

@@ -15,6 +15,7 @@ public sealed class TimerView : Component
     [Authored] internal Image _progress = null!;
     private bool _ticked;
     private int? _shownSeconds;
+    private string[] _texts = [];
 
     protected override void OnEnabled() => _timer.Tick += OnTick;
 
@@ -37,6 +38,22 @@ public sealed class TimerView : Component
         var seconds = MathUtil.RoundToInt(currentTime);
         if (seconds == _shownSeconds) return; // the same text: no new string each frame
         _shownSeconds = seconds;
-        _textTimer.Text = string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / 60, seconds % 60);
+        _textTimer.Text = Text(seconds);
     }
+
+    /// <summary>The texts of every second up to the longest shown yet are made together, when the countdown
+    /// first shows its length, before it starts: counting down makes no strings.</summary>
+    private string Text(int seconds)
+    {
+        if (seconds < 0) return Format(seconds);
+        if (seconds >= _texts.Length)
+        {
+            var texts = new string[seconds + 1];
+            for (var s = 0; s < texts.Length; s++) texts[s] = s < _texts.Length ? _texts[s] : Format(s);
+            _texts = texts;
+        }
+        return _texts[seconds];
+    }
+
+    private static string Format(int seconds) => string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / 60, seconds % 60);
 }

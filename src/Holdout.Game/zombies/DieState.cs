@@ -21,16 +21,20 @@ public sealed class DieState : State
     [Authored] internal Zombie _zombie = null!;
     [Authored] internal RigidBody _mainBody = null!;
     [Authored] internal NavAgent _navMesh = null!;
-    private List<RigidBody> _rigidBodies = new();
+    // Made with the zombie, so a death allocates nothing: room for a ragdoll's bodies, and the hiding sequence.
+    private readonly List<RigidBody> _rigidBodies = new(16);
+    private readonly Sequence _hiding;
+
+    public DieState() => _hiding = PrepareSequence(new HideLater(this));
 
     protected override void OnEnabled()
     {
         _navMesh.Enabled = false;
-        _rigidBodies = SceneObject.GetAllInChildren<RigidBody>();
+        SceneObject.GetAllInChildren(_rigidBodies);
         foreach (var body in _rigidBodies) body.IsKinematic = false;
         _mainBody.IsKinematic = true;
         foreach (var mover in _moversToFreePoint) mover.ReleasePoint();
-        StartSequence(Hide());
+        _hiding.Restart();
         StateMachine.DisableAnimator();
 
         var away = Transform.Position - _zombie.PlayerTransform.Position;
@@ -38,9 +42,35 @@ public sealed class DieState : State
         _forceBody.AddImpulse(direction * _strengthForce);
     }
 
-    private IEnumerator<Wait> Hide()
+    /// <summary>Hides the zombie once <see cref="_delayHide"/> seconds of game time have passed, counted as a
+    /// seconds wait counts them, frame by frame.</summary>
+    private sealed class HideLater(DieState owner) : IEnumerator<Wait>
     {
-        yield return Wait.Seconds(_delayHide);
-        SceneObject.SetActive(false);
+        private bool _started;
+        private float _waited;
+
+        public Wait Current => Wait.NextFrame;
+        object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            if (!_started)
+            {
+                _started = true;
+                return true;
+            }
+            _waited += owner.Time.FrameDeltaTime;
+            if (_waited + 1e-6f < owner._delayHide) return true;
+            owner.SceneObject.SetActive(false);
+            return false;
+        }
+
+        public void Reset()
+        {
+            _started = false;
+            _waited = 0f;
+        }
+
+        public void Dispose() { }
     }
 }

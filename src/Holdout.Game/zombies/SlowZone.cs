@@ -15,13 +15,14 @@ public sealed class SlowZone : Component
     [Authored] internal Stacker _stacker = null!;
     [Authored] internal float _targetSlowSpeed;
     [Authored] internal SphereCollider _sphereCollider = null!;
-    private List<MoverToOutpost> _outpostList = null!;
+    // Room for a crowd is made with the zone, so walkers coming in during the fight grow neither.
+    private const int Crowd = 64;
+
+    private readonly List<MoverToOutpost> _outpostList = new(Crowd);
     // The same walkers, for asking whether one is kept without going down the list at every contact.
-    private readonly HashSet<MoverToOutpost> _kept = new();
+    private readonly HashSet<MoverToOutpost> _kept = new(Crowd);
     private bool _isFinded;
     private bool _isSpeedUp;
-
-    protected override void OnCreated() => _outpostList = new List<MoverToOutpost>();
 
     protected override void OnTriggerStayed(Collider other)
     {

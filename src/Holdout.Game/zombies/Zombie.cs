@@ -22,10 +22,11 @@ public sealed class Zombie : StateMachine
     [Authored] internal ParticleEffect _damageParticle = null!;
     [Authored] internal Material[] _deadMaterial = [];
     [Authored] internal SkinnedMesh _skinnedMeshRenderer = null!;
-    private List<RigidBody> _rigidBodies = new();
+    // Room made with the zombie, so its first hand-out in a fight fills them without allocating.
+    private readonly List<RigidBody> _rigidBodies = new(16);
     private int _theoryHealth;
     private int _currentHealth;
-    private Material[] _startMaterial = [];
+    private readonly List<Material> _startMaterial = new(8);
 
     /// <summary>Raised by every hit that leaves the zombie at zero health or below, not only the first.</summary>
     public event Action<Zombie>? Died;
@@ -42,8 +43,9 @@ public sealed class Zombie : StateMachine
     /// <summary>Wires a zombie the pool has just made; the stacker is accepted and not used.</summary>
     public Zombie Init(Transform pointOutpost, ClimbPoinsGiver downGiver, ClimbPoinsGiver upGiver, PlayerDeath player, Stacker stacker)
     {
-        _startMaterial = _skinnedMeshRenderer.Materials.ToArray();
-        _rigidBodies = SceneObject.GetAllInChildren<RigidBody>();
+        _startMaterial.Clear();
+        _startMaterial.AddRange(_skinnedMeshRenderer.Materials);
+        SceneObject.GetAllInChildren(_rigidBodies);
         foreach (var body in _rigidBodies) body.IsKinematic = true;
         PlayerTransform = player.Transform;
         EnableAnimator();

@@ -35,7 +35,8 @@ public sealed class ZombiePool : Component
         _stacker = stacker;
         _pool = new ObjectPool<Zombie>(CreateZombie, z => z.SceneObject.SetActive(true), OnReleaseZombie,
             collectionCheck: false, defaultCapacity: _amountInPool, maxSize: MaxSize);
-        _template.Prepare(_amountInPool);
+        // Preparing builds the template too, which every hand-out reads for its pose.
+        _template.Prepare(_amountInPool, SceneObject.Scene!);
     }
 
     /// <summary>A zombie ready to walk, with its start look and full health.</summary>

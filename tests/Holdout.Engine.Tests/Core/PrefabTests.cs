@@ -1,6 +1,7 @@
 using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Hosting;
+using Holdout.Engine.Physics;
 
 namespace Holdout.Engine.Tests.Core;
 
@@ -30,5 +31,57 @@ public class PrefabTests
         Assert.Equal(["thing 1.created", "thing 1.enabled", "thing 2.created", "thing 2.enabled", "thing 4.created", "thing 4.enabled"], journal);
         Assert.Equal(placed.Select(p => p.SceneObject), scene.Roots);
         Assert.Equal(0, prefab.PreparedCount);
+    }
+
+    private sealed class Walker : Component
+    {
+        protected override void OnFrame() => Transform.Position += Vector3.UnitX * Time.DeltaTime;
+    }
+
+    private sealed class Late : Component
+    {
+        protected override void OnLateFrame() { }
+    }
+
+    /// <summary>A zombie-like tree: a body, a collider and a walker at the root, a late part on a child.</summary>
+    private static Prefab<Walker> Zombie() => new("Zombie", () =>
+    {
+        var root = new SceneObject("zombie");
+        root.Add(new SphereCollider { Radius = 0.4f });
+        root.Add(new RigidBody { IsKinematic = true });
+        new SceneObject("head", root).Add(new Late());
+        return root.Add(new Walker());
+    });
+
+    /// <summary>Copies placed one a frame in a busy fight, into a scene that expected them or one that did not:
+    /// the first places them without growing a list or looking a class up, the second does not.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Copies_prepared_for_the_scene_are_placed_and_started_without_allocating(bool expected)
+    {
+        const int Copies = 150;
+        var prefab = Zombie();
+        var host = new FixedStepHost();
+        host.Runtime.Time.FixedDeltaTime = FixedStepHost.DefaultFrameSeconds;
+        var scene = Scenes.Open(host, s => s.Create("ground").Add(new BoxCollider { Size = new Vector3(100f, 1f, 100f) }));
+        if (expected) prefab.Prepare(Copies + 1, scene);
+        else prefab.Prepare(Copies + 1);
+        // A first copy warms the code up.
+        scene.Instantiate(prefab, Vector3.Zero, Quaternion.Identity);
+        host.RunFrames(3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Copies; i++)
+        {
+            scene.Instantiate(prefab, new Vector3(i % 10, 1f, i / 10), Quaternion.Identity);
+            host.RunFrames(1);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(Copies + 2, scene.Roots.Count);
+        Assert.Equal(Copies + 2, host.Runtime.Physics.OverlapSphere(new Vector3(5f, 1f, 5f), 30f).Count);
+        if (expected) Assert.Equal(0, allocated);
+        else Assert.True(allocated > 0, "placing copies the scene did not expect grew no list");
     }
 }

@@ -260,4 +260,30 @@ public class SequenceTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(log.Count > 100);
     }
+
+    [Fact]
+    public void A_sequence_prepared_ahead_waits_for_its_first_restart_and_then_runs_as_a_started_one_without_allocating()
+    {
+        var (host, owner) = Open();
+        var prepared = new List<int>(8);
+        var started = new List<int>(8);
+        var sequence = owner.PrepareSequence(new Counting(prepared, 3));
+        host.RunFrames(2);
+        Assert.False(sequence.IsRunning);
+        Assert.Empty(prepared);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        sequence.Restart();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        owner.StartSequence(new Counting(started, 3));
+        Assert.Equal([0], prepared);
+        for (var frame = 0; frame < 4; frame++)
+        {
+            host.RunFrames(1);
+            Assert.Equal(started, prepared);
+        }
+        Assert.Equal([0, 1, 2], prepared);
+        Assert.False(sequence.IsRunning);
+        Assert.Equal(0, allocated);
+    }
 }

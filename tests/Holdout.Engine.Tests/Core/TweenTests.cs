@@ -315,4 +315,25 @@ public class TweenTests
     }
 
     public static TheoryData<Factory> Factories => new(Enum.GetValues<Factory>());
+
+    [Fact]
+    public void A_value_tween_restarted_toward_a_new_end_reads_its_start_anew_and_allocates_nothing()
+    {
+        var (host, target) = Open();
+        var tween = host.Runtime.Tweens.Scale(target.Transform, new Vector3(2f), 0.25f).SetEase(Ease.Linear);
+        host.RunFrames(20);
+        Assert.Equal(new Vector3(2f), target.Transform.LocalScale);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        tween.Restart(new Vector3(4f));
+        host.RunFrames(6);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(2.8f, target.Transform.LocalScale.X, 3); // 6 of its 15 frames from 2 toward 4
+        host.RunFrames(20);
+        Assert.Equal(new Vector3(4f), target.Transform.LocalScale);
+        Assert.Equal(0, allocated);
+
+        Assert.Throws<InvalidOperationException>(() => tween.Restart(1f));
+        Assert.Throws<InvalidOperationException>(() => host.Runtime.Tweens.PunchScale(target.Transform, Vector3.One, 0.2f).Restart(Vector3.One));
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Holdout.Engine.Core;
 using Holdout.Engine.Presentation;
 
 namespace Holdout.Engine.Tests.Presentation;
@@ -61,5 +62,47 @@ public class CameraShakerTests
         shaker.Transform.Position = new Vector3(5f, 1f, 2f);
         host.RunSeconds(0.5f);
         Assert.Equal(new Vector3(5f, 1f, 2f), shaker.Transform.Position);
+    }
+
+    /// <summary>Each shaker takes its phases from the runtime's random source, so the order they are shaken in
+    /// shows in where they stand: it is the hierarchy's, whatever order they were switched on in.</summary>
+    [Fact]
+    public void Shakers_are_shaken_in_hierarchy_order_whatever_order_they_were_switched_on_in()
+    {
+        Vector3[] Positions(bool reversed)
+        {
+            var shakers = new List<CameraShaker>();
+            var host = PresentationScene.Open(scene =>
+            {
+                for (var i = 0; i < 3; i++)
+                {
+                    var camera = scene.Create($"camera {i}");
+                    camera.Transform.Position = new Vector3(i, 10f, -8f);
+                    shakers.Add(camera.Add(new CameraShaker { Enabled = false }));
+                }
+            }, seed: 3);
+            foreach (var shaker in reversed ? Enumerable.Reverse(shakers) : shakers) shaker.Enabled = true;
+            Assert.Equal(3, Hit.Shake(host.Runtime));
+            host.RunFrames(3);
+            return shakers.Select(s => s.Transform.Position).ToArray();
+        }
+
+        var inOrder = Positions(reversed: false);
+        Assert.Equal(inOrder, Positions(reversed: true));
+        Assert.Equal(3, inOrder.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_shake_in_a_scene_of_many_objects_allocates_nothing()
+    {
+        var host = PresentationScene.Open(scene =>
+        {
+            for (var i = 0; i < 200; i++) new SceneObject($"part {i}", scene.Create($"thing {i}"));
+            scene.Create("camera").Add(new CameraShaker());
+        });
+        Assert.Equal(1, Hit.Shake(host.Runtime));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++) Hit.Shake(host.Runtime);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

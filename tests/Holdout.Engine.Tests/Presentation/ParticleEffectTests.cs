@@ -115,4 +115,33 @@ public class ParticleEffectTests
         Assert.All(effect.Particles, p => Assert.Equal(0f, p.Position.Z));
         Assert.Contains(effect.Particles, p => Vector2.Distance(new Vector2(p.Position.X, p.Position.Y), new Vector2(expected.X, expected.Y)) > 50f);
     }
+
+    /// <summary>A hit effect built with its settings, played at every shot so that several plays live together,
+    /// never grows its list: the room is made as the settings are given.</summary>
+    [Theory]
+    [InlineData(12, 0f, 0f)]
+    [InlineData(0, 40f, 0.3f)]
+    [InlineData(6, 90f, 0f)]
+    public void An_effect_played_shot_after_shot_emits_without_allocating(int burst, float rate, float duration)
+    {
+        ParticleEffect? effect = null;
+        var host = PresentationScene.Open(scene =>
+            effect = scene.Create("hit").Add(new ParticleEffect { Burst = burst, Rate = rate, Duration = duration, Lifetime = 0.5f }));
+        // One play and its particles' lives warm the code up.
+        effect!.Play();
+        host.RunFrames(40);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var most = 0;
+        for (var shot = 0; shot < 16; shot++)
+        {
+            effect.Play();
+            host.RunFrames(5);
+            most = Math.Max(most, effect.Particles.Count);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(most > burst + rate * 0.05f, $"only {most} particles lived at once");
+        Assert.Equal(0, allocated);
+    }
 }
