@@ -14,7 +14,7 @@ namespace Holdout.Game.Content;
 /// 45 degrees of a portrait screen's height would show under six units of the field across, less than a
 /// pickup cluster; across, they show ten at the character and more further ahead. On a landscape screen the
 /// narrow side is the height, and 45 degrees of it would show only a dozen units ahead: there the view opens
-/// to <see cref="LandscapeFieldOfView"/> (<see cref="AspectFieldOfView"/>), which shows the field twice as far.
+/// to <see cref="LandscapeFieldOfView"/> (<see cref="ScreenShapeFieldOfView"/>), which shows the field twice as far.
 /// </summary>
 internal static class FieldCamera
 {
@@ -42,7 +42,7 @@ internal static class FieldCamera
         var target = player.Root.Transform;
         camera.Transform.SetPositionAndRotation(target.Position + Offset, MathUtil.FromEuler(Pitch, 0f, 0f));
         camera.Add(new Camera { FieldOfView = FieldOfView, FitNarrowSide = true });
-        camera.Add(new AspectFieldOfView { _portrait = FieldOfView, _landscape = LandscapeFieldOfView });
+        camera.Add(new ScreenShapeFieldOfView { _portrait = FieldOfView, _landscape = LandscapeFieldOfView });
         camera.Add(new CameraShaker());
         var copier = new PositionCopier { _targetToCopy = target, _offset = Offset };
         camera.Add(new FollowDistance { _copier = copier, _upgraderStats = player.Stats, _offset = Offset, _sharpness = SettleSharpness });

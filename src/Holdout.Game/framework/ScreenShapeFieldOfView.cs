@@ -10,7 +10,7 @@ namespace Holdout.Game.Framework;
 /// in proportion. So a wide window, whose narrow side is its height, can be given more of the way ahead than the
 /// portrait angle would show it. Set every frame, so it follows a resized window.
 /// </summary>
-public sealed class AspectFieldOfView : Component
+public sealed class ScreenShapeFieldOfView : Component
 {
     private const float PortraitAspect = 9f / 16f;
     private const float LandscapeAspect = 16f / 9f;
