@@ -1,7 +1,7 @@
 namespace Holdout.Engine.Core;
 
 /// <summary>The callbacks a component's class overrides: the runtime lists a component for a phase, and tells
-/// it of trigger contacts, only when it has something to run there.</summary>
+/// it of a trigger contact's start, stay or end, only when it has something to run there.</summary>
 [Flags]
 internal enum ComponentHandlers
 {
@@ -9,5 +9,7 @@ internal enum ComponentHandlers
     PhysicsStep = 1,
     Frame = 2,
     LateFrame = 4,
-    Trigger = 8,
+    TriggerEntered = 8,
+    TriggerStayed = 16,
+    TriggerExited = 32,
 }

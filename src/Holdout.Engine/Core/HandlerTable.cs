@@ -19,9 +19,9 @@ internal sealed class HandlerTable
         if (Overrides(type, "OnPhysicsStep", NoArguments)) handlers |= ComponentHandlers.PhysicsStep;
         if (Overrides(type, "OnFrame", NoArguments)) handlers |= ComponentHandlers.Frame;
         if (Overrides(type, "OnLateFrame", NoArguments)) handlers |= ComponentHandlers.LateFrame;
-        if (Overrides(type, "OnTriggerEntered", ColliderArgument) || Overrides(type, "OnTriggerStayed", ColliderArgument)
-            || Overrides(type, "OnTriggerExited", ColliderArgument))
-            handlers |= ComponentHandlers.Trigger;
+        if (Overrides(type, "OnTriggerEntered", ColliderArgument)) handlers |= ComponentHandlers.TriggerEntered;
+        if (Overrides(type, "OnTriggerStayed", ColliderArgument)) handlers |= ComponentHandlers.TriggerStayed;
+        if (Overrides(type, "OnTriggerExited", ColliderArgument)) handlers |= ComponentHandlers.TriggerExited;
         _byType[type] = handlers;
         return handlers;
     }

@@ -115,10 +115,10 @@ internal sealed class ColliderGrid
         _moved.Clear();
     }
 
-    /// <summary>Every registered collider whose box, as it stands now, meets <paramref name="box"/>, in no
+    /// <summary>Every registered collider on the masked layers whose box, as it stands now, meets <paramref name="box"/>, in no
     /// particular order. The span is the grid's own and lasts until the next query: the caller moves the ones it
     /// keeps to its front and hands their count to <see cref="AddInCreationOrder"/>.</summary>
-    public Span<Collider> Near(Bounds box)
+    public Span<Collider> Near(Bounds box, int layerMask)
     {
         Settle();
         _foundCount = 0;
@@ -128,7 +128,7 @@ internal sealed class ColliderGrid
         if (!(box.Min.X <= box.Max.X && box.Min.Z <= box.Max.Z) || (x1 - x0 + 1) * (z1 - z0 + 1) > MaxQueryCells)
         {
             foreach (var c in _all)
-                if (c.InGrid && c.QueryShape.Bounds.Intersects(box)) Found(c);
+                if (c.InGrid && OnLayers(c, layerMask) && c.QueryShape.Bounds.Intersects(box)) Found(c);
         }
         else
         {
@@ -136,9 +136,9 @@ internal sealed class ColliderGrid
                 for (var z = (int)z0; z <= z1; z++)
                     // Chains of other cells share the bucket: each collider is taken at its own cell only.
                     for (var c = _heads[BucketOf(x, z)]; c is not null; c = c.NextInBucket)
-                        if (c.CellX == x && c.CellZ == z && c.QueryShape.Bounds.Intersects(box)) Found(c);
+                        if (c.CellX == x && c.CellZ == z && OnLayers(c, layerMask) && c.QueryShape.Bounds.Intersects(box)) Found(c);
             foreach (var c in _large)
-                if (c.QueryShape.Bounds.Intersects(box)) Found(c);
+                if (OnLayers(c, layerMask) && c.QueryShape.Bounds.Intersects(box)) Found(c);
         }
         return _found.AsSpan(0, _foundCount);
     }
@@ -164,6 +164,8 @@ internal sealed class ColliderGrid
         Array.Clear(_found, 0, _foundCount);
         _foundCount = 0;
     }
+
+    private static bool OnLayers(Collider c, int layerMask) => (layerMask & (1 << c.Layer)) != 0;
 
     private void Found(Collider c)
     {

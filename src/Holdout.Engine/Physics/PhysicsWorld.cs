@@ -66,6 +66,13 @@ public sealed class PhysicsWorld
         return (_layersMeet[a] & (1u << b)) != 0;
     }
 
+    /// <summary>The layers this one meets, as a mask: a query with it finds what a collider on this layer could touch.</summary>
+    public int LayersMetBy(int layer)
+    {
+        CheckLayer(layer);
+        return (int)_layersMeet[layer];
+    }
+
     /// <summary>The live colliders on the masked layers that touch the sphere, in creation order.</summary>
     public List<Collider> OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers, bool includeTriggers = true)
     {
@@ -79,11 +86,11 @@ public sealed class PhysicsWorld
     {
         results.Clear();
         var sphere = WorldShape.Segment(center, center, radius);
-        var near = _grid.Near(sphere.Bounds);
+        var near = _grid.Near(sphere.Bounds, layerMask);
         var kept = 0;
         foreach (var c in near)
         {
-            if (!c.IsActiveAndEnabled || (layerMask & (1 << c.Layer)) == 0 || (c.IsTrigger && !includeTriggers)) continue;
+            if (!c.IsActiveAndEnabled || (c.IsTrigger && !includeTriggers)) continue;
             // The grid has compared the boxes already.
             if (NarrowPhase.PointTouches(center, radius, c.QueryShape)) near[kept++] = c;
         }
@@ -141,7 +148,7 @@ public sealed class PhysicsWorld
     /// they stand now, in creation order.</summary>
     internal void CollectObstacles(Bounds box, SceneObject mover, List<WorldShape> into)
     {
-        var near = _grid.Near(box);
+        var near = _grid.Near(box, AllLayers);
         var kept = 0;
         foreach (var c in near)
             if (!c.IsTrigger && c.IsActiveAndEnabled && !IsWithin(c.SceneObject, mover)) near[kept++] = c;

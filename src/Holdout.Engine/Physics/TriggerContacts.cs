@@ -58,11 +58,11 @@ internal sealed class TriggerContacts
             if (!pair.A.IsActiveAndEnabled || !pair.B.IsActiveAndEnabled)
             {
                 // A callback earlier in this step took one side away.
-                if (was) Tell(pair, _exited);
+                if (was) Tell(pair, _exited, ComponentHandlers.TriggerExited);
                 continue;
             }
-            if (!was) Tell(pair, _entered);
-            if (pair.A.IsActiveAndEnabled && pair.B.IsActiveAndEnabled) Tell(pair, _stayed);
+            if (!was) Tell(pair, _entered, ComponentHandlers.TriggerEntered);
+            if (pair.A.IsActiveAndEnabled && pair.B.IsActiveAndEnabled) Tell(pair, _stayed, ComponentHandlers.TriggerStayed);
             _nextContacts.Add(pair);
         }
         (_contacts, _nextContacts) = (_nextContacts, _contacts);
@@ -91,35 +91,35 @@ internal sealed class TriggerContacts
         var c = 0;
         foreach (var pair in _touching)
         {
-            while (c < _contacts.Count && _contacts[c].CompareTo(pair) < 0) Tell(_contacts[c++], _exited);
+            while (c < _contacts.Count && _contacts[c].CompareTo(pair) < 0) Tell(_contacts[c++], _exited, ComponentHandlers.TriggerExited);
             var was = false;
             if (c < _contacts.Count && _contacts[c].CompareTo(pair) == 0)
             {
                 was = _contacts[c].IsSameContact(pair);
-                if (!was) Tell(_contacts[c], _exited); // left and came back: this is a new contact
+                if (!was) Tell(_contacts[c], _exited, ComponentHandlers.TriggerExited); // left and came back: this is a new contact
                 c++;
             }
             _wasTouching.Add(was);
         }
-        while (c < _contacts.Count) Tell(_contacts[c++], _exited);
+        while (c < _contacts.Count) Tell(_contacts[c++], _exited, ComponentHandlers.TriggerExited);
     }
 
-    private void Tell(in ContactPair pair, Action<Component> call)
+    private void Tell(in ContactPair pair, Action<Component> call, ComponentHandlers handler)
     {
-        TellObject(pair.A.SceneObject, pair.B, call);
-        TellObject(pair.B.SceneObject, pair.A, call);
+        TellObject(pair.A.SceneObject, pair.B, call, handler);
+        TellObject(pair.B.SceneObject, pair.A, call, handler);
     }
 
     /// <summary>Every live component of the object hears it; one added by a callback waits for the next step. A
-    /// class without trigger handlers is passed over, as it would do nothing.</summary>
-    private void TellObject(SceneObject target, Collider other, Action<Component> call)
+    /// class without a handler of this call is passed over, as it would do nothing.</summary>
+    private void TellObject(SceneObject target, Collider other, Action<Component> call, ComponentHandlers handler)
     {
         var components = target.Components;
         var count = components.Count;
         for (var i = 0; i < count; i++)
         {
             var c = components[i];
-            if (!c.IsStarted || !c.IsActiveAndEnabled || (c.Handlers & ComponentHandlers.Trigger) == 0) continue;
+            if (!c.IsStarted || !c.IsActiveAndEnabled || (c.Handlers & handler) == 0) continue;
             _other = other;
             _runtime.Guard(c, call);
         }

@@ -6,7 +6,7 @@ public sealed class AudioQueue
 {
     public const int Capacity = 64;
 
-    private readonly List<SoundCue> _pending = new();
+    private readonly List<SoundCue> _pending = new(Capacity);
 
     public IReadOnlyList<SoundCue> Pending => _pending;
 

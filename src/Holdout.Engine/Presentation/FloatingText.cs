@@ -22,6 +22,9 @@ public sealed class FloatingText : Component
 
     public IReadOnlyList<FloatingPopup> Popups => _popups;
 
+    /// <summary>Makes room for this many popups out at once, so spawning them grows no list.</summary>
+    public void Reserve(int popups) => _popups.EnsureCapacity(popups);
+
     public void Spawn(string text, Vector3 worldPosition, Color? color = null) =>
         _popups.Add(new FloatingPopup(text, worldPosition, 0f, Lifetime, FontSize, color ?? Color));
 

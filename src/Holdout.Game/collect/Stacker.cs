@@ -10,12 +10,17 @@ namespace Holdout.Game.Collect;
 /// The backpack: counts taken bullets by kind and shows them, re-parented under the bag, in a stack that
 /// fills band by band: in each band the middle side first, then the left, then the right, column by
 /// column, each column bottom to top. Spending a bullet shrinks away the newest visible one of its kind.
+/// Each place in the stack has its growth tween made at the start and restarted for the bullet put there, so
+/// filling the stack allocates nothing.
 /// </summary>
 public sealed class Stacker : Component
 {
     private const float _yOffset = 0.15f;
     private const float _zOffset = -0.15f;
     private const float _xOffset = 0.24f;
+
+    /// <summary>Room in the counts for every kind of pickup, with one to spare.</summary>
+    private const int KindsRoom = 8;
 
     [Authored] internal Transform _bag = null!;
     [Authored] internal float _targetScale;
@@ -26,6 +31,7 @@ public sealed class Stacker : Component
     private int _maxColumnOnSideStart;
     private readonly Dictionary<string, int> _inventory = new();
     private readonly List<Bullet> _inventoryVisual = new();
+    private Tween[] _growths = [];
     private int _placeColumn;
     private int _column;
     private int _previosMax;
@@ -42,6 +48,19 @@ public sealed class Stacker : Component
     {
         _bordersSide = [0, -1, 1];
         _maxColumnOnSideStart = _maxColumnOnSide;
+        _inventory.EnsureCapacity(KindsRoom);
+        _inventoryVisual.EnsureCapacity(_maxBullets);
+        _growths = new Tween[Math.Max(0, _maxBullets)];
+        for (var i = 0; i < _growths.Length; i++) _growths[i] = Growth(i);
+    }
+
+    /// <summary>The growth of whichever bullet is put at this place in the stack, made stopped.</summary>
+    private Tween Growth(int place)
+    {
+        Transform Shown() => _inventoryVisual[place].Transform;
+        var tween = Runtime.Tweens.Vector(null, () => Shown().LocalScale, v => Shown().LocalScale = v, new Vector3(_targetScale), _incarnateDuration);
+        tween.Kill();
+        return tween;
     }
 
     /// <summary>Counts a taken pickup and shows it while the stack has room.</summary>
@@ -117,7 +136,7 @@ public sealed class Stacker : Component
             _maxColumnOnSide += _maxColumnOnSideStart;
         }
 
-        Runtime.Tweens.Scale(t, new Vector3(_targetScale), _incarnateDuration);
+        _growths[_inventoryVisual.Count - 1].Restart();
     }
 
     private int Total()

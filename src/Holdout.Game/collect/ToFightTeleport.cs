@@ -1,6 +1,7 @@
 using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Maths;
+using Holdout.Engine.Tweens;
 using Holdout.Engine.Ui;
 using Holdout.Game.Fight;
 using Holdout.Game.Framework;
@@ -26,9 +27,20 @@ public sealed class ToFightTeleport : Component
     [Authored] internal BulletInitializator _bulletInitializator = null!;
     [Authored] internal ShooterAllBullets _hooterAllBullets = null!;
 
+    private Tween _darken = null!;
+    private Tween _lighten = null!;
+
     public event Action? Teleported;
 
-    protected override void OnCreated() => _hooterAllBullets.Enabled = false;
+    /// <summary>Both fades are made here, stopped, and started at the transfer.</summary>
+    protected override void OnCreated()
+    {
+        _hooterAllBullets.Enabled = false;
+        _darken = Runtime.Tweens.Fade(_blackScreen, 1f, _durationSwitchScreen).OnComplete(MoveWhileBlack);
+        _darken.Kill();
+        _lighten = Runtime.Tweens.Fade(_blackScreen, 0f, _durationSwitchScreen).SetDelay(_delayHideScreen).OnComplete(StartFight);
+        _lighten.Kill();
+    }
 
     protected override void OnEnabled()
     {
@@ -58,14 +70,14 @@ public sealed class ToFightTeleport : Component
         Enabled = false;
         StateGameSwitcher.Instance.DisableControl();
         StateGameSwitcher.Instance.DisableUIMove();
-        Runtime.Tweens.Fade(_blackScreen, 1f, _durationSwitchScreen).OnComplete(MoveWhileBlack);
+        _darken.Restart();
     }
 
     private void MoveWhileBlack()
     {
         _player.LocalScale = Vector3.One;
         _player.Position = _targetTeleport.Position;
-        Runtime.Tweens.Fade(_blackScreen, 0f, _durationSwitchScreen).SetDelay(_delayHideScreen).OnComplete(StartFight);
+        _lighten.Restart();
     }
 
     private void StartFight()

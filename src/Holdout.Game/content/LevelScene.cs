@@ -74,6 +74,9 @@ internal static class LevelScene
         var timer = BuildCountdown(hud);
         var joystick = CollectHud.BuildJoystick(scene);
 
+        // At most one popup for each level-up and for each pickup is ever out.
+        sizeUpPopup.Reserve(level.LevelUps.Count);
+        expPopup.Reserve(level.Pickups.Count);
         var player = PlayerBuilder.Build(playerObject, joystick, level.LevelUps, sizeUpPopup);
         AddCollectSounds(player);
         FieldCamera.Build(cameraObject, player);

@@ -106,7 +106,7 @@ public static class Projectiles
     public static Prefab<RocketExplosion> Explosion() => new("Explosion", () =>
     {
         var root = new SceneObject("Explosion");
-        var radius = root.Add(new SphereCollider { Radius = BlastRadius, Enabled = false });
+        var radius = root.Add(new SphereCollider { Radius = BlastRadius, Enabled = false, Layer = Layer });
         return root.Add(new RocketExplosion { _sphereCollider = radius, _explosionParticles = Blast() });
     });
 
@@ -149,7 +149,7 @@ public static class Projectiles
         return (root.Add(new AnimationBlock { _animations = [move] }), move);
     }
 
-    /// <summary>Switched off: only its centre and radius are read, and it must not report contacts of its own.</summary>
+    /// <summary>Switched off: only its centre, radius and layer are read, and it must not report contacts of its own.</summary>
     private static SphereCollider Search(SceneObject root, float radius) =>
-        new SceneObject("Search", root).Add(new SphereCollider { Radius = radius, IsTrigger = true, Enabled = false });
+        new SceneObject("Search", root).Add(new SphereCollider { Radius = radius, IsTrigger = true, Enabled = false, Layer = Layer });
 }

@@ -22,7 +22,9 @@ public sealed class RocketExplosion : Component
     public void Init(int damage)
     {
         var at = Transform.Position;
-        Runtime.Physics.OverlapSphere(at, _sphereCollider.Radius, _reached);
+        // The sphere sits on the projectiles' layer, so the rockets and tracers about are not gone through.
+        var physics = Runtime.Physics;
+        physics.OverlapSphere(at, _sphereCollider.Radius, _reached, physics.LayersMetBy(_sphereCollider.Layer));
         foreach (var collider in _reached)
         {
             if (!collider.SceneObject.TryGet<Zombie>(out var zombie)) continue;

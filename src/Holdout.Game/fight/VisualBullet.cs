@@ -94,7 +94,9 @@ public class VisualBullet : Component
         var sphere = _radiusFindNextTarget;
         // Nothing between the query and the end of the walk searches again, so a pool's projectiles share a list.
         var found = Pool?.SearchResults ?? _found;
-        Runtime.Physics.OverlapSphere(sphere.Transform.TransformPoint(sphere.Center), sphere.Radius, found);
+        // The sphere sits on the projectile's layer: what that layer does not meet, it could never strike.
+        var physics = Runtime.Physics;
+        physics.OverlapSphere(sphere.Transform.TransformPoint(sphere.Center), sphere.Radius, found, physics.LayersMetBy(sphere.Layer));
         foreach (var collider in found)
         {
             if (!collider.SceneObject.TryGet<Zombie>(out var zombie) || _pathZombies.Contains(zombie) || zombie.TheoryHealth < 1) continue;

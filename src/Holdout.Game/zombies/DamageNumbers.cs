@@ -25,6 +25,12 @@ public sealed class DamageNumbers : Component
     private readonly Dictionary<int, string> _texts = new();
     private int _shown;
 
+    protected override void OnCreated()
+    {
+        _hits.Reserve(MostShown);
+        _kills.Reserve(MostShown);
+    }
+
     public void Show(int damage, Vector3 at, bool killing)
     {
         if (_hits.Popups.Count + _kills.Popups.Count >= MostShown) return;

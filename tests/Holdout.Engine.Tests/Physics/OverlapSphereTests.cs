@@ -39,6 +39,22 @@ public class OverlapSphereTests
         Assert.Equal(["A", "Trig", "L3"], Names(physics.OverlapSphere(Vector3.Zero, 0.6f)));
     }
 
+    [Theory]
+    [InlineData(4, new[] { "L0", "L5" })]
+    [InlineData(5, new[] { "L0", "L4", "L5", "L6" })]
+    [InlineData(6, new[] { "L0", "L5", "L6" })]
+    public void A_query_masked_with_the_layers_one_meets_finds_what_a_collider_on_it_could_touch(int layer, string[] found)
+    {
+        var host = PhysicsScene.Open(s =>
+        {
+            s.Runtime.Physics.SetLayersMeet(4, 4, false);
+            s.Runtime.Physics.SetLayersMeet(4, 6, false);
+            foreach (var on in new[] { 0, 4, 5, 6 }) s.AddAt($"L{on}", Vector3.Zero, new SphereCollider { Layer = on });
+        });
+        var physics = host.Runtime.Physics;
+        Assert.Equal(found, Names(physics.OverlapSphere(Vector3.Zero, 1f, physics.LayersMetBy(layer))));
+    }
+
     [Fact]
     public void Reads_transforms_as_they_are_now_not_as_the_last_step_left_them()
     {

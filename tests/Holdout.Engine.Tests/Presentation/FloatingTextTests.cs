@@ -26,4 +26,17 @@ public class FloatingTextTests
         host.RunSeconds(0.3f);
         Assert.Empty(popups.Popups);
     }
+
+    [Fact]
+    public void Popups_within_the_room_made_for_them_are_spawned_without_allocating()
+    {
+        FloatingText? popups = null;
+        PresentationScene.Open(scene => popups = scene.Create("popups").Add(new FloatingText()));
+        popups!.Reserve(40);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 40; i++) popups.Spawn("+1", Vector3.Zero);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(40, popups.Popups.Count);
+    }
 }

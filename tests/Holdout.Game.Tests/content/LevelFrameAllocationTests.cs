@@ -10,9 +10,11 @@ namespace Holdout.Game.Tests.Content;
 /// <summary>
 /// The last level played by the bot at 1/60 s, as the benchmarks play it: one attempt warms the code up, then
 /// the bytes the frames of a second attempt allocate are counted, from the first tap to the end of the
-/// countdown and from the arrival in the arena to the end screen. What is left is a few tweens and popups made
-/// at pickups and shots, a hand-out of a zombie's first activation, and the list the zombie spawner makes anew
-/// at every release, which its own rule asks for.
+/// countdown and from the arrival in the arena to the end screen. The backpack's growths, the transfer's fades
+/// and the popups of pickups, level-ups and hits no longer allocate. What is left in the collect frames is the
+/// trace's own event lines and a few bytes at level-ups; in the fight frames, the list the zombie spawner makes
+/// anew at every release, which its own rule asks for, and small hand-outs of the shooting, animation and
+/// sequence code that are still to be found.
 /// </summary>
 [Collection(SceneCollection.Name)]
 public sealed class LevelFrameAllocationTests
@@ -79,8 +81,9 @@ public sealed class LevelFrameAllocationTests
 
         Assert.True(measured.CollectFrames > 600, $"only {measured.CollectFrames} collect frames were measured");
         Assert.True(measured.FightFrames > 300, $"only {measured.FightFrames} fight frames were measured");
-        // Before the frames were made to reuse what they need, these were about 360 and 700 bytes a frame.
-        Assert.InRange(measured.CollectBytes / (double)measured.CollectFrames, 0, 64);
-        Assert.InRange(measured.FightBytes / (double)measured.FightFrames, 0, 120);
+        // Before the frames were made to reuse what they need, these were about 360 and 700 bytes a frame, and
+        // later about 46 and 64.
+        Assert.InRange(measured.CollectBytes / (double)measured.CollectFrames, 0, 16);
+        Assert.InRange(measured.FightBytes / (double)measured.FightFrames, 0, 56);
     }
 }
