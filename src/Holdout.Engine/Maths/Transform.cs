@@ -24,6 +24,9 @@ public class Transform
     public ListView<Transform> Children => new(_children);
     public int ChildCount => _children.Count;
 
+    /// <summary>Makes room for this many children in all, so attaching them grows no list.</summary>
+    public void ReserveChildren(int children) => _children.EnsureCapacity(children);
+
     /// <summary>Rises with every attachment to a parent or to the scene's roots; children and roots are only ever
     /// appended, so it orders siblings as their lists do.</summary>
     internal long SiblingNumber { get; set; }

@@ -14,12 +14,15 @@ public sealed class Sequence
     private float _waited;
     private int _lastStepFrame = -1;
     private bool _stepping;
+    // Prepared and never run: the routine stands at its beginning.
+    private bool _unused;
 
     internal Sequence(Component owner, IEnumerator<Wait> routine, bool running = true)
     {
         _owner = owner;
         _routine = routine;
         IsRunning = running;
+        _unused = !running;
     }
 
     public bool IsRunning { get; private set; }
@@ -30,13 +33,16 @@ public sealed class Sequence
     /// <summary>
     /// Runs the routine again from its beginning, owned by the same component, with the first step inside
     /// this call as at a start; a running sequence is stopped first. The routine must support
-    /// <see cref="System.Collections.IEnumerator.Reset"/> and stay usable after being disposed. A sequence
-    /// kept and restarted at each use allocates nothing.
+    /// <see cref="System.Collections.IEnumerator.Reset"/> and stay usable after being disposed, except for the
+    /// first restart of a prepared sequence, which runs the routine as it was given: a routine that is run only
+    /// once, such as an iterator method's, can be prepared ahead too. A sequence kept and restarted at each use
+    /// allocates nothing.
     /// </summary>
     public Sequence Restart()
     {
         Stop();
-        _routine.Reset();
+        if (!_unused) _routine.Reset();
+        _unused = false;
         _wait = null;
         _waited = 0f;
         _lastStepFrame = -1;

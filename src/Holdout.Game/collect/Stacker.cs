@@ -10,8 +10,8 @@ namespace Holdout.Game.Collect;
 /// The backpack: counts taken bullets by kind and shows them, re-parented under the bag, in a stack that
 /// fills band by band: in each band the middle side first, then the left, then the right, column by
 /// column, each column bottom to top. Spending a bullet shrinks away the newest visible one of its kind.
-/// Each place in the stack has its growth tween made at the start and restarted for the bullet put there, so
-/// filling the stack allocates nothing.
+/// Each place in the stack has its growth tween made at the start and restarted for the bullet put there, and
+/// the bag has room made for every bullet shown, so filling the stack allocates nothing.
 /// </summary>
 public sealed class Stacker : Component
 {
@@ -50,6 +50,7 @@ public sealed class Stacker : Component
         _maxColumnOnSideStart = _maxColumnOnSide;
         _inventory.EnsureCapacity(KindsRoom);
         _inventoryVisual.EnsureCapacity(_maxBullets);
+        _bag.ReserveChildren(_bag.ChildCount + Math.Max(0, _maxBullets));
         _growths = new Tween[Math.Max(0, _maxBullets)];
         for (var i = 0; i < _growths.Length; i++) _growths[i] = Growth(i);
     }

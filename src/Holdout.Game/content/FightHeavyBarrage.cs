@@ -1,6 +1,7 @@
 using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Maths;
+using Holdout.Engine.Physics;
 using Holdout.Game.Collect;
 using Holdout.Game.Fight;
 using Holdout.Game.Zombies;
@@ -30,6 +31,7 @@ public sealed class FightHeavyBarrage : Component
     [Authored] internal List<ZombiePool> _zombiePools = new();
     private readonly List<VisualBullet> _flying = new();
     private readonly List<RocketVisualBullet> _rockets = new();
+    private readonly List<Collider> _blastSearch = new();
     private int _launches;
     private int _spawner;
     private int _zombie;
@@ -92,6 +94,7 @@ public sealed class FightHeavyBarrage : Component
             return rocket;
         }
         var made = SceneObject.Scene!.Instantiate(_rocket, at, Quaternion.Identity);
+        made.BlastSearch = _blastSearch;
         _rockets.Add(made);
         return made;
     }

@@ -93,13 +93,16 @@ public static class Projectiles
         // Turned half round so its tip leads: the flight faces an object away from its target.
         var flight = Flight(root, RocketSpeed, new Vector3(0f, 180f, 0f));
         flight.Move.PrepareFlights(1);
+        // Its explosion is built with it, ready to be placed at its first blast.
+        var explosion = Explosion();
+        explosion.Prepare(1);
         return root.Add(new RocketVisualBullet
         {
             _animationBlock = flight.Block,
             _moveToTarget = flight.Move,
             _radiusFindNextTarget = Search(root, 0f),
             _trailRocket = trail,
-            _rocketExplosion = Explosion(),
+            _rocketExplosion = explosion,
         });
     });
 
@@ -107,7 +110,10 @@ public static class Projectiles
     {
         var root = new SceneObject("Explosion");
         var radius = root.Add(new SphereCollider { Radius = BlastRadius, Enabled = false, Layer = Layer });
-        return root.Add(new RocketExplosion { _sphereCollider = radius, _explosionParticles = Blast() });
+        // Its first blast is built with it, ready to be placed and played.
+        var blast = Blast();
+        blast.Prepare(2);
+        return root.Add(new RocketExplosion { _sphereCollider = radius, _explosionParticles = blast });
     });
 
     /// <summary>Fire and smoke thrown every way with the bang, a jolt of the cameras, and the zombies in reach

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdout.Engine.Core;
+using Holdout.Engine.Physics;
 using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Fight;
@@ -13,6 +14,7 @@ public sealed class Bazooka : Weapon
 {
     [Authored] internal Prefab<RocketVisualBullet> _rocket = null!;
     private readonly List<RocketVisualBullet> _rockets = new();
+    private readonly List<Collider> _blastSearch = new();
 
     public override void Shoot(Zombie zombie, bool visible, int amountShoots)
     {
@@ -31,6 +33,7 @@ public sealed class Bazooka : Weapon
             return rocket;
         }
         var made = SceneObject.Scene!.Instantiate(_rocket, at, Quaternion.Identity);
+        made.BlastSearch = _blastSearch;
         _rockets.Add(made);
         return made;
     }

@@ -18,15 +18,18 @@ public sealed class BlastWave : ParticleEffect
     [Authored] internal float _throw;
 
     [Authored] internal ShakePreset _shake = null!;
-    private readonly List<Collider> _reached = new();
+
+    /// <summary>The list its search fills; the explosion that plays it hands it its own.</summary>
+    internal List<Collider> Search { get; set; } = new();
 
     public override void Play()
     {
         base.Play();
         _shake.Shake(Runtime);
         var at = Transform.Position;
-        Runtime.Physics.OverlapSphere(at, _radius, _reached);
-        foreach (var collider in _reached)
+        var reached = Search;
+        Runtime.Physics.OverlapSphere(at, _radius, reached);
+        foreach (var collider in reached)
             if (collider.SceneObject.TryGet<Zombie>(out var zombie) && zombie._damageParticle is ZombieHitEffect hit) hit.Throw(at, _throw);
     }
 }

@@ -18,15 +18,21 @@ public sealed class HandsHandler : Component
     [Authored] internal Transform _rightHandTarget = null!;
     [Authored] internal Transform _leftHandTarget = null!;
     [Authored] internal float _duration;
-    private List<Tween> _moving = null!;
+    private readonly List<Tween> _moving = new(2);
     private bool _isHiding = true;
-    // The four blends (each arm in and out), made at their first use and restarted after.
-    private Tween? _leftIn;
-    private Tween? _leftOut;
-    private Tween? _rightIn;
-    private Tween? _rightOut;
+    // The four blends (each arm in and out), made stopped with the component and restarted at each use.
+    private Tween _leftIn = null!;
+    private Tween _leftOut = null!;
+    private Tween _rightIn = null!;
+    private Tween _rightOut = null!;
 
-    protected override void OnStart() => _moving = new List<Tween>(2);
+    protected override void OnCreated()
+    {
+        _leftIn = Stopped(_leftHandRig, 1f);
+        _rightIn = Stopped(_rightHandRig, 1f);
+        _leftOut = Stopped(_leftHandRig, 0f);
+        _rightOut = Stopped(_rightHandRig, 0f);
+    }
 
     protected override void OnFrame()
     {
@@ -58,20 +64,20 @@ public sealed class HandsHandler : Component
         _moving.Clear();
         if (weight > 0f)
         {
-            _moving.Add(Start(ref _leftIn, _leftHandRig, weight));
-            _moving.Add(Start(ref _rightIn, _rightHandRig, weight));
+            _moving.Add(_leftIn.Restart());
+            _moving.Add(_rightIn.Restart());
         }
         else
         {
-            _moving.Add(Start(ref _leftOut, _leftHandRig, weight));
-            _moving.Add(Start(ref _rightOut, _rightHandRig, weight));
+            _moving.Add(_leftOut.Restart());
+            _moving.Add(_rightOut.Restart());
         }
     }
 
-    private Tween Start(ref Tween? kept, IkRig rig, float weight)
+    private Tween Stopped(IkRig rig, float weight)
     {
-        if (kept is null) kept = Runtime.Tweens.Value(rig.SceneObject, () => rig.Weight, w => rig.Weight = w, weight, _duration);
-        else kept.Restart();
-        return kept;
+        var tween = Runtime.Tweens.Value(rig.SceneObject, () => rig.Weight, w => rig.Weight = w, weight, _duration);
+        tween.Kill();
+        return tween;
     }
 }

@@ -16,16 +16,21 @@ public sealed class RocketExplosion : Component
 {
     [Authored] internal SphereCollider _sphereCollider = null!;
     [Authored(Optional = true)] internal Prefab<ParticleEffect>? _explosionParticles;
-    private readonly List<Collider> _reached = new();
     private readonly List<ParticleEffect> _effects = new();
+
+    /// <summary>The list its search and its effects' fill. A blast does its work at once and nothing it calls
+    /// sets off another, so the explosions of one launcher share one list that has grown to the crowd's size,
+    /// where each would grow its own.</summary>
+    internal List<Collider> Search { get; set; } = new();
 
     public void Init(int damage)
     {
         var at = Transform.Position;
         // The sphere sits on the projectiles' layer, so the rockets and tracers about are not gone through.
         var physics = Runtime.Physics;
-        physics.OverlapSphere(at, _sphereCollider.Radius, _reached, physics.LayersMetBy(_sphereCollider.Layer));
-        foreach (var collider in _reached)
+        var reached = Search;
+        physics.OverlapSphere(at, _sphereCollider.Radius, reached, physics.LayersMetBy(_sphereCollider.Layer));
+        foreach (var collider in reached)
         {
             if (!collider.SceneObject.TryGet<Zombie>(out var zombie)) continue;
             zombie.ReduceTheoryHealth(damage);
@@ -44,6 +49,7 @@ public sealed class RocketExplosion : Component
             return;
         }
         var made = SceneObject.Scene!.Instantiate(_explosionParticles!, at, Quaternion.Identity);
+        if (made is BlastWave wave) wave.Search = Search;
         made.Play();
         _effects.Add(made);
     }

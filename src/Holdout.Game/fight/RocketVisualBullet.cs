@@ -19,6 +19,10 @@ public sealed class RocketVisualBullet : VisualBullet
     [Authored] internal Prefab<RocketExplosion> _rocketExplosion = null!;
     private RocketExplosion? _explosion;
 
+    /// <summary>The list its explosion's searches fill, shared by the rockets of one launcher; unset, the
+    /// explosion keeps its own.</summary>
+    internal List<Collider>? BlastSearch { get; set; }
+
     /// <summary>Stays where it was placed; takes the damage, flies and lights its trail. No path, target or strikes.</summary>
     public override void Init(Zombie zombie, int damage, Transform targetMove, int amountRicochets, Transform shootPoint)
     {
@@ -32,7 +36,11 @@ public sealed class RocketVisualBullet : VisualBullet
         if (!other.SceneObject.TryGet<Zombie>(out _)) return;
         var at = Transform.Position;
         if (_explosion is { IsDestroyed: false }) _explosion.Transform.SetPositionAndRotation(at, Quaternion.Identity);
-        else _explosion = SceneObject.Scene!.Instantiate(_rocketExplosion, at, Quaternion.Identity);
+        else
+        {
+            _explosion = SceneObject.Scene!.Instantiate(_rocketExplosion, at, Quaternion.Identity);
+            if (BlastSearch is not null) _explosion.Search = BlastSearch;
+        }
         _explosion.Init(Damage);
         SceneObject.SetActive(false);
     }

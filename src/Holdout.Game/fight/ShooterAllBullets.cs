@@ -25,7 +25,8 @@ public sealed class ShooterAllBullets : Component
     [Authored] internal ShootState _shootState = null!;
     [Authored] internal ButtonsHoldSwitcher _holdSwitcher = null!;
     [Authored] internal float _delayShoot = 12f;
-    private Sequence? _sequence;
+    private Sequence _finalVolley = null!;
+    private bool _volleyStarted;
     private float _passedTime;
 
     /// <summary>The one of the scene being played, registered when it is created.</summary>
@@ -41,6 +42,7 @@ public sealed class ShooterAllBullets : Component
     {
         _passedTime = 0f;
         SceneObject.Scene!.Services.Register(this);
+        _finalVolley = PrepareSequence(ShootInAllActiveZombies());
     }
 
     protected override void OnEnabled() => _passedTime = 0f;
@@ -64,7 +66,11 @@ public sealed class ShooterAllBullets : Component
         IsStart = true;
         foreach (var spawner in _spawners) spawner.StopSpawn();
         // Started once in the component's life; its first volley fires inside this call.
-        _sequence ??= StartSequence(ShootInAllActiveZombies());
+        if (!_volleyStarted)
+        {
+            _volleyStarted = true;
+            _finalVolley.Restart();
+        }
         ConvertBullets();
         foreach (var spawner in _spawners) spawner.StartSpawn();
         _holdSwitcher.CheckBullets();

@@ -30,9 +30,11 @@ public abstract class Weapon : Component, IBulletTemplate
     private readonly float _showHideDuration;
     private Vector3 _startPosition;
     private Tween? _output;
-    private Tween? _recoil;
-    private Tween? _showing;
-    private Tween? _hiding;
+    // The recoil, show and hide are made stopped with the weapon and restarted at each use.
+    private Tween _recoil = null!;
+    private bool _recoiled;
+    private Tween _showing = null!;
+    private Tween _hiding = null!;
     private Action<ButtonHoldHandler>? _show;
     private Action<ButtonHoldHandler>? _hide;
 
@@ -64,6 +66,15 @@ public abstract class Weapon : Component, IBulletTemplate
     {
         _shootersWeapons = _shooterParent.GetAll<ShooterWeapon>();
         _startPosition = _weapon.LocalPosition;
+        _recoil = Stopped(Runtime.Tweens.LocalMoveZ(_weapon, _startPosition.Z - _outputStrength, _frequencyOutput).SetLoops(-1, LoopType.Yoyo));
+        _showing = Stopped(Runtime.Tweens.Scale(_weapon, Vector3.One, _showHideDuration));
+        _hiding = Stopped(Runtime.Tweens.Scale(_weapon, Vector3.Zero, _showHideDuration));
+    }
+
+    private static Tween Stopped(Tween tween)
+    {
+        tween.Kill();
+        return tween;
     }
 
     protected override void OnEnabled()
@@ -108,13 +119,14 @@ public abstract class Weapon : Component, IBulletTemplate
     }
 
     /// <summary>Starts the recoil loop unless one is held. The loop always starts from the rest position,
-    /// where <see cref="StopMove"/> puts the model back, so one tween made once serves every shot.</summary>
+    /// where <see cref="StopMove"/> puts the model back, so its far end is set from where the model is at
+    /// the first shot and one tween serves every shot.</summary>
     public void StartMove()
     {
         if (_output is not null) return;
-        if (_recoil is null)
-            _recoil = Runtime.Tweens.LocalMoveZ(_weapon, _weapon.LocalPosition.Z - _outputStrength, _frequencyOutput).SetLoops(-1, LoopType.Yoyo);
+        if (!_recoiled) _recoil.Restart(_weapon.LocalPosition.Z - _outputStrength);
         else _recoil.Restart();
+        _recoiled = true;
         _output = _recoil;
     }
 
@@ -127,15 +139,7 @@ public abstract class Weapon : Component, IBulletTemplate
     }
 
     /// <summary>Neither show nor hide stops the other: the one started last decides the final scale.</summary>
-    public void Show(ButtonHoldHandler button)
-    {
-        if (_showing is null) _showing = Runtime.Tweens.Scale(_weapon, Vector3.One, _showHideDuration);
-        else _showing.Restart();
-    }
+    public void Show(ButtonHoldHandler button) => _showing.Restart();
 
-    public void Hide(ButtonHoldHandler button)
-    {
-        if (_hiding is null) _hiding = Runtime.Tweens.Scale(_weapon, Vector3.Zero, _showHideDuration);
-        else _hiding.Restart();
-    }
+    public void Hide(ButtonHoldHandler button) => _hiding.Restart();
 }

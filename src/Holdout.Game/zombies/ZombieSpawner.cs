@@ -82,8 +82,7 @@ public sealed class ZombieSpawner : Component
         var zombie = _pool.Get();
         zombie.Died += _onZombieDied;
         Spawned?.Invoke(zombie);
-        _zombies!.Add(zombie);
-        _zombies = Distinct(_zombies);
+        _zombies = DistinctWith(_zombies!, zombie);
         zombie.Transform.Position = Transform.Position;
     }
 
@@ -94,11 +93,13 @@ public sealed class ZombieSpawner : Component
         KilledZombie++;
     }
 
-    private static List<Zombie> Distinct(List<Zombie> zombies)
+    /// <summary>The released zombies and the new one, each once, in a new list made at its full size.</summary>
+    private static List<Zombie> DistinctWith(List<Zombie> zombies, Zombie released)
     {
-        var distinct = new List<Zombie>(zombies.Count);
+        var distinct = new List<Zombie>(zombies.Count + 1);
         foreach (var zombie in zombies)
             if (!distinct.Contains(zombie)) distinct.Add(zombie);
+        if (!distinct.Contains(released)) distinct.Add(released);
         return distinct;
     }
 }

@@ -286,4 +286,22 @@ public class SequenceTests
         Assert.False(sequence.IsRunning);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_prepared_iterator_method_runs_at_its_first_restart_without_a_reset()
+    {
+        var (host, owner) = Open();
+        var log = new List<int>();
+        var sequence = owner.PrepareSequence(Steps(log, Wait.NextFrame, 3));
+        host.RunFrames(2);
+        Assert.Empty(log);
+
+        sequence.Restart();
+        Assert.Equal([0], log);
+        host.RunFrames(3);
+        Assert.Equal([0, 1, 2], log);
+        Assert.False(sequence.IsRunning);
+        // Its routine cannot go back to its beginning, so a second run is refused.
+        Assert.Throws<NotSupportedException>(() => sequence.Restart());
+    }
 }

@@ -145,4 +145,20 @@ public class TransformTests
         child.Transform.SetParent(null, keepWorld: false);
         Assert.Throws<InvalidOperationException>(() => parent.Transform.SetParent(new SceneObject("x", parent).Transform));
     }
+
+    [Fact]
+    public void Children_within_the_room_made_for_them_are_attached_without_allocating()
+    {
+        var parent = new SceneObject("parent");
+        var children = new SceneObject[40];
+        for (var i = 0; i < children.Length; i++) children[i] = new SceneObject($"child {i}");
+        parent.Transform.ReserveChildren(children.Length);
+        // Once through the attaching code before counting.
+        new SceneObject("first").Transform.SetParent(new SceneObject("other parent").Transform, false);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var child in children) child.Transform.SetParent(parent.Transform, false);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(children.Length, parent.Transform.ChildCount);
+    }
 }

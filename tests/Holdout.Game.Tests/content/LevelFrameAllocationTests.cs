@@ -4,17 +4,20 @@ using Holdout.Engine.Persistence;
 using Holdout.Game.Autoplay;
 using Holdout.Game.Content;
 using Holdout.Game.Flow;
+using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Tests.Content;
 
 /// <summary>
 /// The last level played by the bot at 1/60 s, as the benchmarks play it: one attempt warms the code up, then
 /// the bytes the frames of a second attempt allocate are counted, from the first tap to the end of the
-/// countdown and from the arrival in the arena to the end screen. The backpack's growths, the transfer's fades
-/// and the popups of pickups, level-ups and hits no longer allocate. What is left in the collect frames is the
-/// trace's own event lines and a few bytes at level-ups; in the fight frames, the list the zombie spawner makes
-/// anew at every release, which its own rule asks for, and small hand-outs of the shooting, animation and
-/// sequence code that are still to be found.
+/// countdown and from the arrival in the arena to the end screen. The backpack, the pickup circle, the hands,
+/// the weapons and the final volley reuse what they make with the level. What is left in the collect frames
+/// is the transfer to the arena, which switches the collect phase's objects off, the first tap and the trace's
+/// own event lines. In the fight frames, the list the zombie spawner makes anew at every release, which its
+/// own rule asks for, is counted apart, from the release count; the rest is the trace's own handler added to
+/// every zombie released, the character's death at a loss, and small hand-outs of the shooting, the pools and
+/// the zombies' states that are still to be found.
 /// </summary>
 [Collection(SceneCollection.Name)]
 public sealed class LevelFrameAllocationTests
@@ -32,7 +35,11 @@ public sealed class LevelFrameAllocationTests
         }
     }
 
-    private sealed record Measured(long CollectBytes, int CollectFrames, long FightBytes, int FightFrames);
+    private sealed record Measured(long CollectBytes, int CollectFrames, long FightBytes, int FightFrames, long SpawnerListBytes, int Releases);
+
+    /// <summary>What the list a spawner makes at a release of its count-th zombie takes: the list object and its
+    /// array of that many references, on a 64-bit runtime.</summary>
+    private static long SpawnerListBytes(int count) => 32 + 24 + 8L * count;
 
     private static Measured Play(int seed)
     {
@@ -47,12 +54,23 @@ public sealed class LevelFrameAllocationTests
         AutoplayBot.Attach(runtime, seed);
         runtime.Scenes.Open(SaveConstants.LoadScreen);
 
-        long collectBytes = 0, fightBytes = 0;
-        int collectFrames = 0, fightFrames = 0;
+        long collectBytes = 0, fightBytes = 0, spawnerListBytes = 0;
+        int collectFrames = 0, fightFrames = 0, releases = 0;
+        var counting = false;
         for (var frame = 0; !ended && frame < 60 * 60 * 3; frame++)
         {
             var collecting = trace.Started && trace.CollectEnd is null;
             var fighting = trace.ArrivedInArena && trace.Outcome is null;
+            if (fighting && !counting)
+            {
+                counting = true;
+                foreach (var spawner in runtime.Scenes.ActiveScene!.FindAll<ZombieSpawner>())
+                    spawner.Spawned += _ =>
+                    {
+                        releases++;
+                        spawnerListBytes += SpawnerListBytes(spawner.Zombies.Count + 1);
+                    };
+            }
             var before = GC.GetAllocatedBytesForCurrentThread();
             runtime.Tick(1f / 60f);
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -70,20 +88,22 @@ public sealed class LevelFrameAllocationTests
         Assert.True(ended, "the attempt never ended");
         Assert.Null(errors.Error);
         runtime.Shutdown();
-        return new Measured(collectBytes, collectFrames, fightBytes, fightFrames);
+        return new Measured(collectBytes, collectFrames, fightBytes, fightFrames, spawnerListBytes, releases);
     }
 
     [Fact]
-    public void The_bots_collect_and_fight_frames_allocate_a_few_bytes_a_frame_once_warmed_up()
+    public void The_bots_collect_and_fight_frames_allocate_a_few_bytes_a_frame_besides_the_spawners_lists_once_warmed_up()
     {
         Play(seed: 3);
         var measured = Play(seed: 1);
 
         Assert.True(measured.CollectFrames > 600, $"only {measured.CollectFrames} collect frames were measured");
         Assert.True(measured.FightFrames > 300, $"only {measured.FightFrames} fight frames were measured");
+        Assert.True(measured.Releases > 20, $"only {measured.Releases} zombies were released");
         // Before the frames were made to reuse what they need, these were about 360 and 700 bytes a frame, and
-        // later about 46 and 64.
-        Assert.InRange(measured.CollectBytes / (double)measured.CollectFrames, 0, 16);
-        Assert.InRange(measured.FightBytes / (double)measured.FightFrames, 0, 56);
+        // later about 46 and 64, then 7 and 43; now about 2, and 23 besides the spawner's lists.
+        Assert.InRange(measured.CollectBytes / (double)measured.CollectFrames, 0, 3);
+        Assert.InRange(measured.SpawnerListBytes, 0, measured.FightBytes);
+        Assert.InRange((measured.FightBytes - measured.SpawnerListBytes) / (double)measured.FightFrames, 0, 26);
     }
 }
