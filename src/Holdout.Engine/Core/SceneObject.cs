@@ -29,6 +29,22 @@ public sealed class SceneObject
     public bool IsDestroyed { get; private set; }
     public SceneObject? Parent => Transform.Parent?.SceneObject;
 
+    private ComponentHandlers? _handlersOfComponents;
+
+    /// <summary>Every callback some component here overrides: a contact none of them handles passes the object by.
+    /// Taken again after a component is added.</summary>
+    internal ComponentHandlers HandlersOfComponents
+    {
+        get
+        {
+            if (_handlersOfComponents is { } known) return known;
+            var all = ComponentHandlers.None;
+            foreach (var c in _components) all |= c.Handlers;
+            _handlersOfComponents = all;
+            return all;
+        }
+    }
+
     /// <summary>Tells the components that watch the transform that it has moved.</summary>
     internal void TellTransformMoved()
     {
@@ -51,6 +67,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"cannot add {typeof(T).Name} to destroyed '{Name}'");
         component.Attach(this, _components.Count);
         _components.Add(component);
+        _handlersOfComponents = null;
         if (ActiveInHierarchy) component.Activate();
         return component;
     }

@@ -114,6 +114,7 @@ internal sealed class TriggerContacts
     /// class without a handler of this call is passed over, as it would do nothing.</summary>
     private void TellObject(SceneObject target, Collider other, Action<Component> call, ComponentHandlers handler)
     {
+        if ((target.HandlersOfComponents & handler) == 0) return;
         var components = target.Components;
         var count = components.Count;
         for (var i = 0; i < count; i++)

@@ -57,4 +57,28 @@ public class TriggerHandlerTests
         Assert.Equal(apart, log);
         Assert.Empty(host.Errors);
     }
+
+    private sealed class NoContactCallbacks : Component;
+
+    /// <summary>The object was passed by while nothing on it handled contacts; a handler added later is heard.</summary>
+    [Fact]
+    public void A_contact_handler_added_to_an_object_already_touching_hears_the_contact()
+    {
+        var log = new List<string>();
+        SceneObject zone = null!;
+        var host = PhysicsScene.Open(s =>
+        {
+            zone = s.Create("Zone");
+            zone.Add(new SphereCollider { Radius = 1f, IsTrigger = true });
+            zone.Add(new NoContactCallbacks());
+            s.AddAt("Ball", new Vector3(1.4f, 0f, 0f), new SphereCollider { Radius = 0.5f });
+        });
+        host.RunFrames(2);
+        Assert.Empty(log);
+
+        zone.Add(new StayOnly(log));
+        host.RunFrames(2);
+        Assert.Equal(["stayed"], log.Distinct());
+        Assert.Empty(host.Errors);
+    }
 }
