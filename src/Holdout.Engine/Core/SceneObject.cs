@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Holdout.Engine.Maths;
 
 namespace Holdout.Engine.Core;
@@ -77,16 +78,36 @@ public sealed class SceneObject
 
     public bool TryGet<T>(out T component) where T : class
     {
-        foreach (var c in _components)
+        // A sealed type is matched by its exact type alone, which costs less than a full type test.
+        if (SealedType<T>.Is)
         {
-            if (c is T match)
+            foreach (var c in _components)
             {
-                component = match;
-                return true;
+                if (c.GetType() == typeof(T))
+                {
+                    component = Unsafe.As<T>(c);
+                    return true;
+                }
+            }
+        }
+        else
+        {
+            foreach (var c in _components)
+            {
+                if (c is T match)
+                {
+                    component = match;
+                    return true;
+                }
             }
         }
         component = null!;
         return false;
+    }
+
+    private static class SealedType<T>
+    {
+        public static readonly bool Is = typeof(T).IsSealed;
     }
 
     public T? Find<T>() where T : class => TryGet<T>(out var found) ? found : null;
