@@ -49,8 +49,14 @@ public sealed class SceneObject
     /// <summary>Tells the components that watch the transform that it has moved.</summary>
     internal void TellTransformMoved()
     {
+        // Hearing it changes no one's watching, so the components after the last watcher need not be looked at.
+        var left = Transform.Watchers;
         foreach (var c in _components)
-            if (c.WatchesTransform) c.TransformMoved();
+        {
+            if (!c.WatchesTransform) continue;
+            c.TransformMoved();
+            if (--left == 0) return;
+        }
     }
 
     public void SetActive(bool active)
