@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Holdout.Engine.Maths;
 
 namespace Holdout.Engine.Core;
@@ -48,8 +49,14 @@ public sealed class SceneObject
     /// <summary>Tells the components that watch the transform that it has moved.</summary>
     internal void TellTransformMoved()
     {
+        // Hearing it changes no one's watching, so the components after the last watcher need not be looked at.
+        var left = Transform.Watchers;
         foreach (var c in _components)
-            if (c.WatchesTransform) c.TransformMoved();
+        {
+            if (!c.WatchesTransform) continue;
+            c.TransformMoved();
+            if (--left == 0) return;
+        }
     }
 
     public void SetActive(bool active)
@@ -77,16 +84,36 @@ public sealed class SceneObject
 
     public bool TryGet<T>(out T component) where T : class
     {
-        foreach (var c in _components)
+        // A sealed type is matched by its exact type alone, which costs less than a full type test.
+        if (SealedType<T>.Is)
         {
-            if (c is T match)
+            foreach (var c in _components)
             {
-                component = match;
-                return true;
+                if (c.GetType() == typeof(T))
+                {
+                    component = Unsafe.As<T>(c);
+                    return true;
+                }
+            }
+        }
+        else
+        {
+            foreach (var c in _components)
+            {
+                if (c is T match)
+                {
+                    component = match;
+                    return true;
+                }
             }
         }
         component = null!;
         return false;
+    }
+
+    private static class SealedType<T>
+    {
+        public static readonly bool Is = typeof(T).IsSealed;
     }
 
     public T? Find<T>() where T : class => TryGet<T>(out var found) ? found : null;

@@ -80,6 +80,8 @@ public class VisualBullet : Component
     /// <summary>Only the current target is struck; the projectile passes through everything else.</summary>
     protected override void OnTriggerEntered(Collider other)
     {
+        // Most contacts are with zombies it is not aimed at: the object alone tells those apart.
+        if (_zombie is null || other.SceneObject != _zombie.SceneObject) return;
         if (!other.SceneObject.TryGet<Zombie>(out var zombie) || zombie != _zombie) return;
         zombie.TakeDamage(Damage);
         _amountRicochets--;

@@ -55,6 +55,33 @@ public class OverlapSphereTests
         Assert.Equal(found, Names(physics.OverlapSphere(Vector3.Zero, 1f, physics.LayersMetBy(layer))));
     }
 
+    private sealed class Plain : Component;
+
+    /// <summary>Components of one object, in order: c a collider, x a switched-off collider, p a plain component.</summary>
+    [Theory]
+    [InlineData("c")]
+    [InlineData("cp")]
+    [InlineData("pc")]
+    [InlineData("cpc")]
+    [InlineData("pcpcp")]
+    [InlineData("xpc")]
+    [InlineData("cx")]
+    public void Every_collider_of_a_moved_object_is_found_where_it_went(string layout)
+    {
+        var host = PhysicsScene.Open(s =>
+        {
+            var o = s.Create("Holder");
+            foreach (var kind in layout)
+                o.Add<Component>(kind == 'p' ? new Plain() : new SphereCollider { Radius = 0.5f, Enabled = kind == 'c' });
+        });
+        var physics = host.Runtime.Physics;
+        var colliders = layout.Count(kind => kind == 'c');
+        Assert.Equal(colliders, physics.OverlapSphere(Vector3.Zero, 1f).Count);
+        host.FindObject("Holder").Transform.Position = new Vector3(20f, 0f, 0f);
+        Assert.Equal(colliders, physics.OverlapSphere(new Vector3(20f, 0f, 0f), 1f).Count);
+        Assert.Empty(physics.OverlapSphere(Vector3.Zero, 1f));
+    }
+
     [Fact]
     public void Reads_transforms_as_they_are_now_not_as_the_last_step_left_them()
     {
