@@ -66,6 +66,10 @@ public sealed class PhysicsWorld
         return (_layersMeet[a] & (1u << b)) != 0;
     }
 
+    /// <summary>How many live colliders the world has made room for, as the scene expects them: a list of this
+    /// capacity holds any query's answer while no more are live.</summary>
+    public int ColliderRoom => _colliders.Capacity;
+
     /// <summary>The layers this one meets, as a mask: a query with it finds what a collider on this layer could touch.</summary>
     public int LayersMetBy(int layer)
     {

@@ -30,6 +30,12 @@ public sealed class ShootState : State
     private readonly List<Collider> _inRange = new();
     private Action? _switched;
 
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        _inRange.EnsureCapacity(Runtime.Physics.ColliderRoom);
+    }
+
     protected override void OnEnabled() => _holdSwitcher.Switched += _switched ??= OnSwitched;
 
     protected override void OnDisabled() => _holdSwitcher.Switched -= _switched;
@@ -109,5 +115,11 @@ public sealed class ShootState : State
         return nearest;
     }
 
-    private void Query() => Runtime.Physics.OverlapSphere(Transform.Position, _sphereCollider.Radius, _inRange);
+    // The list has the room the physics has for colliders, so a query never grows it while the crowd stays
+    // within what the level expected.
+    private void Query()
+    {
+        _inRange.EnsureCapacity(Runtime.Physics.ColliderRoom);
+        Runtime.Physics.OverlapSphere(Transform.Position, _sphereCollider.Radius, _inRange);
+    }
 }

@@ -31,6 +31,10 @@ public class VisualBullet : Component
     /// <summary>The pool that made this projectile, if one did.</summary>
     internal VisualBulletPool? Pool { get; set; }
 
+    /// <summary>Room in the path for this many strikes, made with the projectile, so a launch and its ricochets
+    /// never grow the path.</summary>
+    internal void PrepareStrikes(int strikes) => _pathZombies.EnsureCapacity(strikes);
+
     /// <summary>Launches it from the shoot point; a reused projectile starts with a fresh path, target and strikes.</summary>
     public virtual void Init(Zombie zombie, int damage, Transform targetMove, int amountRicochets, Transform shootPoint)
     {
@@ -96,6 +100,8 @@ public class VisualBullet : Component
         var found = Pool?.SearchResults ?? _found;
         // The sphere sits on the projectile's layer: what that layer does not meet, it could never strike.
         var physics = Runtime.Physics;
+        // With the room the physics has for colliders, the search never grows the list.
+        found.EnsureCapacity(physics.ColliderRoom);
         physics.OverlapSphere(sphere.Transform.TransformPoint(sphere.Center), sphere.Radius, found, physics.LayersMetBy(sphere.Layer));
         foreach (var collider in found)
         {

@@ -54,7 +54,8 @@ public class PrefabTests
     });
 
     /// <summary>Copies placed one a frame in a busy fight, into a scene that expected them or one that did not:
-    /// the first places them without growing a list or looking a class up, the second does not.</summary>
+    /// the first places them without growing a list or looking a class up, and a query list with the room the
+    /// physics has for colliders holds all of them, the second does not.</summary>
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -70,16 +71,19 @@ public class PrefabTests
         // A first copy warms the code up.
         scene.Instantiate(prefab, Vector3.Zero, Quaternion.Identity);
         host.RunFrames(3);
+        var found = new List<Collider>(host.Runtime.Physics.ColliderRoom);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < Copies; i++)
         {
             scene.Instantiate(prefab, new Vector3(i % 10, 1f, i / 10), Quaternion.Identity);
             host.RunFrames(1);
+            host.Runtime.Physics.OverlapSphere(new Vector3(5f, 1f, 5f), 30f, found);
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(Copies + 2, scene.Roots.Count);
+        Assert.Equal(Copies + 2, found.Count);
         Assert.Equal(Copies + 2, host.Runtime.Physics.OverlapSphere(new Vector3(5f, 1f, 5f), 30f).Count);
         if (expected) Assert.Equal(0, allocated);
         else Assert.True(allocated > 0, "placing copies the scene did not expect grew no list");
