@@ -37,6 +37,8 @@ public sealed class KindLockView : Component
     private Tween[] _iconPulses = [];
     private readonly Dictionary<Bullet, Tween> _pickupPulses = new();
     private bool _baseline;
+    private Action<float>? _onProgress;
+    private Action<Bullet>? _onTaken;
 
     protected override void OnCreated()
     {
@@ -61,14 +63,14 @@ public sealed class KindLockView : Component
 
     protected override void OnEnabled()
     {
-        _bulletTaker.ProgressIncreased += OnProgress;
-        _bulletTaker.BulletTaken += OnTaken;
+        _bulletTaker.ProgressIncreased += _onProgress ??= OnProgress;
+        _bulletTaker.BulletTaken += _onTaken ??= OnTaken;
     }
 
     protected override void OnDisabled()
     {
-        _bulletTaker.ProgressIncreased -= OnProgress;
-        _bulletTaker.BulletTaken -= OnTaken;
+        _bulletTaker.ProgressIncreased -= _onProgress;
+        _bulletTaker.BulletTaken -= _onTaken;
     }
 
     protected override void OnFrame()
