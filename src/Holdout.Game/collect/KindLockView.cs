@@ -118,8 +118,11 @@ public sealed class KindLockView : Component
 
     private void PulsePickups(string kind)
     {
-        foreach (var bullet in _bullets.Bullets)
+        // By index: a foreach over the read-only list would box its enumerator at every unlock.
+        var bullets = _bullets.Bullets;
+        for (var b = 0; b < bullets.Count; b++)
         {
+            var bullet = bullets[b];
             if (bullet.IsDestroyed || bullet.IsTriggeredTaken || bullet.Name != kind) continue;
             if (_pickupPulses.TryGetValue(bullet, out var pulse)) pulse.Restart();
             else _pickupPulses[bullet] = Pulse(bullet.Transform);
