@@ -27,14 +27,7 @@ public sealed class ShootState : State
     private Zombie? _zombie;
     private float _passedTime;
     private float _passedTimeShoot;
-    private readonly List<Collider> _inRange = new();
     private Action? _switched;
-
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        _inRange.EnsureCapacity(Runtime.Physics.ColliderRoom);
-    }
 
     protected override void OnEnabled() => _holdSwitcher.Switched += _switched ??= OnSwitched;
 
@@ -91,8 +84,7 @@ public sealed class ShootState : State
 
     private bool InRange(Zombie zombie)
     {
-        Query();
-        foreach (var collider in _inRange)
+        foreach (var collider in Query())
             if (collider.SceneObject == zombie.SceneObject) return true;
         return false;
     }
@@ -100,11 +92,10 @@ public sealed class ShootState : State
     /// <summary>Of equally near zombies, the first the physics answers.</summary>
     private Zombie? NearestInRange()
     {
-        Query();
         var at = Transform.Position;
         Zombie? nearest = null;
         var best = float.MaxValue;
-        foreach (var collider in _inRange)
+        foreach (var collider in Query())
         {
             if (!collider.SceneObject.TryGet<Zombie>(out var zombie) || !zombie.SceneObject.ActiveInHierarchy || zombie.TheoryHealth < 1) continue;
             var distance = Vector3.Distance(at, zombie.Transform.Position);
@@ -115,11 +106,11 @@ public sealed class ShootState : State
         return nearest;
     }
 
-    // The list has the room the physics has for colliders, so a query never grows it while the crowd stays
-    // within what the level expected.
-    private void Query()
+    /// <summary>The colliders in range, in the physics' shared list: each caller walks it before querying again.</summary>
+    private List<Collider> Query()
     {
-        _inRange.EnsureCapacity(Runtime.Physics.ColliderRoom);
-        Runtime.Physics.OverlapSphere(Transform.Position, _sphereCollider.Radius, _inRange);
+        var inRange = Runtime.Physics.SharedResults;
+        Runtime.Physics.OverlapSphere(Transform.Position, _sphereCollider.Radius, inRange);
+        return inRange;
     }
 }

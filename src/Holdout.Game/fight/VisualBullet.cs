@@ -23,7 +23,6 @@ public class VisualBullet : Component
     private Zombie? _zombie;
     private readonly List<Zombie> _pathZombies = new();
     private int _amountRicochets;
-    private readonly List<Collider> _found = new();
 
     /// <summary>Damage dealt at each strike.</summary>
     protected int Damage { get; set; }
@@ -96,12 +95,10 @@ public class VisualBullet : Component
     private void FindNextTarget()
     {
         var sphere = _radiusFindNextTarget;
-        // Nothing between the query and the end of the walk searches again, so a pool's projectiles share a list.
-        var found = Pool?.SearchResults ?? _found;
-        // The sphere sits on the projectile's layer: what that layer does not meet, it could never strike.
+        // Nothing between the query and the end of the walk searches again, so the physics' shared list serves.
         var physics = Runtime.Physics;
-        // With the room the physics has for colliders, the search never grows the list.
-        found.EnsureCapacity(physics.ColliderRoom);
+        var found = physics.SharedResults;
+        // The sphere sits on the projectile's layer: what that layer does not meet, it could never strike.
         physics.OverlapSphere(sphere.Transform.TransformPoint(sphere.Center), sphere.Radius, found, physics.LayersMetBy(sphere.Layer));
         foreach (var collider in found)
         {

@@ -54,8 +54,9 @@ public class PrefabTests
     });
 
     /// <summary>Copies placed one a frame in a busy fight, into a scene that expected them or one that did not:
-    /// the first places them without growing a list or looking a class up, and a query list with the room the
-    /// physics has for colliders holds all of them, the second does not.</summary>
+    /// the first places them without growing a list or looking a class up, and the physics' shared query list
+    /// holds all of them, then destroys them all in one frame without growing a list,
+    /// the second does not.</summary>
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -71,7 +72,7 @@ public class PrefabTests
         // A first copy warms the code up.
         scene.Instantiate(prefab, Vector3.Zero, Quaternion.Identity);
         host.RunFrames(3);
-        var found = new List<Collider>(host.Runtime.Physics.ColliderRoom);
+        var found = host.Runtime.Physics.SharedResults;
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < Copies; i++)
@@ -87,5 +88,18 @@ public class PrefabTests
         Assert.Equal(Copies + 2, host.Runtime.Physics.OverlapSphere(new Vector3(5f, 1f, 5f), 30f).Count);
         if (expected) Assert.Equal(0, allocated);
         else Assert.True(allocated > 0, "placing copies the scene did not expect grew no list");
+
+        // Then all of them destroyed in one frame, after a first one warms the code up.
+        var copies = scene.Roots.Where(r => r.Name != "ground").ToList();
+        copies[0].Destroy();
+        host.RunFrames(1);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i < copies.Count; i++) copies[i].Destroy();
+        host.RunFrames(1);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Single(scene.Roots);
+        if (expected) Assert.Equal(0, allocated);
+        else Assert.True(allocated > 0, "destroying copies the scene did not expect grew no list");
     }
 }
