@@ -18,7 +18,7 @@ public sealed class AnimationController : Component
 {
     private readonly AnimationGraph _graph;
     private readonly Dictionary<int, bool> _bools;
-    private readonly HashSet<int> _setTriggers = new();
+    private readonly HashSet<int> _setTriggers;
     private readonly Dictionary<string, Action> _handlers = new();
     private readonly List<string> _passedEvents = new();
     private readonly Transform?[] _bones;
@@ -42,6 +42,8 @@ public sealed class AnimationController : Component
         graph.Seal();
         _graph = graph;
         _bools = new Dictionary<int, bool>(graph.InitialBools);
+        // Room for every trigger, so a fresh controller's first triggers allocate nothing.
+        _setTriggers = new HashSet<int>(graph.TriggerCount);
         _state = graph.DefaultState;
         var count = graph.Bones.Count;
         _bones = new Transform?[count];

@@ -61,6 +61,8 @@ public sealed class AnimationGraph
 
     internal bool HasTrigger(int id) => _triggers.Contains(id);
 
+    internal int TriggerCount => _triggers.Count;
+
     internal AnimationGraphState? FindState(int id)
     {
         foreach (var s in _states) if (s.Id == id) return s;

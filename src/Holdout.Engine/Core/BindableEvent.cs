@@ -1,28 +1,28 @@
 namespace Holdout.Engine.Core;
 
 /// <summary>An event whose listeners are added by the content code that builds a scene. Invoking it calls
-/// the listeners it had when the call began and allocates nothing while they stay the same.</summary>
+/// the listeners it had when the call began; the list it calls is made as listeners are added or removed, so
+/// invoking it, the first time too, allocates nothing.</summary>
 public sealed class BindableEvent
 {
     private readonly List<Action> _listeners = new();
-    private Action[]? _snapshot;
+    private Action[] _snapshot = [];
 
     public int ListenerCount => _listeners.Count;
 
     public void AddListener(Action listener)
     {
         _listeners.Add(listener);
-        _snapshot = null;
+        _snapshot = _listeners.ToArray();
     }
 
     public void RemoveListener(Action listener)
     {
-        if (_listeners.Remove(listener)) _snapshot = null;
+        if (_listeners.Remove(listener)) _snapshot = _listeners.ToArray();
     }
 
     public void Invoke()
     {
-        var listeners = _snapshot ??= _listeners.ToArray();
-        foreach (var listener in listeners) listener();
+        foreach (var listener in _snapshot) listener();
     }
 }

@@ -35,8 +35,9 @@ public sealed class Scene
     /// <summary>
     /// Readies the scene and its runtime for this many copies of the tree, to be placed later (a pool's trees
     /// built ahead): the runtime learns which callbacks the tree's classes have, and the lists the copies will
-    /// join make room for them, on top of what is there now and what was expected before. Placing the copies,
-    /// in a busy frame, then grows none of those lists.
+    /// join make room for them, on top of what is there now and what was expected before, and the queue of objects
+    /// destroyed at the end of a frame for all of them. Placing the copies, or destroying them, in a busy frame,
+    /// then grows none of those lists.
     /// </summary>
     internal void Expect(SceneObject tree, int copies)
     {
@@ -45,6 +46,8 @@ public sealed class Scene
         _expected.Add(counts, copies);
         _expectedRoots += copies;
         _roots.EnsureCapacity(_roots.Count + _expectedRoots);
+        _pendingDestroy.EnsureCapacity(_expectedRoots);
+        _destroying.EnsureCapacity(_expectedRoots);
         Live.Reserve(_expected.Components, _expected.PhysicsStep, _expected.Frame, _expected.LateFrame);
         Runtime.ReservePhase(Live.LongestPhase + Math.Max(_expected.PhysicsStep, Math.Max(_expected.Frame, _expected.LateFrame)));
         Runtime.Physics.Reserve(_expected.Colliders, _expected.Bodies, _expected.Joints);

@@ -66,6 +66,11 @@ public sealed class PhysicsWorld
         return (_layersMeet[a] & (1u << b)) != 0;
     }
 
+    /// <summary>A list for a query's answer that its caller walks before anything queries again; one list serves
+    /// every such caller. It has room for every collider the scene expects, made with the rest of the world's,
+    /// so filling it never grows it.</summary>
+    public List<Collider> SharedResults { get; } = new();
+
     /// <summary>The layers this one meets, as a mask: a query with it finds what a collider on this layer could touch.</summary>
     public int LayersMetBy(int layer)
     {
@@ -106,6 +111,7 @@ public sealed class PhysicsWorld
         _colliders.EnsureCapacity(total);
         _live.EnsureCapacity(total);
         _nearby.EnsureCapacity(total);
+        SharedResults.EnsureCapacity(total);
         _grid.Reserve(total);
         _hash.Reserve(total);
         _triggers.Reserve(total);

@@ -178,8 +178,11 @@ public sealed class AttemptTrace
         CollectEnd = reason;
         Collected = 0;
         if (pickups is not null)
-            foreach (var bullet in pickups.Bullets)
-                if (bullet.IsTriggeredTaken) Collected++;
+        {
+            var bullets = pickups.Bullets;
+            for (var i = 0; i < bullets.Count; i++)
+                if (bullets[i].IsTriggeredTaken) Collected++;
+        }
         Raise(string.Create(CultureInfo.InvariantCulture, $"collect ended {reason} collected {Collected}/{Total}"));
     }
 

@@ -8,10 +8,11 @@ public sealed class BulletTakeProgressView : Component
 {
     [Authored] internal Image _progressBar = null!;
     [Authored] internal BulletTaker _bulletTaker = null!;
+    private Action<float>? _show;
 
-    protected override void OnEnabled() => _bulletTaker.ProgressIncreased += Show;
+    protected override void OnEnabled() => _bulletTaker.ProgressIncreased += _show ??= Show;
 
-    protected override void OnDisabled() => _bulletTaker.ProgressIncreased -= Show;
+    protected override void OnDisabled() => _bulletTaker.ProgressIncreased -= _show;
 
     private void Show(float progress) => _progressBar.FillAmount = progress;
 }

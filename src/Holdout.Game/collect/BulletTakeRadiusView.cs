@@ -14,6 +14,7 @@ public sealed class BulletTakeRadiusView : Component
     [Authored] internal UpgraderStats _bulletTaker = null!;
     [Authored] internal float _durationAddSize;
     private readonly List<Tween> _growths = new();
+    private Action<float>? _grow;
 
     /// <summary>One growth is made stopped with the view, for the first increase.</summary>
     protected override void OnCreated()
@@ -23,9 +24,9 @@ public sealed class BulletTakeRadiusView : Component
         _growths.Add(first);
     }
 
-    protected override void OnEnabled() => _bulletTaker.RadiusIncreased += Grow;
+    protected override void OnEnabled() => _bulletTaker.RadiusIncreased += _grow ??= Grow;
 
-    protected override void OnDisabled() => _bulletTaker.RadiusIncreased -= Grow;
+    protected override void OnDisabled() => _bulletTaker.RadiusIncreased -= _grow;
 
     private void Grow(float radius)
     {

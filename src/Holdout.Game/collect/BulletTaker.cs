@@ -13,12 +13,22 @@ public sealed class BulletTaker : Component
 {
     [Authored] internal float _startProgress;
     private float _currentProgress;
+    private readonly HandlerList<Action<float>> _progressIncreased = new();
+    private readonly HandlerList<Action<Bullet>> _bulletTaken = new();
 
     /// <summary>The new pickup progress: at start and after every pickup taken.</summary>
-    public event Action<float>? ProgressIncreased;
+    public event Action<float>? ProgressIncreased
+    {
+        add => _progressIncreased.Add(value);
+        remove => _progressIncreased.Remove(value);
+    }
 
     /// <summary>Every pickup taken, after it has been told to fly.</summary>
-    public event Action<Bullet>? BulletTaken;
+    public event Action<Bullet>? BulletTaken
+    {
+        add => _bulletTaken.Add(value);
+        remove => _bulletTaken.Remove(value);
+    }
 
     public float CurrentProgress => _currentProgress;
 
@@ -28,15 +38,15 @@ public sealed class BulletTaker : Component
     protected override void OnStart()
     {
         _currentProgress = _startProgress;
-        ProgressIncreased?.Invoke(_currentProgress);
+        foreach (var handler in _progressIncreased) handler(_currentProgress);
     }
 
     protected override void OnTriggerStayed(Collider other)
     {
         if (!other.SceneObject.TryGet<Bullet>(out var bullet) || !IsHaveNeedProgress(bullet) || bullet.IsTriggeredTaken) return;
         _currentProgress += bullet.ProgressAdd;
-        ProgressIncreased?.Invoke(_currentProgress);
+        foreach (var handler in _progressIncreased) handler(_currentProgress);
         bullet.Take();
-        BulletTaken?.Invoke(bullet);
+        foreach (var handler in _bulletTaken) handler(bullet);
     }
 }

@@ -37,6 +37,8 @@ public sealed class KindLockView : Component
     private Tween[] _iconPulses = [];
     private readonly Dictionary<Bullet, Tween> _pickupPulses = new();
     private bool _baseline;
+    private Action<float>? _onProgress;
+    private Action<Bullet>? _onTaken;
 
     protected override void OnCreated()
     {
@@ -61,14 +63,14 @@ public sealed class KindLockView : Component
 
     protected override void OnEnabled()
     {
-        _bulletTaker.ProgressIncreased += OnProgress;
-        _bulletTaker.BulletTaken += OnTaken;
+        _bulletTaker.ProgressIncreased += _onProgress ??= OnProgress;
+        _bulletTaker.BulletTaken += _onTaken ??= OnTaken;
     }
 
     protected override void OnDisabled()
     {
-        _bulletTaker.ProgressIncreased -= OnProgress;
-        _bulletTaker.BulletTaken -= OnTaken;
+        _bulletTaker.ProgressIncreased -= _onProgress;
+        _bulletTaker.BulletTaken -= _onTaken;
     }
 
     protected override void OnFrame()
@@ -116,8 +118,11 @@ public sealed class KindLockView : Component
 
     private void PulsePickups(string kind)
     {
-        foreach (var bullet in _bullets.Bullets)
+        // By index: a foreach over the read-only list would box its enumerator at every unlock.
+        var bullets = _bullets.Bullets;
+        for (var b = 0; b < bullets.Count; b++)
         {
+            var bullet = bullets[b];
             if (bullet.IsDestroyed || bullet.IsTriggeredTaken || bullet.Name != kind) continue;
             if (_pickupPulses.TryGetValue(bullet, out var pulse)) pulse.Restart();
             else _pickupPulses[bullet] = Pulse(bullet.Transform);

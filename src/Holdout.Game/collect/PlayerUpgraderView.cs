@@ -14,17 +14,19 @@ public sealed class PlayerUpgraderView : Component
     [Authored] internal float _addRadius;
     [Authored] internal UpgraderStats _upgradeStats = null!;
     [Authored] internal Image _currentUpgradeRadius = null!;
+    private Action<float, float>? _showExp;
+    private Action<float>? _empty;
 
     protected override void OnEnabled()
     {
-        _upgradeStats.ExpAdded += ShowExp;
-        _upgradeStats.RadiusIncreased += Empty;
+        _upgradeStats.ExpAdded += _showExp ??= ShowExp;
+        _upgradeStats.RadiusIncreased += _empty ??= Empty;
     }
 
     protected override void OnDisabled()
     {
-        _upgradeStats.ExpAdded -= ShowExp;
-        _upgradeStats.RadiusIncreased -= Empty;
+        _upgradeStats.ExpAdded -= _showExp;
+        _upgradeStats.RadiusIncreased -= _empty;
     }
 
     protected override void OnFrame() => _rectTransformExp.Size = _rectTransformRadius.Size + new Vector2(_addRadius);

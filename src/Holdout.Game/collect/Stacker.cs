@@ -37,7 +37,7 @@ public sealed class Stacker : Component
     private int _previosMax;
     private int _currentSideIndex;
     private int[] _bordersSide = [];
-    private Tween? _removing;
+    private Tween _removing = null!;
     private Bullet? _removed;
 
     public IReadOnlyDictionary<string, int> Inventory => _inventory;
@@ -53,6 +53,9 @@ public sealed class Stacker : Component
         _bag.ReserveChildren(_bag.ChildCount + Math.Max(0, _maxBullets));
         _growths = new Tween[Math.Max(0, _maxBullets)];
         for (var i = 0; i < _growths.Length; i++) _growths[i] = Growth(i);
+        _removing = Runtime.Tweens.Vector(null, () => _removed!.Transform.LocalScale, v => _removed!.Transform.LocalScale = v, Vector3.Zero, _incarnateDuration)
+            .OnComplete(() => _removed!.SceneObject.SetActive(false));
+        _removing.Kill();
     }
 
     /// <summary>The growth of whichever bullet is put at this place in the stack, made stopped.</summary>
@@ -80,10 +83,11 @@ public sealed class Stacker : Component
     public int BulletLeft(Bullet bullet) => _inventory.TryGetValue(bullet.Name, out var count) ? count : 0;
 
     /// <summary>Spends one bullet of a kind, even past zero; the kind must have been added before. The
-    /// shrink-away is one tween restarted for each bullet, since the fight spends bullets at every shot.</summary>
+    /// shrink-away is one tween, made stopped at the start and restarted for each bullet, since the fight
+    /// spends bullets at every shot.</summary>
     public void RemoveBullet(string bulletName)
     {
-        if (_removing is { IsRunning: true }) _removing.Complete();
+        if (_removing.IsRunning) _removing.Complete();
         _inventory[bulletName] -= 1;
 
         Bullet? target = null;
@@ -99,10 +103,7 @@ public sealed class Stacker : Component
         if (target is null) return;
 
         _removed = target;
-        if (_removing is null)
-            _removing = Runtime.Tweens.Vector(null, () => _removed!.Transform.LocalScale, v => _removed!.Transform.LocalScale = v, Vector3.Zero, _incarnateDuration)
-                .OnComplete(() => _removed!.SceneObject.SetActive(false));
-        else _removing.Restart();
+        _removing.Restart();
         if (Total() == 0) TimeSpeedChangerGlobal.Instance.SetTimeSpeed(2f);
     }
 

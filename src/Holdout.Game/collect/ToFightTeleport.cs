@@ -29,6 +29,8 @@ public sealed class ToFightTeleport : Component
 
     private Tween _darken = null!;
     private Tween _lighten = null!;
+    private Action? _teleport;
+    private Action<Bullet>? _tryTeleport;
 
     public event Action? Teleported;
 
@@ -44,14 +46,14 @@ public sealed class ToFightTeleport : Component
 
     protected override void OnEnabled()
     {
-        _timer.Stopped += Teleport;
-        _bulletTaker.BulletTaken += TryTeleport;
+        _timer.Stopped += _teleport ??= Teleport;
+        _bulletTaker.BulletTaken += _tryTeleport ??= TryTeleport;
     }
 
     protected override void OnDisabled()
     {
-        _timer.Stopped -= Teleport;
-        _bulletTaker.BulletTaken -= TryTeleport;
+        _timer.Stopped -= _teleport;
+        _bulletTaker.BulletTaken -= _tryTeleport;
     }
 
     // A pickup still in its inactive look counts as not taken.

@@ -27,12 +27,23 @@ public sealed class UpgraderStats : Component
     private float _scaleDuration;
     private int _currentExp;
     private int _currentLevel;
+    private readonly HandlerList<Action<float>> _radiusIncreased = new();
+    private readonly HandlerList<Action<float, float>> _expAdded = new();
+    private Action<Bullet>? _addExp;
 
     /// <summary>The new pickup radius: at start and after every increase.</summary>
-    public event Action<float>? RadiusIncreased;
+    public event Action<float>? RadiusIncreased
+    {
+        add => _radiusIncreased.Add(value);
+        remove => _radiusIncreased.Remove(value);
+    }
 
     /// <summary>The experience gathered toward the level in progress and that level's need.</summary>
-    public event Action<float, float>? ExpAdded;
+    public event Action<float, float>? ExpAdded
+    {
+        add => _expAdded.Add(value);
+        remove => _expAdded.Remove(value);
+    }
 
     /// <summary>The body's scale once every growth tween has finished.</summary>
     public Vector3 TheorySize => _theorySize;
@@ -46,11 +57,14 @@ public sealed class UpgraderStats : Component
         _scaleDuration = _durationAddScale;
     }
 
-    protected override void OnStart() => RadiusIncreased?.Invoke(_radiusCollect.Radius);
+    protected override void OnStart()
+    {
+        foreach (var handler in _radiusIncreased) handler(_radiusCollect.Radius);
+    }
 
-    protected override void OnEnabled() => _bulletTaker.BulletTaken += AddExp;
+    protected override void OnEnabled() => _bulletTaker.BulletTaken += _addExp ??= AddExp;
 
-    protected override void OnDisabled() => _bulletTaker.BulletTaken -= AddExp;
+    protected override void OnDisabled() => _bulletTaker.BulletTaken -= _addExp;
 
     /// <summary>Grows the sphere and the body; a running growth tween is finished first. The size upgrade
     /// calls it with isSizeUpgrader set, which shows no popup.</summary>
@@ -58,7 +72,7 @@ public sealed class UpgraderStats : Component
     {
         if (!isSizeUpgrader) _sizeUpPopup.Spawn(SizeUpText, _targetScale.Position);
         _radiusCollect.Radius += addRadius;
-        RadiusIncreased?.Invoke(_radiusCollect.Radius);
+        foreach (var handler in _radiusIncreased) handler(_radiusCollect.Radius);
         _theorySize += new Vector3(addScale);
         _scale.Complete();
         if (duration == _scaleDuration) _scale.Restart(_theorySize);
@@ -74,7 +88,8 @@ public sealed class UpgraderStats : Component
     private void AddExp(Bullet bullet)
     {
         _currentExp += bullet.AddExp;
-        if (_currentLevel < _levelUpper.Count) ExpAdded?.Invoke(_currentExp, _levelUpper[_currentLevel].NeedExp);
+        if (_currentLevel < _levelUpper.Count)
+            foreach (var handler in _expAdded) handler(_currentExp, _levelUpper[_currentLevel].NeedExp);
         for (var i = _currentLevel; i < _levelUpper.Count; i++)
         {
             if (_levelUpper[i].NeedExp > _currentExp) continue;

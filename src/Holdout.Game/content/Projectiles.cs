@@ -71,7 +71,7 @@ public static class Projectiles
         });
         var flight = Flight(root, BulletSpeed, Vector3.Zero);
         flight.Move.PrepareFlights(strikes);
-        return root.Add(new TracerBullet
+        var bullet = root.Add(new TracerBullet
         {
             _look = look,
             _animationBlock = flight.Block,
@@ -79,6 +79,8 @@ public static class Projectiles
             _radiusFindNextTarget = Search(root, RicochetRadius),
             _visuals = [sparks],
         });
+        bullet.PrepareStrikes(strikes);
+        return bullet;
     });
 
     /// <summary>The rocket with its glowing exhaust and a smoke trail that lights at launch; it explodes in a burst.</summary>
@@ -96,7 +98,7 @@ public static class Projectiles
         // Its explosion is built with it, ready to be placed at its first blast.
         var explosion = Explosion();
         explosion.Prepare(1);
-        return root.Add(new RocketVisualBullet
+        var rocket = root.Add(new RocketVisualBullet
         {
             _animationBlock = flight.Block,
             _moveToTarget = flight.Move,
@@ -104,6 +106,8 @@ public static class Projectiles
             _trailRocket = trail,
             _rocketExplosion = explosion,
         });
+        rocket.PrepareStrikes(1);
+        return rocket;
     });
 
     public static Prefab<RocketExplosion> Explosion() => new("Explosion", () =>

@@ -12,15 +12,25 @@ public sealed class ButtonHoldHandler : Component, IPointerDownHandler, IPointer
 {
     private Button? _button;
     private bool _canHandled = true;
+    private readonly HandlerList<Action<ButtonHoldHandler>> _clicked = new();
+    private readonly HandlerList<Action<ButtonHoldHandler>> _unClicked = new();
 
     public Button? Button => _button;
 
     /// <summary>True from a handled press to the next release.</summary>
     public bool ButtonHolded { get; private set; }
 
-    public event Action<ButtonHoldHandler>? Clicked;
+    public event Action<ButtonHoldHandler>? Clicked
+    {
+        add => _clicked.Add(value);
+        remove => _clicked.Remove(value);
+    }
 
-    public event Action<ButtonHoldHandler>? UnClicked;
+    public event Action<ButtonHoldHandler>? UnClicked
+    {
+        add => _unClicked.Add(value);
+        remove => _unClicked.Remove(value);
+    }
 
     protected override void OnCreated() => _button = SceneObject.Find<Button>();
 
@@ -30,12 +40,12 @@ public sealed class ButtonHoldHandler : Component, IPointerDownHandler, IPointer
     {
         if (!_canHandled) return;
         ButtonHolded = true;
-        Clicked?.Invoke(this);
+        foreach (var handler in _clicked) handler(this);
     }
 
     void IPointerUpHandler.OnPointerUp(PointerEventData eventData)
     {
         ButtonHolded = false;
-        UnClicked?.Invoke(this);
+        foreach (var handler in _unClicked) handler(this);
     }
 }

@@ -26,8 +26,25 @@ public sealed class FinalVolleyBanner : Component
     [Authored] internal float _holdSeconds;
     private Action? _onStarted;
     private Color _color;
+    private Tween _pop = null!;
+    private Tween _fade = null!;
+    private Wait _hold = null!;
+    private Wait _fading = null!;
+    private Sequence _holdAndFade = null!;
 
-    protected override void OnCreated() => _color = _label.Color;
+    /// <summary>The tweens, waits and sequence of the announcement are made here, stopped, so the volley's
+    /// start only restarts them.</summary>
+    protected override void OnCreated()
+    {
+        _color = _label.Color;
+        _pop = Runtime.Tweens.Scale(_banner.Transform, Vector3.One, PopSeconds).SetEase(Ease.OutBack);
+        _pop.Kill();
+        _fade = Runtime.Tweens.Color(_label, _color.WithAlpha(0f), FadeSeconds);
+        _fade.Kill();
+        _hold = Wait.Seconds(PopSeconds + _holdSeconds);
+        _fading = Wait.Seconds(FadeSeconds);
+        _holdAndFade = PrepareSequence(HoldAndFade());
+    }
 
     protected override void OnEnabled() => _finalVolley.Started += _onStarted ??= Announce;
 
@@ -38,15 +55,15 @@ public sealed class FinalVolleyBanner : Component
         _banner.SetActive(true);
         _label.Color = _color;
         _banner.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
-        Runtime.Tweens.Scale(_banner.Transform, Vector3.One, PopSeconds).SetEase(Ease.OutBack);
-        StartSequence(HoldAndFade());
+        _pop.Restart();
+        _holdAndFade.Restart();
     }
 
     private IEnumerator<Wait> HoldAndFade()
     {
-        yield return Wait.Seconds(PopSeconds + _holdSeconds);
-        Runtime.Tweens.Color(_label, _color.WithAlpha(0f), FadeSeconds);
-        yield return Wait.Seconds(FadeSeconds);
+        yield return _hold;
+        _fade.Restart();
+        yield return _fading;
         _banner.SetActive(false);
     }
 }

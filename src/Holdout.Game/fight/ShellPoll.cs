@@ -8,7 +8,8 @@ namespace Holdout.Game.Fight;
 
 /// <summary>Hands out the spent-shell effect dropped at a shot. A shell whose effect has played out goes
 /// back to the pool at the next frame, so a long fight makes only as many as fly at once; the trees of the
-/// first <see cref="_amount"/> are built when the pool is made, at the level's set-up.</summary>
+/// first <see cref="_amount"/> are built when the pool is made, at the level's set-up, with room to follow as many
+/// in flight.</summary>
 public sealed class ShellPoll : Component
 {
     private const int MaxSize = 10000;
@@ -23,6 +24,7 @@ public sealed class ShellPoll : Component
         _shellPool = new ObjectPool<ParticleEffect>(Create, OnGet, shell => shell.SceneObject.SetActive(false),
             collectionCheck: false, defaultCapacity: _amount, maxSize: MaxSize);
         _shellTemplate.Prepare(_amount, SceneObject.Scene!);
+        _handedOut.EnsureCapacity(_amount);
     }
 
     /// <summary>A shell, active and playing, at the spawn point's world position.</summary>

@@ -27,7 +27,6 @@ public sealed class ShootState : State
     private Zombie? _zombie;
     private float _passedTime;
     private float _passedTimeShoot;
-    private readonly List<Collider> _inRange = new();
     private Action? _switched;
 
     protected override void OnEnabled() => _holdSwitcher.Switched += _switched ??= OnSwitched;
@@ -85,8 +84,7 @@ public sealed class ShootState : State
 
     private bool InRange(Zombie zombie)
     {
-        Query();
-        foreach (var collider in _inRange)
+        foreach (var collider in Query())
             if (collider.SceneObject == zombie.SceneObject) return true;
         return false;
     }
@@ -94,11 +92,10 @@ public sealed class ShootState : State
     /// <summary>Of equally near zombies, the first the physics answers.</summary>
     private Zombie? NearestInRange()
     {
-        Query();
         var at = Transform.Position;
         Zombie? nearest = null;
         var best = float.MaxValue;
-        foreach (var collider in _inRange)
+        foreach (var collider in Query())
         {
             if (!collider.SceneObject.TryGet<Zombie>(out var zombie) || !zombie.SceneObject.ActiveInHierarchy || zombie.TheoryHealth < 1) continue;
             var distance = Vector3.Distance(at, zombie.Transform.Position);
@@ -109,5 +106,11 @@ public sealed class ShootState : State
         return nearest;
     }
 
-    private void Query() => Runtime.Physics.OverlapSphere(Transform.Position, _sphereCollider.Radius, _inRange);
+    /// <summary>The colliders in range, in the physics' shared list: each caller walks it before querying again.</summary>
+    private List<Collider> Query()
+    {
+        var inRange = Runtime.Physics.SharedResults;
+        Runtime.Physics.OverlapSphere(Transform.Position, _sphereCollider.Radius, inRange);
+        return inRange;
+    }
 }

@@ -23,13 +23,16 @@ public class VisualBullet : Component
     private Zombie? _zombie;
     private readonly List<Zombie> _pathZombies = new();
     private int _amountRicochets;
-    private readonly List<Collider> _found = new();
 
     /// <summary>Damage dealt at each strike.</summary>
     protected int Damage { get; set; }
 
     /// <summary>The pool that made this projectile, if one did.</summary>
     internal VisualBulletPool? Pool { get; set; }
+
+    /// <summary>Room in the path for this many strikes, made with the projectile, so a launch and its ricochets
+    /// never grow the path.</summary>
+    internal void PrepareStrikes(int strikes) => _pathZombies.EnsureCapacity(strikes);
 
     /// <summary>Launches it from the shoot point; a reused projectile starts with a fresh path, target and strikes.</summary>
     public virtual void Init(Zombie zombie, int damage, Transform targetMove, int amountRicochets, Transform shootPoint)
@@ -94,10 +97,10 @@ public class VisualBullet : Component
     private void FindNextTarget()
     {
         var sphere = _radiusFindNextTarget;
-        // Nothing between the query and the end of the walk searches again, so a pool's projectiles share a list.
-        var found = Pool?.SearchResults ?? _found;
-        // The sphere sits on the projectile's layer: what that layer does not meet, it could never strike.
+        // Nothing between the query and the end of the walk searches again, so the physics' shared list serves.
         var physics = Runtime.Physics;
+        var found = physics.SharedResults;
+        // The sphere sits on the projectile's layer: what that layer does not meet, it could never strike.
         physics.OverlapSphere(sphere.Transform.TransformPoint(sphere.Center), sphere.Radius, found, physics.LayersMetBy(sphere.Layer));
         foreach (var collider in found)
         {

@@ -1,5 +1,4 @@
 using Holdout.Engine.Core;
-using Holdout.Engine.Physics;
 using Holdout.Engine.Pools;
 
 namespace Holdout.Game.Fight;
@@ -30,10 +29,6 @@ public sealed class VisualBulletPool : Component
         // Preparing builds the template too, which every copy made reads for its pose.
         _template.Prepare(PreparedProjectiles, SceneObject.Scene!);
     }
-
-    /// <summary>The list its projectiles' ricochet searches fill, one after another: one list that has grown to the
-    /// crowd's size serves them all, where each projectile's own would grow on its own.</summary>
-    internal List<Collider> SearchResults { get; } = new();
 
     /// <summary>An active projectile with its visual effects playing.</summary>
     public VisualBullet Get()

@@ -37,6 +37,7 @@ public abstract class Weapon : Component, IBulletTemplate
     private Tween _hiding = null!;
     private Action<ButtonHoldHandler>? _show;
     private Action<ButtonHoldHandler>? _hide;
+    private readonly HandlerList<Action<Weapon>> _shoted = new();
 
     protected Weapon() => _showHideDuration = 0.3f;
 
@@ -56,7 +57,11 @@ public abstract class Weapon : Component, IBulletTemplate
     [Authored] public Transform LeftHandPosition { get; internal set; } = null!;
 
     /// <summary>Raised after every volley, once all its projectiles are launched.</summary>
-    public event Action<Weapon>? Shoted;
+    public event Action<Weapon>? Shoted
+    {
+        add => _shoted.Add(value);
+        remove => _shoted.Remove(value);
+    }
 
     public int InQueary => _weaponSettings.AmountBulletsQuery;
     public float Delay => _weaponSettings.WeaponDelay;
@@ -103,7 +108,10 @@ public abstract class Weapon : Component, IBulletTemplate
 
     public virtual int GetDamage() => _weaponSettings.WeaponDamage;
 
-    protected void RaiseShoted() => Shoted?.Invoke(this);
+    protected void RaiseShoted()
+    {
+        foreach (var handler in _shoted) handler(this);
+    }
 
     /// <summary>
     /// Tilts the model toward the target from the world height and depth differences alone, between level and

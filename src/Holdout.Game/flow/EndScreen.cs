@@ -4,6 +4,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Maths;
 using Holdout.Engine.Presentation;
 using Holdout.Engine.Sequences;
+using Holdout.Engine.Tweens;
 using Holdout.Engine.Ui;
 using Holdout.Game.Framework;
 
@@ -33,11 +34,34 @@ public abstract class EndScreen : Component
     [Authored] internal LevelAwardSettings _levelAwardSettings = null!;
     [Authored] internal AttemptEnding _ending = null!;
 
+    private Tween _backgroundIn = null!;
+    private Tween _screenIn = null!;
+    private Tween _blackIn = null!;
+    private Wait _afterScreen = null!;
+    private Sequence _blackScreenAfter = null!;
+
     /// <summary>Raised when the panel has finished scaling in.</summary>
     public event Action? Showed;
 
     /// <summary>Whether this is the victory's screen.</summary>
     protected abstract bool Won { get; }
+
+    /// <summary>The screen's tweens, its wait and its black screen's sequence are made here, stopped, so opening
+    /// it only restarts them.</summary>
+    protected override void OnCreated()
+    {
+        _backgroundIn = Stopped(Runtime.Tweens.Fade(_background, 1f, _durationIncarnateBackground));
+        _screenIn = Stopped(Runtime.Tweens.Scale(_screen.Transform, Vector3.One, _durationIncarnateScreen).OnComplete(Shown));
+        _blackIn = Stopped(Runtime.Tweens.Fade(_blackScreen, 1f, _durationIncarnateBackground));
+        _afterScreen = Wait.Seconds(_afterScreenDelay);
+        _blackScreenAfter = PrepareSequence(BlackScreen());
+    }
+
+    private static Tween Stopped(Tween tween)
+    {
+        tween.Kill();
+        return tween;
+    }
 
     /// <summary>Opens the screen, unless the attempt has already ended on the other one; answers whether it opened.</summary>
     public bool Execute()
@@ -57,20 +81,22 @@ public abstract class EndScreen : Component
         _damage.Text = string.Format(CultureInfo.InvariantCulture, "{0}%", outcome.DestroyedPercent);
         _money.Text = _wallet.TempMoney.ToString(CultureInfo.InvariantCulture);
 
-        Runtime.Tweens.Fade(_background, 1f, _durationIncarnateBackground);
+        _backgroundIn.Restart();
         _confeti.Play();
-        Runtime.Tweens.Scale(_screen.Transform, Vector3.One, _durationIncarnateScreen).OnComplete(() =>
-        {
-            StartSequence(BlackScreen());
-            Showed?.Invoke();
-        });
+        _screenIn.Restart();
         _ending.End(outcome);
         return true;
     }
 
+    private void Shown()
+    {
+        _blackScreenAfter.Restart();
+        Showed?.Invoke();
+    }
+
     private IEnumerator<Wait> BlackScreen()
     {
-        yield return Wait.Seconds(_afterScreenDelay);
-        Runtime.Tweens.Fade(_blackScreen, 1f, _durationIncarnateBackground);
+        yield return _afterScreen;
+        _blackIn.Restart();
     }
 }

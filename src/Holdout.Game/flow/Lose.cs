@@ -1,4 +1,5 @@
 using Holdout.Engine.Core;
+using Holdout.Engine.Sequences;
 using Holdout.Game.Framework;
 using Holdout.Game.Zombies;
 
@@ -10,7 +11,15 @@ public sealed class Lose : EndScreen
     [Authored] internal PlayerDeath _playerDeath = null!;
     [Authored] internal TimeSpeedChanger _timeSpeedChanger = null!;
 
+    private Sequence _slowDown = null!;
+
     protected override bool Won => false;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        _slowDown = PrepareSequence(_timeSpeedChanger.ChangeTime());
+    }
 
     protected override void OnEnabled() => _playerDeath.Died += OnDied;
 
@@ -18,6 +27,6 @@ public sealed class Lose : EndScreen
 
     private void OnDied()
     {
-        if (Execute()) StartSequence(_timeSpeedChanger.ChangeTime());
+        if (Execute()) _slowDown.Restart();
     }
 }

@@ -23,6 +23,7 @@ public sealed class CountdownPulse : Component
     private Color _normal;
     private Tween _jump = null!;
     private Tween _tint = null!;
+    private Action<float, float>? _onTick;
 
     /// <summary>How many pulses there have been.</summary>
     public int Pulses { get; private set; }
@@ -37,9 +38,9 @@ public sealed class CountdownPulse : Component
         _tint.Kill();
     }
 
-    protected override void OnEnabled() => _timer.Tick += OnTick;
+    protected override void OnEnabled() => _timer.Tick += _onTick ??= OnTick;
 
-    protected override void OnDisabled() => _timer.Tick -= OnTick;
+    protected override void OnDisabled() => _timer.Tick -= _onTick;
 
     private void OnTick(float remaining, float total)
     {

@@ -11,11 +11,21 @@ public sealed class Timer : Component
     [Authored] internal float _startDurationSeconds;
     private float _durationSeconds;
     private bool _isEnabled;
+    private readonly HandlerList<Action<float, float>> _tick = new();
+    private readonly HandlerList<Action> _stopped = new();
 
     /// <summary>Remaining time (unclamped, so the last one is 0 or a little below) and the total.</summary>
-    public event Action<float, float>? Tick;
+    public event Action<float, float>? Tick
+    {
+        add => _tick.Add(value);
+        remove => _tick.Remove(value);
+    }
 
-    public event Action? Stopped;
+    public event Action? Stopped
+    {
+        add => _stopped.Add(value);
+        remove => _stopped.Remove(value);
+    }
 
     /// <summary>The countdown's total length in seconds.</summary>
     public float TotalSeconds => _startDurationSeconds;
@@ -40,12 +50,12 @@ public sealed class Timer : Component
     {
         if (!_isEnabled) return;
         _durationSeconds -= Time.DeltaTime;
-        Tick?.Invoke(_durationSeconds, _startDurationSeconds);
+        foreach (var handler in _tick) handler(_durationSeconds, _startDurationSeconds);
         // A Tick listener may have changed the remaining time, so it is read again here.
         if (_durationSeconds <= 0f)
         {
             _isEnabled = false;
-            Stopped?.Invoke();
+            foreach (var handler in _stopped) handler();
         }
     }
 }

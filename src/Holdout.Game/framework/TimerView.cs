@@ -16,10 +16,11 @@ public sealed class TimerView : Component
     private bool _ticked;
     private int? _shownSeconds;
     private string[] _texts = [];
+    private Action<float, float>? _onTick;
 
-    protected override void OnEnabled() => _timer.Tick += OnTick;
+    protected override void OnEnabled() => _timer.Tick += _onTick ??= OnTick;
 
-    protected override void OnDisabled() => _timer.Tick -= OnTick;
+    protected override void OnDisabled() => _timer.Tick -= _onTick;
 
     protected override void OnFrame()
     {

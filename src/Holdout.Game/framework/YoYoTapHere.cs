@@ -10,10 +10,15 @@ public sealed class YoYoTapHere : Component
 {
     [Authored] internal float _duration;
     [Authored] internal Vector3 _scale;
-    private Image _image = null!;
+    private Tween _pulse = null!;
 
-    protected override void OnCreated() => _image = Get<Image>();
+    /// <summary>The pulse is made here, stopped, and started at the first frame: a hint shown as the fight begins
+    /// makes nothing in the fight's frames.</summary>
+    protected override void OnCreated()
+    {
+        _pulse = Runtime.Tweens.Scale(Get<Image>().Transform, _scale, _duration).SetLoops(-1, LoopType.Yoyo);
+        _pulse.Kill();
+    }
 
-    protected override void OnStart() =>
-        Runtime.Tweens.Scale(_image.Transform, _scale, _duration).SetLoops(-1, LoopType.Yoyo);
+    protected override void OnStart() => _pulse.Restart();
 }

@@ -27,9 +27,14 @@ public sealed class Zombie : StateMachine
     private int _theoryHealth;
     private int _currentHealth;
     private readonly List<Material> _startMaterial = new(8);
+    private readonly HandlerList<Action<Zombie>> _died = new();
 
     /// <summary>Raised by every hit that leaves the zombie at zero health or below, not only the first.</summary>
-    public event Action<Zombie>? Died;
+    public event Action<Zombie>? Died
+    {
+        add => _died.Add(value);
+        remove => _died.Remove(value);
+    }
 
     public Transform PlayerTransform { get; private set; } = null!;
 
@@ -65,7 +70,7 @@ public sealed class Zombie : StateMachine
         _currentHealth -= damage;
         _damageParticle.Play();
         if (_currentHealth > 0) return;
-        Died?.Invoke(this);
+        foreach (var handler in _died) handler(this);
         DeadMaterialSet();
     }
 

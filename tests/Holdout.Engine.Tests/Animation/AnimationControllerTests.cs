@@ -106,6 +106,21 @@ public class AnimationControllerTests
     }
 
     [Fact]
+    public void A_new_controller_sets_every_trigger_of_its_graph_without_allocating()
+    {
+        var graph = new AnimationGraph()
+            .State("Idle", new AnimationClip("Idle", 1f, true).Rotate("ArmL", _ => Quaternion.Identity))
+            .Trigger("Hit").Trigger("Climb").Trigger("Die");
+        int[] triggers = [AnimationIds.Of("Hit"), AnimationIds.Of("Climb"), AnimationIds.Of("Die")];
+        foreach (var id in triggers) new AnimationController(graph).SetTrigger(id);
+        var controller = new AnimationController(graph);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var id in triggers) controller.SetTrigger(id);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_bool_switches_between_states()
     {
         var (host, controller) = Open(IdleAndRun(blend: 0f));

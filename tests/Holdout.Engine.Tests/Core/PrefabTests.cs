@@ -54,7 +54,9 @@ public class PrefabTests
     });
 
     /// <summary>Copies placed one a frame in a busy fight, into a scene that expected them or one that did not:
-    /// the first places them without growing a list or looking a class up, the second does not.</summary>
+    /// the first places them without growing a list or looking a class up, and the physics' shared query list
+    /// holds all of them, then destroys them all in one frame without growing a list,
+    /// the second does not.</summary>
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -70,18 +72,34 @@ public class PrefabTests
         // A first copy warms the code up.
         scene.Instantiate(prefab, Vector3.Zero, Quaternion.Identity);
         host.RunFrames(3);
+        var found = host.Runtime.Physics.SharedResults;
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < Copies; i++)
         {
             scene.Instantiate(prefab, new Vector3(i % 10, 1f, i / 10), Quaternion.Identity);
             host.RunFrames(1);
+            host.Runtime.Physics.OverlapSphere(new Vector3(5f, 1f, 5f), 30f, found);
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(Copies + 2, scene.Roots.Count);
+        Assert.Equal(Copies + 2, found.Count);
         Assert.Equal(Copies + 2, host.Runtime.Physics.OverlapSphere(new Vector3(5f, 1f, 5f), 30f).Count);
         if (expected) Assert.Equal(0, allocated);
         else Assert.True(allocated > 0, "placing copies the scene did not expect grew no list");
+
+        // Then all of them destroyed in one frame, after a first one warms the code up.
+        var copies = scene.Roots.Where(r => r.Name != "ground").ToList();
+        copies[0].Destroy();
+        host.RunFrames(1);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i < copies.Count; i++) copies[i].Destroy();
+        host.RunFrames(1);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Single(scene.Roots);
+        if (expected) Assert.Equal(0, allocated);
+        else Assert.True(allocated > 0, "destroying copies the scene did not expect grew no list");
     }
 }

@@ -12,12 +12,13 @@ namespace Holdout.Game.Tests.Content;
 /// The last level played by the bot at 1/60 s, as the benchmarks play it: one attempt warms the code up, then
 /// the bytes the frames of a second attempt allocate are counted, from the first tap to the end of the
 /// countdown and from the arrival in the arena to the end screen. The backpack, the pickup circle, the hands,
-/// the weapons and the final volley reuse what they make with the level. What is left in the collect frames
-/// is the transfer to the arena, which switches the collect phase's objects off, the first tap and the trace's
-/// own event lines. In the fight frames, the list the zombie spawner makes anew at every release, which its
-/// own rule asks for, is counted apart, from the release count; the rest is the trace's own handler added to
-/// every zombie released, the character's death at a loss, and small hand-outs of the shooting, the pools and
-/// the zombies' states that are still to be found.
+/// the weapons, the shooting's searches, the final volley and its banner, the end screens' tweens and the
+/// zombies' deaths reuse what they make with the level. What is left in the collect frames is the first tap's
+/// press, the trace's own line at the end of the countdown and, in some runs, a list grown at an unlock. In the fight frames, the list the zombie
+/// spawner makes anew at every release, which its own rule asks for, is counted apart, from the release count;
+/// the rest is the end screen's first showing, which creates its button's parts in the last frame, a press's
+/// data at each tap on a weapon button, the zombies' navigation and the attempt's outcome with its texts and
+/// the trace's line.
 /// </summary>
 [Collection(SceneCollection.Name)]
 public sealed class LevelFrameAllocationTests
@@ -92,7 +93,7 @@ public sealed class LevelFrameAllocationTests
     }
 
     [Fact]
-    public void The_bots_collect_and_fight_frames_allocate_a_few_bytes_a_frame_besides_the_spawners_lists_once_warmed_up()
+    public void The_bots_collect_and_fight_frames_allocate_at_most_a_few_bytes_a_frame_besides_the_spawners_lists_once_warmed_up()
     {
         Play(seed: 3);
         var measured = Play(seed: 1);
@@ -101,9 +102,11 @@ public sealed class LevelFrameAllocationTests
         Assert.True(measured.FightFrames > 300, $"only {measured.FightFrames} fight frames were measured");
         Assert.True(measured.Releases > 20, $"only {measured.Releases} zombies were released");
         // Before the frames were made to reuse what they need, these were about 360 and 700 bytes a frame, and
-        // later about 46 and 64, then 7 and 43; now about 2, and 23 besides the spawner's lists.
-        Assert.InRange(measured.CollectBytes / (double)measured.CollectFrames, 0, 3);
+        // later about 46 and 64, then 7 and 43, then 2, and 23 besides the spawner's lists; now about 0.4, and 3.2.
+        // Some runs of the same attempt add one list's growth of about 1300 bytes to the collect frames, at an
+        // unlock: 2 bytes a frame.
+        Assert.InRange(measured.CollectBytes / (double)measured.CollectFrames, 0, 2.5);
         Assert.InRange(measured.SpawnerListBytes, 0, measured.FightBytes);
-        Assert.InRange((measured.FightBytes - measured.SpawnerListBytes) / (double)measured.FightFrames, 0, 26);
+        Assert.InRange((measured.FightBytes - measured.SpawnerListBytes) / (double)measured.FightFrames, 0, 5);
     }
 }
