@@ -1,7 +1,5 @@
-using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Maths;
-using Holdout.Engine.Physics;
 using Holdout.Game.Collect;
 using Holdout.Game.Fight;
 using Holdout.Game.Zombies;
@@ -30,8 +28,7 @@ public sealed class FightHeavyBarrage : Component
     [Authored] internal List<ZombieSpawner> _spawners = new();
     [Authored] internal List<ZombiePool> _zombiePools = new();
     private readonly List<VisualBullet> _flying = new();
-    private readonly List<RocketVisualBullet> _rockets = new();
-    private readonly List<Collider> _blastSearch = new();
+    private readonly RocketRack _rack = new();
     private int _launches;
     private int _spawner;
     private int _zombie;
@@ -73,7 +70,7 @@ public sealed class FightHeavyBarrage : Component
         zombie.ReduceTheoryHealth(Damage);
         if (++_launches % RocketEvery == 0)
         {
-            var rocket = TakeRocket();
+            var rocket = _rack.Take(SceneObject.Scene!, _rocket, _muzzle.Position);
             rocket.Init(zombie, Damage, zombie.Center, 1, _muzzle);
             _flying.Add(rocket);
             return;
@@ -81,22 +78,6 @@ public sealed class FightHeavyBarrage : Component
         var bullet = _pool.Get();
         bullet.Init(zombie, Damage, zombie.Center, Ricochets, _muzzle);
         _flying.Add(bullet);
-    }
-
-    private RocketVisualBullet TakeRocket()
-    {
-        var at = _muzzle.Position;
-        foreach (var rocket in _rockets)
-        {
-            if (rocket.IsDestroyed || rocket.SceneObject.ActiveSelf) continue;
-            rocket.Transform.SetPositionAndRotation(at, Quaternion.Identity);
-            rocket.SceneObject.SetActive(true);
-            return rocket;
-        }
-        var made = SceneObject.Scene!.Instantiate(_rocket, at, Quaternion.Identity);
-        made.BlastSearch = _blastSearch;
-        _rockets.Add(made);
-        return made;
     }
 
     /// <summary>The next released zombie still present, going round the spawners' lists; null when none is.</summary>

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Holdout.Engine.Core;
-using Holdout.Engine.Physics;
 using Holdout.Game.Zombies;
 
 namespace Holdout.Game.Fight;
@@ -13,28 +11,12 @@ namespace Holdout.Game.Fight;
 public sealed class Bazooka : Weapon
 {
     [Authored] internal Prefab<RocketVisualBullet> _rocket = null!;
-    private readonly List<RocketVisualBullet> _rockets = new();
-    private readonly List<Collider> _blastSearch = new();
+    private readonly RocketRack _rack = new();
 
     public override void Shoot(Zombie zombie, bool visible, int amountShoots)
     {
-        var rocket = TakeRocket(ShootPoint.Position);
+        var rocket = _rack.Take(SceneObject.Scene!, _rocket, ShootPoint.Position);
         rocket.Init(zombie, GetDamage(), zombie.Center, 1, ShootPoint);
         RaiseShoted();
-    }
-
-    private RocketVisualBullet TakeRocket(Vector3 at)
-    {
-        foreach (var rocket in _rockets)
-        {
-            if (rocket.IsDestroyed || rocket.SceneObject.ActiveSelf) continue;
-            rocket.Transform.SetPositionAndRotation(at, Quaternion.Identity);
-            rocket.SceneObject.SetActive(true);
-            return rocket;
-        }
-        var made = SceneObject.Scene!.Instantiate(_rocket, at, Quaternion.Identity);
-        made.BlastSearch = _blastSearch;
-        _rockets.Add(made);
-        return made;
     }
 }
