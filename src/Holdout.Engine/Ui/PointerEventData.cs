@@ -7,6 +7,8 @@ namespace Holdout.Engine.Ui;
 /// each of its presses and updated at each event, so a handler may keep it for the length of the press.</summary>
 public sealed class PointerEventData
 {
+    internal PointerEventData() { }
+
     /// <summary>Starts a press at this position on that object.</summary>
     internal void Press(Vector2 position, SceneObject pressed)
     {
