@@ -17,9 +17,12 @@ internal sealed class AgentGrid
     private const float Slack = 0.01f;
 
     private readonly List<NavAgent> _moved = new();
-    private readonly List<int> _buckets = new();
+    private readonly List<int> _buckets;
     private NavAgent?[] _heads = new NavAgent?[256];
     private int _count;
+
+    // A query's buckets are distinct, so they never outnumber the table's: room for them is made with the table.
+    public AgentGrid() => _buckets = new List<int>(_heads.Length);
 
     /// <summary>The largest radius any agent has had here: reaching this much farther finds every agent whose
     /// own radius reaches the point.</summary>
@@ -33,9 +36,11 @@ internal sealed class AgentGrid
         Moved(agent);
     }
 
-    /// <summary>Grows the table now for this many agents, as adding them would.</summary>
+    /// <summary>Grows the table now for this many agents, as adding them would, and makes room to mark them all
+    /// moved.</summary>
     public void Reserve(int agents)
     {
+        _moved.EnsureCapacity(agents);
         while (agents > _heads.Length / 2) Grow();
     }
 
@@ -122,6 +127,7 @@ internal sealed class AgentGrid
     {
         var old = _heads;
         _heads = new NavAgent?[old.Length * 2];
+        _buckets.EnsureCapacity(_heads.Length);
         foreach (var head in old)
         {
             for (var agent = head; agent is not null;)

@@ -46,6 +46,7 @@ public sealed class NavigationWorld
     internal void Reserve(int agents)
     {
         _agents.EnsureCapacity(_agents.Count + agents);
+        NearScratch.EnsureCapacity(_agents.Count + agents);
         _near.Reserve(_agents.Count + agents);
     }
 

@@ -3,11 +3,21 @@ using Holdout.Engine.Core;
 
 namespace Holdout.Engine.Ui;
 
-/// <summary>What a handler learns about the pointer that calls it. One instance lives from a press to its
-/// release and is updated at each event, so a handler may keep it for the length of the press.</summary>
+/// <summary>What a handler learns about the pointer that calls it. Each pointer has one instance, set afresh at
+/// each of its presses and updated at each event, so a handler may keep it for the length of the press.</summary>
 public sealed class PointerEventData
 {
-    internal PointerEventData(Vector2 position) => Position = position;
+    internal PointerEventData() { }
+
+    /// <summary>Starts a press at this position on that object.</summary>
+    internal void Press(Vector2 position, SceneObject pressed)
+    {
+        Position = position;
+        Delta = Vector2.Zero;
+        PressedObject = pressed;
+    }
+
+    internal void EndPress() => PressedObject = null;
 
     /// <summary>Screen pixels, origin bottom-left, y up.</summary>
     public Vector2 Position { get; internal set; }
@@ -15,6 +25,6 @@ public sealed class PointerEventData
     /// <summary>How far the pointer moved since its previous event.</summary>
     public Vector2 Delta { get; internal set; }
 
-    /// <summary>The object that took the press, if any did.</summary>
-    public SceneObject? PressedObject { get; internal init; }
+    /// <summary>The object that took the pointer's press, while the press lasts.</summary>
+    public SceneObject? PressedObject { get; private set; }
 }

@@ -20,8 +20,8 @@ public sealed class PointerRouter
     public const int FirstVirtualPointerId = 100;
 
     private readonly GameRuntime _runtime;
-    private readonly Dictionary<int, PointerEventData> _pressed = new();
-    private readonly List<int> _forgotten = new();
+    // One record per pointer, kept from press to press; a pointer is pressed while its record has a pressed object.
+    private readonly Dictionary<int, PointerEventData> _pointers = new();
     private readonly List<KeyShortcut> _shortcuts = new();
     private readonly List<Graphic> _hits = new();
     private readonly List<Canvas> _canvases = new();
@@ -49,7 +49,7 @@ public sealed class PointerRouter
     }
 
     /// <summary>A scene load forgets every press; shortcuts of the old scene still lift their pointers.</summary>
-    internal void Reset() => _pressed.Clear();
+    internal void Reset() => _pointers.Clear();
 
     internal int NewVirtualPointerId() => _nextVirtualPointerId++;
 
@@ -79,19 +79,17 @@ public sealed class PointerRouter
 
     private void ForgetLostPresses()
     {
-        _forgotten.Clear();
-        foreach (var (id, data) in _pressed)
-            if (!IsLive(data.PressedObject)) _forgotten.Add(id);
-        foreach (var id in _forgotten) _pressed.Remove(id);
+        foreach (var data in _pointers.Values)
+            if (!IsLive(data.PressedObject)) data.EndPress();
     }
 
     private void Press(int pointerId, Vector2 position)
     {
-        _pressed.Remove(pointerId);
+        if (!_pointers.TryGetValue(pointerId, out var data)) _pointers[pointerId] = data = new PointerEventData();
+        data.EndPress();
         var target = PressTargetAt(position);
         if (target is null) return;
-        var data = new PointerEventData(position) { PressedObject = target };
-        _pressed[pointerId] = data;
+        data.Press(position, target);
         Call<IPointerDownHandler>(target, data, static (h, d) => h.OnPointerDown(d));
     }
 
@@ -104,20 +102,20 @@ public sealed class PointerRouter
     private void Release(int pointerId, Vector2 position)
     {
         if (!TryTakePress(pointerId, position, out var data, out var pressed)) return;
-        _pressed.Remove(pointerId);
         var over = PressTargetAt(position) == pressed;
         Call<IPointerUpHandler>(pressed, data, static (h, d) => h.OnPointerUp(d));
         if (over && IsLive(pressed)) Call<IPointerClickHandler>(pressed, data, static (h, d) => h.OnPointerClick(d));
+        data.EndPress();
     }
 
     /// <summary>The pointer's press data moved to the new position, if its pressed object is still live.</summary>
     private bool TryTakePress(int pointerId, Vector2 position, out PointerEventData data, out SceneObject pressed)
     {
         pressed = null!;
-        if (!_pressed.TryGetValue(pointerId, out data!)) return false;
-        if (data.PressedObject is not { } o || !IsLive(o))
+        if (!_pointers.TryGetValue(pointerId, out data!) || data.PressedObject is not { } o) return false;
+        if (!IsLive(o))
         {
-            _pressed.Remove(pointerId);
+            data.EndPress();
             return false;
         }
         pressed = o;

@@ -169,6 +169,35 @@ public class FrameAllocationTests
         Assert.True(calls > 100, $"the clip event reached the bound event only {calls} times");
         Assert.Equal(0, allocated);
     }
+    /// <summary>A crowd of walkers the scene expected, placed in one frame: their first paths, the neighbour
+    /// searches among them and their first steps grow no list.</summary>
+    [Fact]
+    public void ExpectedAgentsPlacedTogetherWalkTheirFirstFramesWithoutAllocating()
+    {
+        const int Copies = 40;
+        var prefab = new Prefab<NavAgent>("walker", () => new SceneObject("walker").Add(new NavAgent { Speed = 2f, Radius = 0.4f }));
+        var host = new FixedStepHost();
+        var scene = Scenes.Open(host, s => s.Create("Ground").Add(new NavGrid(new Vector3(-20f, 0f, -20f), 1f, 40, 40)));
+        prefab.Prepare(Copies + 1, scene);
+        // A first walker warms the code up.
+        scene.Instantiate(prefab, new Vector3(0f, 0f, 15f), Quaternion.Identity).SetDestination(new Vector3(0f, 0f, -15f));
+        host.RunFrames(3);
+
+        var agents = new List<NavAgent>(Copies);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Copies; i++)
+        {
+            var agent = scene.Instantiate(prefab, new Vector3(i * 0.5f - 10f, 0f, -15f), Quaternion.Identity);
+            agent.SetDestination(new Vector3(0f, 0f, 15f));
+            agents.Add(agent);
+        }
+        host.RunFrames(30);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(agents, a => Assert.True(a.HasPath && a.Velocity.Length() > 0.5f, "the agents were still walking"));
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void SwitchingAPooledTreeOffAndOnAndShakingTheCamerasAllocateNothing()
     {

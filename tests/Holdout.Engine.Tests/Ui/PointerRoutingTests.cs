@@ -146,6 +146,40 @@ public class PointerRoutingTests
         Assert.Equal(["over down 100,100", "over up 100,100", "under down 300,300", "under up 300,300"], _log);
     }
 
+    /// <summary>Keeps what each press hands it: the record and, at that moment, its fields.</summary>
+    private sealed class PressKeeper : Component, IPointerDownHandler
+    {
+        public readonly List<(PointerEventData Data, Vector2 Position, Vector2 Delta, SceneObject? Pressed)> Presses = new();
+        public void OnPointerDown(PointerEventData e) => Presses.Add((e, e.Position, e.Delta, e.PressedObject));
+    }
+
+    [Fact]
+    public void APointerHandsTheSameRecordToEachOfItsPressesSetAfresh()
+    {
+        PressKeeper? first = null, second = null;
+        var host = UiScene.Open(s =>
+        {
+            var canvas = UiScene.Canvas(s);
+            first = UiScene.ImageAt(canvas, "first", 0, 0, 400, 400).SceneObject.Add(new PressKeeper());
+            second = UiScene.ImageAt(canvas, "second", 600, 0, 400, 400).SceneObject.Add(new PressKeeper());
+        });
+        var input = host.Runtime.Input;
+
+        input.PointerDown(0, new Vector2(100, 100));
+        input.PointerMoved(0, new Vector2(300, 100));
+        input.PointerUp(0, new Vector2(300, 100));
+        input.PointerDown(0, new Vector2(700, 100));
+        input.PointerDown(1, new Vector2(150, 150));
+        host.RunFrames(1);
+
+        var (kept, _, _, _) = Assert.Single(second!.Presses);
+        Assert.Equal(2, first!.Presses.Count);
+        Assert.Same(first.Presses[0].Data, kept);
+        Assert.Equal((new Vector2(700, 100), Vector2.Zero, second.SceneObject), (kept.Position, kept.Delta, kept.PressedObject));
+        Assert.Equal((new Vector2(100, 100), Vector2.Zero, first.SceneObject), (first.Presses[0].Position, first.Presses[0].Delta, first.Presses[0].Pressed));
+        Assert.NotSame(kept, first.Presses[1].Data);
+    }
+
     public enum Loss { Deactivated, Destroyed, HandlerDisabled }
 
     [Theory]

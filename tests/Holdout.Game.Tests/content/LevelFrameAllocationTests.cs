@@ -13,12 +13,13 @@ namespace Holdout.Game.Tests.Content;
 /// the bytes the frames of a second attempt allocate are counted, from the first tap to the end of the
 /// countdown and from the arrival in the arena to the end screen. The backpack, the pickup circle, the hands,
 /// the weapons, the shooting's searches, the final volley and its banner, the end screens' tweens and the
-/// zombies' deaths reuse what they make with the level. What is left in the collect frames is the first tap's
-/// press, the trace's own line at the end of the countdown and, in some runs, a list grown at an unlock. In the fight frames, the list the zombie
-/// spawner makes anew at every release, which its own rule asks for, is counted apart, from the release count;
-/// the rest is the end screen's first showing, which creates its button's parts in the last frame, a press's
-/// data at each tap on a weapon button, the zombies' navigation and the attempt's outcome with its texts and
-/// the trace's line.
+/// zombies' deaths and their navigation, and a pointer's record of its presses, reuse what they make with the
+/// level. What is left in the collect frames is the first tap's press, the trace's own line at the end of the
+/// countdown and, in some runs, a list grown at an unlock. In the fight frames, the list the zombie spawner
+/// makes anew at every release, which its own rule asks for, is counted apart, from the release count; the rest
+/// is the end screen's first showing, which creates its button's parts in the last frame, the lists the search
+/// for a press's target grows at the fight's first taps, and the attempt's outcome with its texts and the
+/// trace's line.
 /// </summary>
 [Collection(SceneCollection.Name)]
 public sealed class LevelFrameAllocationTests
@@ -102,11 +103,11 @@ public sealed class LevelFrameAllocationTests
         Assert.True(measured.FightFrames > 300, $"only {measured.FightFrames} fight frames were measured");
         Assert.True(measured.Releases > 20, $"only {measured.Releases} zombies were released");
         // Before the frames were made to reuse what they need, these were about 360 and 700 bytes a frame, and
-        // later about 46 and 64, then 7 and 43, then 2, and 23 besides the spawner's lists; now about 0.4, and 3.2.
-        // Some runs of the same attempt add one list's growth of about 1300 bytes to the collect frames, at an
-        // unlock: 2 bytes a frame.
-        Assert.InRange(measured.CollectBytes / (double)measured.CollectFrames, 0, 2.5);
+        // later about 46 and 64, then 7 and 43, then 2, and 23 besides the spawner's lists, then 0.4 and 3.2; now
+        // about 0.2, and 2.5. Some runs of the same attempt add one list's growth of about 1300 bytes to the
+        // collect frames, at an unlock: 1.8 bytes a frame.
+        Assert.InRange(measured.CollectBytes / (double)measured.CollectFrames, 0, 2.1);
         Assert.InRange(measured.SpawnerListBytes, 0, measured.FightBytes);
-        Assert.InRange((measured.FightBytes - measured.SpawnerListBytes) / (double)measured.FightFrames, 0, 5);
+        Assert.InRange((measured.FightBytes - measured.SpawnerListBytes) / (double)measured.FightFrames, 0, 3);
     }
 }
