@@ -14,7 +14,8 @@ public sealed class ZombieSpawner : Component
     [Authored] internal ZombiePool _pool = null!;
     private int _currentAmountZombie;
     private float _passedTime;
-    private List<Zombie>? _zombies;
+    private Zombie[]? _zombies;
+    private int _released;
     private bool _canSpawn = true;
     private Action<Zombie> _onZombieDied = null!;
     private Action<int>? _inPoolDied;
@@ -34,8 +35,9 @@ public sealed class ZombieSpawner : Component
     public int CurrentAmountZombie => _currentAmountZombie;
     public int PoolZombieHealth => _pool.HealthZombie;
 
-    /// <summary>Every zombie released so far, alive or dead. Each release replaces the list, so read it afresh.</summary>
-    public IReadOnlyList<Zombie> Zombies => _zombies ?? (IReadOnlyList<Zombie>)Array.Empty<Zombie>();
+    /// <summary>Every zombie released so far, alive or dead, each once. A reading keeps what it held when it was
+    /// taken, so read it afresh after a release.</summary>
+    public ReleasedZombies Zombies => new(_zombies ?? [], _released);
 
     /// <summary>Zombies present: those released whose objects are still active. A spawner that has never been
     /// active answers all it will release, so before it wakes it counts as done only if it releases none.</summary>
@@ -45,8 +47,8 @@ public sealed class ZombieSpawner : Component
         {
             if (_zombies is null) return _generalAmountZombie;
             var count = 0;
-            foreach (var zombie in _zombies)
-                if (zombie.SceneObject.ActiveInHierarchy) count++;
+            for (var i = 0; i < _released; i++)
+                if (_zombies[i].SceneObject.ActiveInHierarchy) count++;
             return count;
         }
     }
@@ -54,7 +56,7 @@ public sealed class ZombieSpawner : Component
     protected override void OnCreated()
     {
         _currentAmountZombie = _generalAmountZombie;
-        _zombies = new List<Zombie>();
+        _zombies = new Zombie[_generalAmountZombie];
         _onZombieDied = OnZombieDied;
     }
 
@@ -82,7 +84,7 @@ public sealed class ZombieSpawner : Component
         var zombie = _pool.Get();
         zombie.Died += _onZombieDied;
         Spawned?.Invoke(zombie);
-        _zombies = DistinctWith(_zombies!, zombie);
+        Remember(zombie);
         zombie.Transform.Position = Transform.Position;
     }
 
@@ -93,13 +95,10 @@ public sealed class ZombieSpawner : Component
         KilledZombie++;
     }
 
-    /// <summary>The released zombies and the new one, each once, in a new list made at its full size.</summary>
-    private static List<Zombie> DistinctWith(List<Zombie> zombies, Zombie released)
+    private void Remember(Zombie zombie)
     {
-        var distinct = new List<Zombie>(zombies.Count + 1);
-        foreach (var zombie in zombies)
-            if (!distinct.Contains(zombie)) distinct.Add(zombie);
-        if (!distinct.Contains(released)) distinct.Add(released);
-        return distinct;
+        // The array has room for every zombie there is to release, so a release writes past what earlier readings show.
+        if (Array.IndexOf(_zombies!, zombie, 0, _released) >= 0) return;
+        _zombies![_released++] = zombie;
     }
 }

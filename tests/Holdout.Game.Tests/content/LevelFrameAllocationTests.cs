@@ -15,11 +15,9 @@ namespace Holdout.Game.Tests.Content;
 /// the weapons, the shooting's searches, the final volley and its banner, the end screens' tweens and the
 /// zombies' deaths and their navigation, and a pointer's record of its presses, reuse what they make with the
 /// level. What is left in the collect frames is the first tap's press, the trace's own line at the end of the
-/// countdown and, in some runs, a list grown at an unlock. In the fight frames, the list the zombie spawner
-/// makes anew at every release, which its own rule asks for, is counted apart, from the release count; the rest
-/// is the end screen's first showing, which creates its button's parts in the last frame, the lists the search
-/// for a press's target grows at the fight's first taps, and the attempt's outcome with its texts and the
-/// trace's line.
+/// countdown and, in some runs, a list grown at an unlock. In the fight frames it is the end screen's first
+/// showing, which creates its button's parts in the last frame, the lists the search for a press's target grows
+/// at the fight's first taps, and the attempt's outcome with its texts and the trace's line.
 /// </summary>
 [Collection(SceneCollection.Name)]
 public sealed class LevelFrameAllocationTests
@@ -37,11 +35,7 @@ public sealed class LevelFrameAllocationTests
         }
     }
 
-    private sealed record Measured(long CollectBytes, int CollectFrames, long FightBytes, int FightFrames, long SpawnerListBytes, int Releases);
-
-    /// <summary>What the list a spawner makes at a release of its count-th zombie takes: the list object and its
-    /// array of that many references, on a 64-bit runtime.</summary>
-    private static long SpawnerListBytes(int count) => 32 + 24 + 8L * count;
+    private sealed record Measured(long CollectBytes, int CollectFrames, long FightBytes, int FightFrames, int Releases);
 
     private static Measured Play(int seed)
     {
@@ -56,7 +50,7 @@ public sealed class LevelFrameAllocationTests
         AutoplayBot.Attach(runtime, seed);
         runtime.Scenes.Open(SaveConstants.LoadScreen);
 
-        long collectBytes = 0, fightBytes = 0, spawnerListBytes = 0;
+        long collectBytes = 0, fightBytes = 0;
         int collectFrames = 0, fightFrames = 0, releases = 0;
         var counting = false;
         for (var frame = 0; !ended && frame < 60 * 60 * 3; frame++)
@@ -67,11 +61,7 @@ public sealed class LevelFrameAllocationTests
             {
                 counting = true;
                 foreach (var spawner in runtime.Scenes.ActiveScene!.FindAll<ZombieSpawner>())
-                    spawner.Spawned += _ =>
-                    {
-                        releases++;
-                        spawnerListBytes += SpawnerListBytes(spawner.Zombies.Count + 1);
-                    };
+                    spawner.Spawned += _ => releases++;
             }
             var before = GC.GetAllocatedBytesForCurrentThread();
             runtime.Tick(1f / 60f);
@@ -90,11 +80,11 @@ public sealed class LevelFrameAllocationTests
         Assert.True(ended, "the attempt never ended");
         Assert.Null(errors.Error);
         runtime.Shutdown();
-        return new Measured(collectBytes, collectFrames, fightBytes, fightFrames, spawnerListBytes, releases);
+        return new Measured(collectBytes, collectFrames, fightBytes, fightFrames, releases);
     }
 
     [Fact]
-    public void The_bots_collect_and_fight_frames_allocate_at_most_a_few_bytes_a_frame_besides_the_spawners_lists_once_warmed_up()
+    public void The_bots_collect_and_fight_frames_allocate_at_most_a_few_bytes_a_frame_once_warmed_up()
     {
         Play(seed: 3);
         var measured = Play(seed: 1);
@@ -103,11 +93,10 @@ public sealed class LevelFrameAllocationTests
         Assert.True(measured.FightFrames > 300, $"only {measured.FightFrames} fight frames were measured");
         Assert.True(measured.Releases > 20, $"only {measured.Releases} zombies were released");
         // Before the frames were made to reuse what they need, these were about 360 and 700 bytes a frame, and
-        // later about 46 and 64, then 7 and 43, then 2, and 23 besides the spawner's lists, then 0.4 and 3.2; now
-        // about 0.2, and 2.5. Some runs of the same attempt add one list's growth of about 1300 bytes to the
+        // later about 46 and 64, then 7 and 43, then 2, and 23 besides the spawner's lists, then 0.4 and 3.2 besides
+        // them, then 0.2 and 2.5 besides them; now, with a spawner's readings sharing one array, about 0.2 and 2.5. Some runs of the same attempt add one list's growth of about 1300 bytes to the
         // collect frames, at an unlock: 1.8 bytes a frame.
         Assert.InRange(measured.CollectBytes / (double)measured.CollectFrames, 0, 2.1);
-        Assert.InRange(measured.SpawnerListBytes, 0, measured.FightBytes);
-        Assert.InRange((measured.FightBytes - measured.SpawnerListBytes) / (double)measured.FightFrames, 0, 3);
+        Assert.InRange(measured.FightBytes / (double)measured.FightFrames, 0, 3);
     }
 }

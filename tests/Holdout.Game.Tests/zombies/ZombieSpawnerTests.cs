@@ -14,10 +14,12 @@ public sealed class ZombieSpawnerTests
         var woke = f.Host.Runtime.Time.Time;
         Assert.Equal((3, 3, 0, 0), (spawner.GeneralAmountZombie, spawner.CurrentAmountZombie, spawner.CountZombie, spawner.KilledZombie));
 
-        f.RunUntilReleased(spawner, 1);
+        var first = f.RunUntilReleased(spawner, 1);
         var afterFirst = spawner.Zombies;
         var third = f.RunUntilReleased(spawner, 3);
-        Assert.NotSame(afterFirst, spawner.Zombies);
+        Assert.Equal([first], afterFirst);
+        Assert.Equal(first, spawner.Zombies[0]);
+        Assert.Same(third, spawner.Zombies[2]);
         Assert.Equal(spawner.Transform.Position, third.Transform.Position);
         Assert.Equal(3, released.Count);
         // Each delay ends on the first frame at or past it, so every release may come up to a frame late.
