@@ -20,7 +20,7 @@ public sealed class AnimationController : Component
     private readonly Dictionary<int, bool> _bools;
     private readonly HashSet<int> _setTriggers;
     private readonly Dictionary<string, Action> _handlers = new();
-    private readonly List<string> _passedEvents = new();
+    private readonly List<string> _passedEvents;
     private readonly Transform?[] _bones;
     private readonly Vector3[] _restPositions;
     private readonly Quaternion[] _restRotations;
@@ -44,6 +44,8 @@ public sealed class AnimationController : Component
         _bools = new Dictionary<int, bool>(graph.InitialBools);
         // Room for every trigger, so a fresh controller's first triggers allocate nothing.
         _setTriggers = new HashSet<int>(graph.TriggerCount);
+        // And for a play-through's events, so the first ones a frame passes allocate nothing.
+        _passedEvents = new List<string>(graph.MostClipEvents);
         _state = graph.DefaultState;
         var count = graph.Bones.Count;
         _bones = new Transform?[count];

@@ -63,6 +63,9 @@ public sealed class AnimationGraph
 
     internal int TriggerCount => _triggers.Count;
 
+    /// <summary>The most events one state's clip holds.</summary>
+    internal int MostClipEvents { get; private set; }
+
     internal AnimationGraphState? FindState(int id)
     {
         foreach (var s in _states) if (s.Id == id) return s;
@@ -88,6 +91,7 @@ public sealed class AnimationGraph
                 indices[i] = index;
             }
             state.ChannelBones = indices;
+            MostClipEvents = Math.Max(MostClipEvents, state.Clip.Events.Count);
         }
         foreach (var t in _transitions)
         {

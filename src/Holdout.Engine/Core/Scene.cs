@@ -8,8 +8,10 @@ namespace Holdout.Engine.Core;
 public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new();
-    private List<SceneObject> _pendingDestroy = new();
-    private List<SceneObject> _destroying = new();
+    // Room for a frame's usual removals, made with the scene, so the first ones of a level grow nothing.
+    private const int RemovalRoom = 16;
+    private List<SceneObject> _pendingDestroy = new(RemovalRoom);
+    private List<SceneObject> _destroying = new(RemovalRoom);
     private long _nextRootNumber;
     private ExpectedCounts _expected;
     private int _expectedRoots;
@@ -180,7 +182,7 @@ public sealed class Scene
     }
 
     /// <summary>The list a removal notes each level's children in (<see cref="SceneObject.FinishDestroy"/>).</summary>
-    internal List<Transform> DestroyScratch { get; } = new();
+    internal List<Transform> DestroyScratch { get; } = new(RemovalRoom);
 
     internal void AddRoot(SceneObject o)
     {

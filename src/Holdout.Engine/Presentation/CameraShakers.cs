@@ -10,7 +10,11 @@ internal sealed class CameraShakers
     private readonly List<CameraShaker> _live = new();
     private readonly List<CameraShaker> _inOrder = new();
 
-    public void Add(CameraShaker shaker) => _live.Add(shaker);
+    public void Add(CameraShaker shaker)
+    {
+        _live.Add(shaker);
+        _inOrder.EnsureCapacity(_live.Count);
+    }
 
     public void Remove(CameraShaker shaker) => _live.Remove(shaker);
 

@@ -5,9 +5,10 @@ namespace Holdout.Engine.Sequences;
 /// <summary>Resumes every running sequence once a frame, in the order they were started.</summary>
 public sealed class SequenceRunner
 {
-    // Room for a scene's worth of running sequences from the start, so the first ones of a fight grow nothing.
-    private readonly List<Sequence> _sequences = new(64);
-    private readonly List<Sequence> _snapshot = new(64);
+    // Room for a scene's worth of running sequences from the start (a fight runs over a hundred at once), so
+    // the fight's busiest moments grow nothing.
+    private readonly List<Sequence> _sequences = new(256);
+    private readonly List<Sequence> _snapshot = new(256);
 
     public int Count => _sequences.Count;
 

@@ -93,6 +93,9 @@ public sealed class TweenRunner
     {
         if (tween.Listed) _tweens.Remove(tween);
         _tweens.Add(tween);
+        // The snapshot keeps the list's room, so an advance never grows it: many tweens made at a level's start
+        // and restarted together later find it ready.
+        if (_snapshot.Capacity < _tweens.Capacity) _snapshot.Capacity = _tweens.Capacity;
         tween.Listed = true;
         tween.Fresh = _advancing;
     }

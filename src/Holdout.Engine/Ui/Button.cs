@@ -32,12 +32,19 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     private Color CurrentTint => !Interactable ? DisabledTint : IsPressed ? PressedTint : NormalTint;
 
-    public event Action? Clicked;
+    // Handlers come and go as screens open and close during play.
+    private readonly HandlerList<Action> _clicked = new();
+
+    public event Action? Clicked
+    {
+        add => _clicked.Add(value);
+        remove => _clicked.Remove(value);
+    }
 
     private void RaiseClick()
     {
         if (!Interactable) return;
-        Clicked?.Invoke();
+        foreach (var handler in _clicked) handler();
     }
 
     void IPointerDownHandler.OnPointerDown(PointerEventData eventData)

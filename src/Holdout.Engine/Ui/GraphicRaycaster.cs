@@ -9,6 +9,9 @@ public sealed class GraphicRaycaster : Component
 {
     private readonly List<Graphic> _walk = new();
 
+    /// <summary>Room for every element the canvas holds when it is created, so its first press grows nothing.</summary>
+    protected override void OnCreated() => _walk.EnsureCapacity(CountGraphics(SceneObject));
+
     /// <summary>Every element under the point whose raycast-target flag is set, topmost first.</summary>
     public List<Graphic> RaycastAll(Vector2 screenPoint)
     {
@@ -29,6 +32,15 @@ public sealed class GraphicRaycaster : Component
             var g = _walk[i];
             if (g.RectTransform.Contains(point)) results.Add(g);
         }
+    }
+
+    private static int CountGraphics(SceneObject o)
+    {
+        var count = 0;
+        foreach (var c in o.Components)
+            if (c is Graphic) count++;
+        foreach (var child in o.Transform.Children) count += CountGraphics(child.SceneObject);
+        return count;
     }
 
     /// <summary>Raycast targets in drawing order: hierarchy order, later siblings on top.</summary>

@@ -21,12 +21,14 @@ public sealed class PointerRouter
 
     private readonly GameRuntime _runtime;
     // One record per pointer, kept from press to press; a pointer is pressed while its record has a pressed object.
-    private readonly Dictionary<int, PointerEventData> _pointers = new();
-    private readonly List<KeyShortcut> _shortcuts = new();
-    private readonly List<Graphic> _hits = new();
-    private readonly List<Canvas> _canvases = new();
-    private readonly List<Canvas> _screens = new();
-    private readonly List<GraphicRaycaster> _raycasters = new();
+    // Room for what a screen usually holds, made with the runtime, so a scene's first presses grow nothing.
+    private const int Room = 16;
+    private readonly Dictionary<int, PointerEventData> _pointers = new(Room);
+    private readonly List<KeyShortcut> _shortcuts = new(Room);
+    private readonly List<Graphic> _hits = new(Room);
+    private readonly List<Canvas> _canvases = new(Room);
+    private readonly List<Canvas> _screens = new(Room);
+    private readonly List<GraphicRaycaster> _raycasters = new(Room);
     private int _nextVirtualPointerId = FirstVirtualPointerId;
 
     internal PointerRouter(GameRuntime runtime) => _runtime = runtime;
@@ -48,8 +50,12 @@ public sealed class PointerRouter
         }
     }
 
-    /// <summary>A scene load forgets every press; shortcuts of the old scene still lift their pointers.</summary>
-    internal void Reset() => _pointers.Clear();
+    /// <summary>A scene load forgets every press, keeping each pointer's record for its next; shortcuts of the old
+    /// scene still lift their pointers.</summary>
+    internal void Reset()
+    {
+        foreach (var (_, data) in _pointers) data.EndPress();
+    }
 
     internal int NewVirtualPointerId() => _nextVirtualPointerId++;
 
@@ -79,7 +85,7 @@ public sealed class PointerRouter
 
     private void ForgetLostPresses()
     {
-        foreach (var data in _pointers.Values)
+        foreach (var (_, data) in _pointers)
             if (!IsLive(data.PressedObject)) data.EndPress();
     }
 

@@ -168,6 +168,7 @@ public sealed class AttemptTrace
         var price = upgrader.PriceValue[level - 1].Price;
         Upgrades++;
         Spent += price;
+        if (Unheard()) return;
         var card = upgrader.SceneObject.Name[StartScreen.CardPrefix.Length..];
         Raise(string.Create(CultureInfo.InvariantCulture, $"bought {card} LVL.{level} for {price}"));
     }
@@ -183,12 +184,14 @@ public sealed class AttemptTrace
             for (var i = 0; i < bullets.Count; i++)
                 if (bullets[i].IsTriggeredTaken) Collected++;
         }
+        if (Unheard()) return;
         Raise(string.Create(CultureInfo.InvariantCulture, $"collect ended {reason} collected {Collected}/{Total}"));
     }
 
     private void EndAttempt(AttemptOutcome outcome)
     {
         Outcome = outcome;
+        if (Unheard()) return;
         Raise(string.Create(CultureInfo.InvariantCulture, $"{(outcome.Won ? "win" : "loss")} destroyed {outcome.DestroyedPercent}% reward {outcome.Reward}"));
     }
 
@@ -197,6 +200,14 @@ public sealed class AttemptTrace
         var bullets = pickups.Bullets;
         for (var i = 0; i < bullets.Count; i++)
             if (!bullets[i].IsTriggeredTaken) return false;
+        return true;
+    }
+
+    /// <summary>Counts an event no one listens to, so its line is not made.</summary>
+    private bool Unheard()
+    {
+        if (Raised is not null) return false;
+        Progress++;
         return true;
     }
 

@@ -16,6 +16,11 @@ public abstract class Bullet : Component
     [Authored(Optional = true)] internal AnimationBlock? _animationBlock;
     [Authored] internal Trail _trailRenderer = null!;
     [Authored] internal string _icon = "";
+    private readonly string _name;
+
+    // A type's name is read through a cache the runtime may let go in a collection and make afresh, so the
+    // kind's name is read once, when the pickup is made.
+    protected Bullet() => _name = GetType().Name;
 
     /// <summary>The pickup sphere has taken it and it is flying to the backpack.</summary>
     public bool IsTriggeredTaken { get; private set; }
@@ -28,7 +33,7 @@ public abstract class Bullet : Component
     public float ProgressAdd => _progressAdd;
     public float NeedProgress => _needProgress;
 
-    public new string Name => GetType().Name;
+    public new string Name => _name;
 
     /// <summary>Shows the trail and starts the flight to the backpack.</summary>
     public void Take()

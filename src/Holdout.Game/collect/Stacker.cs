@@ -144,7 +144,8 @@ public sealed class Stacker : Component
     private int Total()
     {
         var sum = 0;
-        foreach (var count in _inventory.Values) sum += count;
+        // Through the pairs: the first reading of the values would make their collection.
+        foreach (var (_, count) in _inventory) sum += count;
         return sum;
     }
 

@@ -27,9 +27,11 @@ public sealed class ShootState : State
     private Zombie? _zombie;
     private float _passedTime;
     private float _passedTimeShoot;
-    private Action? _switched;
+    private readonly Action _switched;
 
-    protected override void OnEnabled() => _holdSwitcher.Switched += _switched ??= OnSwitched;
+    public ShootState() => _switched = OnSwitched;
+
+    protected override void OnEnabled() => _holdSwitcher.Switched += _switched;
 
     protected override void OnDisabled() => _holdSwitcher.Switched -= _switched;
 

@@ -18,15 +18,18 @@ public sealed class CollectButton : Component
     [Authored] internal float _delayNextLevel;
     [Authored] internal LevelKeys _keys = LevelKeys.Campaign;
     private Button _button = null!;
+    private readonly Action _onClicked;
+
+    public CollectButton() => _onClicked = OnClicked;
 
     /// <summary>Raised with whether the level was won, just before the boot scene is loaded.</summary>
     public event Action<bool>? Completed;
 
     protected override void OnCreated() => _button = Get<Button>();
 
-    protected override void OnEnabled() => _button.Clicked += OnClicked;
+    protected override void OnEnabled() => _button.Clicked += _onClicked;
 
-    protected override void OnDisabled() => _button.Clicked -= OnClicked;
+    protected override void OnDisabled() => _button.Clicked -= _onClicked;
 
     private void OnClicked() => _particles.Play();
 

@@ -78,7 +78,7 @@ public abstract class EndScreen : Component
         var award = _levelAwardSettings.MinAward + (_levelAwardSettings.MaxAward - _levelAwardSettings.MinAward) * MathUtil.Clamp01(share);
         var outcome = new AttemptOutcome(Won, share, MathUtil.RoundToInt(award));
         _wallet.AddTempMoney(outcome.Reward);
-        _damage.Text = string.Format(CultureInfo.InvariantCulture, "{0}%", outcome.DestroyedPercent);
+        _damage.Text = string.Create(CultureInfo.InvariantCulture, $"{outcome.DestroyedPercent}%");
         _money.Text = _wallet.TempMoney.ToString(CultureInfo.InvariantCulture);
 
         _backgroundIn.Restart();

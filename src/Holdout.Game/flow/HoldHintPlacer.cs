@@ -23,7 +23,8 @@ public sealed class HoldHintPlacer : Component
             return;
         }
         var first = inService[0];
-        foreach (var hint in _educationDestroyer.Hints) hint.Transform.SetParent(first.Transform, false);
+        var hints = _educationDestroyer.Hints;
+        for (var i = 0; i < hints.Count; i++) hints[i].Transform.SetParent(first.Transform, false);
         _educationDestroyer.Watch(first);
     }
 }

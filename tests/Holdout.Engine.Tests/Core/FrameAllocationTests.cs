@@ -2,6 +2,7 @@ using System.Numerics;
 using Holdout.Engine.Animation;
 using Holdout.Engine.Core;
 using Holdout.Engine.Hosting;
+using Holdout.Engine.Input;
 using Holdout.Engine.Maths;
 using Holdout.Engine.Navigation;
 using Holdout.Engine.Physics;
@@ -232,5 +233,136 @@ public class FrameAllocationTests
         for (var i = 0; i < 30; i++) Round();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(35, shaken);
+    }
+
+    /// <summary>A level's firsts, in a runtime of its own after the code has run once and a menu before it has taken
+    /// a press: the first press on its canvas of buttons, a hundred tweens made stopped and restarted together,
+    /// more sequences at once than a small scene runs, a clip event's first passing, the first shake and the first
+    /// removals.</summary>
+    [Fact]
+    public void AFreshScenesFirstPressTweensSequencesClipEventsShakeAndRemovalsAllocateNothing()
+    {
+        Firsts();
+        Assert.Equal(0, Firsts());
+    }
+
+    private sealed class Idle : Component
+    {
+        private static readonly Wait Beat = Wait.Seconds(1f);
+        private Sequence _waiting = null!;
+
+        protected override void OnCreated() => _waiting = PrepareSequence(Beats());
+
+        public void Wake() => _waiting.Restart();
+
+        private static IEnumerator<Wait> Beats()
+        {
+            while (true) yield return Beat;
+        }
+    }
+
+    /// <summary>Removes the objects given it in its next frame, as play does.</summary>
+    private sealed class Reaper : Component
+    {
+        public List<SceneObject>? Doomed;
+
+        protected override void OnFrame()
+        {
+            if (Doomed is null) return;
+            foreach (var o in Doomed) o.Destroy();
+            Doomed = null;
+        }
+    }
+
+    private static long Firsts()
+    {
+        var host = new FixedStepHost();
+        var tweens = new List<Tween>();
+        var idlers = new List<Idle>();
+        var doomed = new List<SceneObject>();
+        var clicks = 0;
+        var steps = 0;
+        Button first = null!;
+        var shake = new ShakePreset { Strength = 0.1f, Duration = 0.1f };
+        var graph = new AnimationGraph()
+            .State("Rest", new AnimationClip("Rest", 1f, true))
+            .State("Walk", new AnimationClip("Walk", 0.5f, true).Event(0.5f, "Step"))
+            .Bool("Walking")
+            .TransitionFromAny("Walk", t => t.WhenBool("Walking"));
+        AnimationController figure = null!;
+        Reaper reaper = null!;
+        var menuClicks = 0;
+        Scenes.Open(host, s =>
+        {
+            var canvas = s.Create("canvas", rect: true);
+            canvas.Add(new Canvas());
+            canvas.Add(new GraphicRaycaster());
+            var o = new SceneObject("play", canvas, rect: true);
+            o.RectTransform.Size = new Vector2(200f, 100f);
+            o.Add(new Image());
+            o.Add(new Button()).Clicked += () => menuClicks++;
+        }, "Menu");
+        host.Runtime.Input.Tap(0, new Vector2(540f, 960f));
+        host.RunFrames(2);
+        Assert.Equal(1, menuClicks);
+        Scenes.Open(host, s =>
+        {
+            var canvas = s.Create("canvas", rect: true);
+            canvas.Add(new Canvas());
+            canvas.Add(new GraphicRaycaster());
+            for (var i = 0; i < 12; i++)
+            {
+                var o = new SceneObject($"button {i}", canvas, rect: true);
+                o.RectTransform.Size = new Vector2(100f, 100f);
+                o.RectTransform.AnchoredPosition = new Vector2(0f, 120f * i - 600f);
+                o.Add(new Image());
+                var button = o.Add(new Button());
+                button.Clicked += () => clicks++;
+                o.Add(new KeyHoldShortcut { Key = Key.Digit1 + i % 7 });
+                if (i == 6) first = button;
+            }
+            s.Create("camera").Add(new CameraShaker());
+            var body = s.Create("figure");
+            figure = body.Add(new AnimationController(graph));
+            figure.BindEvent("Step", () => steps++);
+            var pulsed = new List<SceneObject>();
+            for (var i = 0; i < 100; i++)
+            {
+                var o = s.Create($"pulsed {i}");
+                idlers.Add(o.Add(new Idle()));
+                pulsed.Add(o);
+            }
+            // The pulses are made, stopped, as an intro ends: during an advance, so no advance has held them yet.
+            host.Runtime.Tweens.Value(null, () => 0f, _ => { }, 1f, 0.01f).OnComplete(() =>
+            {
+                foreach (var o in pulsed)
+                {
+                    var tween = host.Runtime.Tweens.Scale(o.Transform, new Vector3(1.2f), 0.3f);
+                    tween.Kill();
+                    tweens.Add(tween);
+                }
+            });
+            for (var i = 0; i < 12; i++) doomed.Add(s.Create($"doomed {i}"));
+            reaper = s.Create("reaper").Add(new Reaper());
+        }, "Level");
+        host.RunFrames(3);
+        Assert.Equal(100, tweens.Count);
+
+        var at = first.Transform.Position;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Runtime.Input.Tap(0, new Vector2(at.X, at.Y));
+        foreach (var tween in tweens) tween.Restart();
+        foreach (var idle in idlers) idle.Wake();
+        figure.SetBool(AnimationIds.Of("Walking"), true);
+        shake.Shake(host.Runtime);
+        reaper.Doomed = doomed;
+        host.RunFrames(40);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1, clicks);
+        Assert.True(steps > 0, "the clip event never passed");
+        Assert.All(doomed, o => Assert.True(o.IsDestroyed));
+        Assert.Empty(host.Errors);
+        return allocated;
     }
 }

@@ -10,14 +10,11 @@ namespace Holdout.Game.Tests.Content;
 
 /// <summary>
 /// The last level played by the bot at 1/60 s, as the benchmarks play it: one attempt warms the code up, then
-/// the bytes the frames of a second attempt allocate are counted, from the first tap to the end of the
-/// countdown and from the arrival in the arena to the end screen. The backpack, the pickup circle, the hands,
-/// the weapons, the shooting's searches, the final volley and its banner, the end screens' tweens and the
-/// zombies' deaths and their navigation, and a pointer's record of its presses, reuse what they make with the
-/// level. What is left in the collect frames is the first tap's press, the trace's own line at the end of the
-/// countdown and, in some runs, a list grown at an unlock. In the fight frames it is the end screen's first
-/// showing, which creates its button's parts in the last frame, the lists the search for a press's target grows
-/// at the fight's first taps, and the attempt's outcome with its texts and the trace's line.
+/// the bytes the frames of a second attempt, in a runtime of its own, allocate are counted, from the first tap
+/// to the end of the countdown and from the arrival in the arena to the end screen. Everything the frames use is
+/// made with the runtime, the level or its objects: what is left is the attempt's outcome in the fight's last
+/// frame, its record and the percentage its screen shows (64 bytes; the runtime's formatting now and then takes
+/// a few more).
 /// </summary>
 [Collection(SceneCollection.Name)]
 public sealed class LevelFrameAllocationTests
@@ -84,7 +81,7 @@ public sealed class LevelFrameAllocationTests
     }
 
     [Fact]
-    public void The_bots_collect_and_fight_frames_allocate_at_most_a_few_bytes_a_frame_once_warmed_up()
+    public void The_bots_collect_frames_allocate_nothing_and_its_fight_frames_only_the_outcome_once_warmed_up()
     {
         Play(seed: 3);
         var measured = Play(seed: 1);
@@ -92,11 +89,9 @@ public sealed class LevelFrameAllocationTests
         Assert.True(measured.CollectFrames > 600, $"only {measured.CollectFrames} collect frames were measured");
         Assert.True(measured.FightFrames > 300, $"only {measured.FightFrames} fight frames were measured");
         Assert.True(measured.Releases > 20, $"only {measured.Releases} zombies were released");
-        // Before the frames were made to reuse what they need, these were about 360 and 700 bytes a frame, and
-        // later about 46 and 64, then 7 and 43, then 2, and 23 besides the spawner's lists, then 0.4 and 3.2 besides
-        // them, then 0.2 and 2.5 besides them; now, with a spawner's readings sharing one array, about 0.2 and 2.5. Some runs of the same attempt add one list's growth of about 1300 bytes to the
-        // collect frames, at an unlock: 1.8 bytes a frame.
-        Assert.InRange(measured.CollectBytes / (double)measured.CollectFrames, 0, 2.1);
-        Assert.InRange(measured.FightBytes / (double)measured.FightFrames, 0, 3);
+        // Before the frames were made to reuse what they need, these were about 360 and 700 bytes a frame; later
+        // 0.2 and 8.4, then 0 and 0.08.
+        Assert.Equal(0, measured.CollectBytes);
+        Assert.InRange(measured.FightBytes, 0, 128);
     }
 }
