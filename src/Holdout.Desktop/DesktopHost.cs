@@ -44,6 +44,7 @@ public sealed class DesktopHost
 
     private int Run(string dataDir, Log log, QuitSignals signals)
     {
+        var shipped = Task.Run(GameData.LoadShipped); // while the data folder and the save are set up
         var screenshot = _options.Screenshot is { } shot ? Path.GetFullPath(shot) : null;
         var levelFile = _options.Level is { } level ? Path.GetFullPath(level) : null;
         var recordPath = _options.Record is { } record ? Path.GetFullPath(record) : null;
@@ -103,7 +104,7 @@ public sealed class DesktopHost
         GameData data;
         try
         {
-            data = GameData.LoadShipped();
+            data = shipped.GetAwaiter().GetResult();
         }
         catch (DataFileException ex)
         {
@@ -112,7 +113,10 @@ public sealed class DesktopHost
         }
         if (LevelFiles.Open(levelFile, _options.Level ?? "", dataDir, data, log, Console.Error) is not { } levels) return 1;
 
-        if (!GameWindow.Open(replay?.WindowOptions(_options) ?? _options, log))
+        var warmup = StartupWarmup.Begin(data);
+        var opened = GameWindow.Open(replay?.WindowOptions(_options) ?? _options, log);
+        warmup.Finish(log);
+        if (!opened)
         {
             Console.Error.WriteLine("holdout: cannot open a window (is there a display?)");
             return 1;
