@@ -57,6 +57,12 @@ public abstract class EndScreen : Component
         _blackScreenAfter = PrepareSequence(BlackScreen());
     }
 
+    // The share the screen shows is one of these, made once, so showing it makes no text.
+    private static readonly string[] Percents = [.. Enumerable.Range(0, 101).Select(p => p.ToString(CultureInfo.InvariantCulture) + "%")];
+
+    private static string PercentText(int percent) =>
+        percent is >= 0 and <= 100 ? Percents[percent] : string.Create(CultureInfo.InvariantCulture, $"{percent}%");
+
     private static Tween Stopped(Tween tween)
     {
         tween.Kill();
@@ -78,7 +84,7 @@ public abstract class EndScreen : Component
         var award = _levelAwardSettings.MinAward + (_levelAwardSettings.MaxAward - _levelAwardSettings.MinAward) * MathUtil.Clamp01(share);
         var outcome = new AttemptOutcome(Won, share, MathUtil.RoundToInt(award));
         _wallet.AddTempMoney(outcome.Reward);
-        _damage.Text = string.Create(CultureInfo.InvariantCulture, $"{outcome.DestroyedPercent}%");
+        _damage.Text = PercentText(outcome.DestroyedPercent);
         _money.Text = _wallet.TempMoney.ToString(CultureInfo.InvariantCulture);
 
         _backgroundIn.Restart();

@@ -12,9 +12,7 @@ namespace Holdout.Game.Tests.Content;
 /// The last level played by the bot at 1/60 s, as the benchmarks play it: one attempt warms the code up, then
 /// the bytes the frames of a second attempt, in a runtime of its own, allocate are counted, from the first tap
 /// to the end of the countdown and from the arrival in the arena to the end screen. Everything the frames use is
-/// made with the runtime, the level or its objects: what is left is the attempt's outcome in the fight's last
-/// frame, its record and the percentage its screen shows (64 bytes; the runtime's formatting now and then takes
-/// a few more).
+/// made with the runtime, the level or its objects, the end screen's opening in the fight's last frame too.
 /// </summary>
 [Collection(SceneCollection.Name)]
 public sealed class LevelFrameAllocationTests
@@ -81,7 +79,7 @@ public sealed class LevelFrameAllocationTests
     }
 
     [Fact]
-    public void The_bots_collect_frames_allocate_nothing_and_its_fight_frames_only_the_outcome_once_warmed_up()
+    public void The_bots_collect_and_fight_frames_allocate_nothing_once_warmed_up()
     {
         Play(seed: 3);
         var measured = Play(seed: 1);
@@ -90,8 +88,8 @@ public sealed class LevelFrameAllocationTests
         Assert.True(measured.FightFrames > 300, $"only {measured.FightFrames} fight frames were measured");
         Assert.True(measured.Releases > 20, $"only {measured.Releases} zombies were released");
         // Before the frames were made to reuse what they need, these were about 360 and 700 bytes a frame; later
-        // 0.2 and 8.4, then 0 and 0.08.
+        // 0.2 and 8.4.
         Assert.Equal(0, measured.CollectBytes);
-        Assert.InRange(measured.FightBytes, 0, 128);
+        Assert.Equal(0, measured.FightBytes);
     }
 }
