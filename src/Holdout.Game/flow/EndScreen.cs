@@ -18,6 +18,9 @@ namespace Holdout.Game.Flow;
 /// </summary>
 public abstract class EndScreen : Component
 {
+    // The share the screen shows is one of these, made once, so showing it makes no text.
+    private static readonly string[] Percents = [.. Enumerable.Range(0, 101).Select(p => p.ToString(CultureInfo.InvariantCulture) + "%")];
+
     [Authored] internal SceneObject _screenParent = null!;
     [Authored] internal Image _background = null!;
     [Authored] internal SceneObject _screen = null!;
@@ -56,9 +59,6 @@ public abstract class EndScreen : Component
         _afterScreen = Wait.Seconds(_afterScreenDelay);
         _blackScreenAfter = PrepareSequence(BlackScreen());
     }
-
-    // The share the screen shows is one of these, made once, so showing it makes no text.
-    private static readonly string[] Percents = [.. Enumerable.Range(0, 101).Select(p => p.ToString(CultureInfo.InvariantCulture) + "%")];
 
     private static string PercentText(int percent) =>
         percent is >= 0 and <= 100 ? Percents[percent] : string.Create(CultureInfo.InvariantCulture, $"{percent}%");
